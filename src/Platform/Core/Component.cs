@@ -1,0 +1,82 @@
+namespace Platform;
+
+/// <summary>Something attached to a <see cref="GameObject"/>.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => GameObject.Transform;
+    public string Name { get => GameObject.Name; set => GameObject.Name = value; }
+
+    internal void Attach(GameObject go) => _gameObject = go;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Called on a fresh clone after its fields were copied from <paramref name="source"/>.</summary>
+    protected internal virtual void OnCloned(Component source) { }
+
+    internal Component CloneRaw() => (Component)MemberwiseClone();
+}
+
+/// <summary>
+/// A component with a life cycle: created, enabled, started before its first step,
+/// stepped every frame and every physics step, disabled, destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal bool Registered;
+    internal int RoutineCount;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            GameObject.Engine?.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal bool Steps => _enabled && EnabledCalled && !IsDestroyed && !GameObject.DestroyRequested;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a suspendable routine owned by this behaviour; its first part runs now.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator body) =>
+        (GameObject.Engine ?? Engine.Current).Routines.Start(body, this);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => GameObject.Engine?.Routines.StopAll(this);
+
+    /// <summary>Calls a method of this behaviour by name after <paramref name="delay"/> seconds.</summary>
+    public void Invoke(string method, float delay) => StartRoutine(InvokeLater(method, delay));
+
+    private System.Collections.IEnumerator InvokeLater(string method, float delay)
+    {
+        yield return new WaitSeconds(delay);
+        Reflect.CallByName(this, method);
+    }
+
+    internal void ResetForClone()
+    {
+        Awoken = Started = EnabledCalled = Registered = false;
+        RoutineCount = 0;
+    }
+}
