@@ -1,0 +1,79 @@
+using Game.core;
+using Platform;
+
+namespace Game.Tests.core;
+
+/// <summary>A fresh engine and server link for one test; restores the defaults afterwards.</summary>
+public sealed class LinkScope : IDisposable
+{
+    public LinkScope()
+    {
+        ServerClient.SetDefaults();
+        LinkSettings.Clear();
+        Engine = new Engine();
+        Log.LineWritten += OnLine;
+    }
+
+    public Engine Engine { get; }
+    public List<string> LogLines { get; } = new();
+
+    private void OnLine(string line)
+    {
+        lock (LogLines) LogLines.Add(line);
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= OnLine;
+        ServerTransport.Handler = null;
+        Engine.Dispose();
+        ServerClient.SetDefaults();
+        LinkSettings.Clear();
+    }
+}
+
+/// <summary>Stands in for the network: records every post and answers when the test says so.</summary>
+internal sealed class FakePoster
+{
+    public sealed record Post(string Url, IReadOnlyList<KeyValuePair<string, string>> Fields, PostCall Call)
+    {
+        public string? Field(string name) => Fields.FirstOrDefault(f => f.Key == name).Value;
+    }
+
+    public List<Post> Posts { get; } = new();
+
+    /// <summary>When set, every post is answered at once with this body.</summary>
+    public string? AutoBody { get; set; }
+
+    public FakePoster() => ServerTransport.Handler = Handle;
+
+    private PostCall Handle(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
+    {
+        var call = new PostCall();
+        Posts.Add(new Post(url, fields, call));
+        if (AutoBody is not null) call.Complete(PostOutcome.Success, 200, AutoBody);
+        return call;
+    }
+
+    public void Answer(int index, string body) => Posts[index].Call.Complete(PostOutcome.Success, 200, body);
+    public void Fail(int index, PostOutcome outcome, int status = 0) => Posts[index].Call.Complete(outcome, status, "");
+}
+
+/// <summary>The parts of the game scene's frame loop that the link needs: send timer, batch, dispatch.</summary>
+public sealed class FrameLoopStub : Behaviour
+{
+    public List<string> Dispatched { get; } = new();
+
+    protected override void Update()
+    {
+        ServerClient.sendTimer += Time.DeltaTime;
+        ServerClient.TrySendBatch();
+        if (ServerClient.answer.Length > 0)
+        {
+            Dispatched.Add(ServerClient.answer);
+            ServerClient.answer = "";
+        }
+    }
+
+    public static FrameLoopStub Create() => new GameObject("hub").AddComponent<FrameLoopStub>();
+}
