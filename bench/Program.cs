@@ -1,6 +1,18 @@
 namespace Bench;
 
+/// <summary>dotnet run -c Release --project bench -- [frames|nav] [args]</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        string which = args.Length > 0 ? args[0] : "frames";
+        var rest = args.Skip(1).ToArray();
+        switch (which)
+        {
+            case "frames": return FrameBench.Run(rest);
+            default:
+                Console.Error.WriteLine("usage: bench [frames [N]]");
+                return 2;
+        }
+    }
 }

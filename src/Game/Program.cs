@@ -1,9 +1,37 @@
+using Game.core;
+using Game.scenes;
+using Platform;
+
 namespace Game;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        var options = Options.Parse(args);
+        if (options.Errors.Count > 0)
+        {
+            foreach (var e in options.Errors) Console.Error.WriteLine(e);
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        return Run(options);
+    }
+
+    public static int Run(Options options)
+    {
+        var deployment = Deployment.Load(options.DeploymentFile);
+        if (!string.IsNullOrWhiteSpace(options.Server)) deployment.Server = Deployment.NormalizeBase(options.Server);
+        Deployment.Current = deployment;
+        Log.RegisterSecret(deployment.Secret);
+
+        using var engine = new Engine();
+        engine.Scenes.SceneLoaded += s => Log.Write("SCENE LOADED " + s.BuildIndex + " " + s.Name);
+        GameScenes.RegisterAll(engine);
+        engine.Scenes.LoadNow(options.StartScene ?? GameScenes.StartMenu);
+
+        int frames = 0;
+        engine.RunRealTime(() => options.Frames is { } max && frames >= max, () => frames++);
         return 0;
     }
 }
