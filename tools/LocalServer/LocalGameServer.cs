@@ -38,7 +38,11 @@ public sealed class LocalGameServer : IDisposable
     {
         _options = options;
         FixturesFolder = options.FixturesFolder ?? LocalServerOptions.DefaultFixturesFolder;
+        Protocol = new Protocol.GameProtocol(options.Secret, Write);
     }
+
+    /// <summary>The game protocol: request keys, command batches and players.</summary>
+    public Protocol.GameProtocol Protocol { get; }
 
     /// <summary>Starts a server and returns once it accepts connections.</summary>
     public static LocalGameServer Start(LocalServerOptions? options = null)
@@ -275,6 +279,7 @@ public sealed class LocalGameServer : IDisposable
     {
         var answer = new AnswerBuilder();
         if (request.Field("get_date") == "1") AddTables(answer);
+        foreach (var record in Protocol.GetUser(request.Fields)) answer.Add(record.Key, record.Value);
         return Reply.Text(answer.Build());
     }
 

@@ -162,6 +162,8 @@ public static partial class ServerClient
         public Scene? Scene { get; set; }
         public Routine? Routine { get; set; }
 
+        private PostCall? _call;
+
         public IEnumerator Body()
         {
             Log.Write(" START GET TEXT " + answer.Length.ToString(CultureInfo.InvariantCulture) + " WAIT " + waitanswer);
@@ -174,7 +176,9 @@ public static partial class ServerClient
             _inFlight = this;
             waitanswer = true;
             var call = ServerTransport.Post(Url, fields);
+            _call = call;
             yield return call;
+            _call = null;
 
             if (ReferenceEquals(_inFlight, this))
             {
@@ -204,6 +208,8 @@ public static partial class ServerClient
         public void Abandon()
         {
             Routine?.Stop();
+            _call?.Abandon?.Invoke();
+            _call = null;
             if (!ReferenceEquals(_inFlight, this)) return;
             _inFlight = null;
             waitanswer = false;

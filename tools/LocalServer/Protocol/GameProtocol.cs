@@ -66,6 +66,18 @@ public sealed class GameProtocol
     public string KeyHash(string userId, int enteredGame) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(userId + _secret + enteredGame.ToString(CultureInfo.InvariantCulture))));
 
+    /// <summary>Forgets every player and command (for tests sharing one server).</summary>
+    public void Reset()
+    {
+        lock (_gate)
+        {
+            _players.Clear();
+            _commands.Clear();
+            _keyMismatches = 0;
+            _nextUserId = 1001;
+        }
+    }
+
     /// <summary>The player with this id, or null.</summary>
     public Player? Find(string userId)
     {
