@@ -18,10 +18,16 @@ public static class Program
         return Run(options);
     }
 
+    public const string AppFolderName = "velmor-client";
+
     public static int Run(Options options)
     {
+        Culture.UseInvariant();
+        DataFolder.Init(options.DataDir, AppFolderName);
+        Settings.Open(DataFolder.Root);
         var deployment = Deployment.Load(options.DeploymentFile);
         if (!string.IsNullOrWhiteSpace(options.Server)) deployment.Server = Deployment.NormalizeBase(options.Server);
+        if (deployment.Language.Length == 0) deployment.Language = SystemLanguage.Name();
         Deployment.Current = deployment;
         Log.RegisterSecret(deployment.Secret);
 
