@@ -1,0 +1,116 @@
+namespace Platform;
+
+/// <summary>
+/// Replaces files so that a reader sees either the old or the new content: the bytes go to a
+/// temporary file in the same folder, are flushed to disk, then renamed over the target.
+/// </summary>
+internal static class AtomicFile
+{
+    private static readonly object Gate = new();
+
+    public const string TempSuffix = ".tmp";
+
+    public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>Writes and renames; throws on I/O failure (callers log). A leftover temporary file is overwritten.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> data, bool ownerOnly = false)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = path + TempSuffix;
+        lock (Gate)
+        {
+            try
+            {
+                using (var fs = new FileStream(temp, Options(FileMode.Create, ownerOnly)))
+                {
+                    fs.Write(data);
+                    fs.Flush(flushToDisk: true);
+                }
+                if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, OwnerOnly);
+                File.Move(temp, path, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Creates path with the given bytes only when it does not exist yet; false when another
+    /// writer created it first.
+    /// </summary>
+    public static bool CreateNew(string path, ReadOnlySpan<byte> data, bool ownerOnly)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = path + TempSuffix;
+        lock (Gate)
+        {
+            try
+            {
+                using (var fs = new FileStream(temp, Options(FileMode.Create, ownerOnly)))
+                {
+                    fs.Write(data);
+                    fs.Flush(flushToDisk: true);
+                }
+                if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, OwnerOnly);
+                if (File.Exists(path))
+                {
+                    TryDelete(temp);
+                    return false;
+                }
+                File.Move(temp, path, overwrite: false);
+                return true;
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                TryDelete(temp);
+                return false;
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+        }
+    }
+
+    private static FileStreamOptions Options(FileMode mode, bool ownerOnly)
+    {
+        var o = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None };
+        if (ownerOnly && !OperatingSystem.IsWindows()) o.UnixCreateMode = OwnerOnly;
+        return o;
+    }
+
+    public static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Moves a damaged file aside to path + ".bad" (or ".bad.1" … when taken); the new name, or null.</summary>
+    public static string? KeepAside(string path)
+    {
+        string target = path + ".bad";
+        for (int i = 1; File.Exists(target) && i < 100; i++) target = path + ".bad." + i;
+        try
+        {
+            File.Move(path, target, overwrite: true);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Copy(path, target, overwrite: true);
+                return target;
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+    }
+}
