@@ -17,9 +17,9 @@ public partial class Main_Manager : Behaviour
     /// </summary>
     public static string pack_prototype(int getData)
     {
-        ServerClient.user_id = LinkSettings.GetString("user_id", "");
-        ServerClient.user_name = LinkSettings.GetString("user_name", "");
-        ServerClient.version = LinkSettings.GetInt("version", 0);
+        ServerClient.user_id = Settings.GetString("user_id", "");
+        ServerClient.user_name = Settings.GetString("user_name", "");
+        ServerClient.version = Settings.GetInt("version", 0);
 
         var header = ServerClient.PackLine("user_id", ServerClient.user_id)
             + ServerClient.PackLine("user_name", ServerClient.user_name)

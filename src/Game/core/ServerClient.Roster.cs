@@ -17,7 +17,7 @@ public static partial class ServerClient
     {
         if (string.IsNullOrEmpty(level) || string.IsNullOrEmpty(user_icon)) return;
         level = CleanRosterField(level);
-        var saved = LinkSettings.GetString(UsersSaveKey, "");
+        var saved = Settings.GetString(UsersSaveKey, "");
 
         var rebuilt = new StringBuilder();
         bool found = false;
@@ -47,9 +47,9 @@ public static partial class ServerClient
             if (saved.Length > 0) result += ";" + saved;
             Log.Write("ADD NEW USER " + user_name);
         }
-        LinkSettings.SetString(UsersSaveKey, result);
+        Settings.SetString(UsersSaveKey, result);
         Log.Write(" SAVES USER " + result);
-        LinkSettings.Save();
+        Settings.Save();
     }
 
     // Ids and levels come from the server; a separator inside one would split the roster.

@@ -168,12 +168,7 @@ public static partial class ServerClient
         get
         {
             var configured = Deployment.Current.Language;
-            if (!string.IsNullOrWhiteSpace(configured)) return configured.Trim();
-            var culture = CultureInfo.InstalledUICulture;
-            while (!culture.IsNeutralCulture && culture.Parent != CultureInfo.InvariantCulture && !Equals(culture.Parent, culture))
-                culture = culture.Parent;
-            if (culture.Equals(CultureInfo.InvariantCulture) || culture.TwoLetterISOLanguageName == "iv") return "English";
-            return culture.EnglishName;
+            return string.IsNullOrWhiteSpace(configured) ? Platform.SystemLanguage.Name() : configured.Trim();
         }
     }
 
@@ -219,8 +214,7 @@ public static partial class ServerClient
     /// Decimal integer of the text: optional blanks, an optional sign and digits within 32 bits;
     /// anything else (empty, "12.5", overflow) reads as 0.
     /// </summary>
-    public static int StringToInt(string? text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    public static int StringToInt(string? text) => Numbers.ParseInt(text);
 
     /// <summary>The value of the first answer record whose code is <paramref name="id"/> and which has a value.</summary>
     public static string GetParamID(int id, string[]? records)
@@ -231,7 +225,7 @@ public static partial class ServerClient
             if (string.IsNullOrEmpty(record)) continue;
             int cut = record.IndexOf(CodeSeparator);
             if (cut < 0 || cut == record.Length - 1) continue;
-            if (!int.TryParse(record.AsSpan(0, cut), NumberStyles.Integer, CultureInfo.InvariantCulture, out var code)) continue;
+            if (!Numbers.TryParseInt(record[..cut], out var code)) continue;
             if (code == id) return record[(cut + 1)..];
         }
         return "";

@@ -6,15 +6,21 @@ namespace Game.Tests.core;
 /// <summary>A fresh engine and server link for one test; restores the defaults afterwards.</summary>
 public sealed class LinkScope : IDisposable
 {
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "serverlink-tests-" + Guid.NewGuid().ToString("N"));
+
     public LinkScope()
     {
         ServerClient.SetDefaults();
-        LinkSettings.Clear();
+        Directory.CreateDirectory(_folder);
+        Settings.Open(_folder);
         Engine = new Engine();
         Log.LineWritten += OnLine;
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The folder of this test's settings store.</summary>
+    public string Folder => _folder;
     public List<string> LogLines { get; } = new();
 
     private void OnLine(string line)
@@ -28,7 +34,7 @@ public sealed class LinkScope : IDisposable
         ServerTransport.Handler = null;
         Engine.Dispose();
         ServerClient.SetDefaults();
-        LinkSettings.Clear();
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }
 

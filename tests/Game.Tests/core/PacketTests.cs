@@ -19,9 +19,9 @@ public class PacketTests
     public void HeaderHasEightLinesInOrderWithoutARoomClient()
     {
         using var scope = new LinkScope();
-        LinkSettings.SetString("user_id", "77");
-        LinkSettings.SetString("user_name", "Ann");
-        LinkSettings.SetInt("version", 5);
+        Settings.SetString("user_id", "77");
+        Settings.SetString("user_name", "Ann");
+        Settings.SetInt("version", 5);
         ServerClient.user_icon = "ic-hero1";
         ServerClient.user_enteredgame = 3;
 
@@ -69,7 +69,7 @@ public class PacketTests
     public void AHeroNameCannotAddOrReplaceFields(string name, string sent)
     {
         using var scope = new LinkScope();
-        LinkSettings.SetString("user_name", name);
+        Settings.SetString("user_name", name);
         ServerClient.user_icon = "x\ny;z";
         var form = ServerClient.BuildForm(Main_Manager.pack_prototype(0));
         Assert.Equal(8, form.Count);

@@ -272,7 +272,7 @@ public class RequestTests
         using var scope = new LinkScope();
         ServerClient.secretKey = "Zq8Lm3Xv7Rt2P";
         var net = new FakePoster();
-        LinkSettings.SetString("user_id", "5");
+        Settings.SetString("user_id", "5");
         var packet = Main_Manager.pack_prototype(0) + "user_email;ann@mail.example\nuser_password;s3cret pass";
         ServerClient.getServerText("u", packet);
         net.Answer(0, "echo ann@mail.example s3cret pass");

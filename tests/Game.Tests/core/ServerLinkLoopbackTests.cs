@@ -67,8 +67,8 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
     [Fact]
     public void HeaderArrivesInOrderWithAKeyTheServerAccepts()
     {
-        LinkSettings.SetString("user_id", "");
-        LinkSettings.SetString("user_name", "Ann");
+        Settings.SetString("user_id", "");
+        Settings.SetString("user_name", "Ann");
         ServerClient.user_icon = "ic-hero1";
         ServerClient.getServerText(ServerClient.Domen + "getuser.php", Main_Manager.pack_prototype(0) + "startgame;1");
         StepUntil(() => ServerClient.answer.Length > 0);
@@ -88,7 +88,7 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
         Assert.Equal(1, counter);
         ServerClient.answer = "";
 
-        LinkSettings.SetString("user_id", id);
+        Settings.SetString("user_id", id);
         ServerClient.user_enteredgame = counter;
         ServerClient.getServerText(ServerClient.Domen + "getuser.php", Main_Manager.pack_prototype(0) + "sendclient;1,2,x");
         StepUntil(() => ServerClient.answer.Length > 0);
@@ -107,7 +107,7 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
     public void QueuedCommandsArriveAsOneSendclientBatch()
     {
         _server.Protocol.Add(new LocalServer.Protocol.GameProtocol.Player { Id = "42" });
-        LinkSettings.SetString("user_id", "42");
+        Settings.SetString("user_id", "42");
         var hub = FrameLoopStub.Create();
         ServerClient.SendServer(8, 12, "a_1^2", ServerClient.SendServerWait);
         ServerClient.SendServer(14, 0, "5_x", ServerClient.SendServerWait - 2f);
