@@ -209,30 +209,44 @@ internal sealed class RenderPass
         }
     }
 
-    private void Collect(Camera camera)
+    private readonly record struct Item(Renderer Renderer, int Queue, int Order, float Distance, int Index);
+
+    private readonly List<Item> _items = new();
+
+    /// <summary>Opaque renderers of the last <see cref="Collect"/>, in draw order.</summary>
+    internal IReadOnlyList<Renderer> Opaque => _opaque;
+
+    /// <summary>Blended renderers of the last <see cref="Collect"/>, in draw order.</summary>
+    internal IReadOnlyList<Renderer> Transparent => _transparent;
+
+    /// <summary>Sorts what <paramref name="camera"/> draws into <see cref="Opaque"/> and <see cref="Transparent"/>.</summary>
+    internal void Collect(Camera camera)
     {
+        _items.Clear();
+        _opaque.Clear();
+        _transparent.Clear();
+        var eye = camera.Transform.Position;
         foreach (var r in Renderer.EnabledRenderers)
         {
             if (!r.IsCurrent || !camera.DrawsLayer(r.GameObject.Layer)) continue;
-            (r.Queue > 2500 ? _transparent : _opaque).Add(r);
+            _items.Add(new Item(r, r.Queue, r.SortingOrder, Vector3.DistanceSquared(eye, r.Transform.Position), _items.Count));
         }
-        var eye = CameraPosition;
-        _opaque.Sort((a, b) =>
-        {
-            int q = a.Queue.CompareTo(b.Queue);
-            return q != 0 ? q : a.SortingOrder.CompareTo(b.SortingOrder);
-        });
-        // Transparent things: by queue, then sorting order, then far to near.
-        var distance = new Dictionary<Renderer, float>(_transparent.Count);
-        foreach (var r in _transparent) distance[r] = Vector3.DistanceSquared(eye, r.Transform.Position);
-        _transparent.Sort((a, b) =>
+        // By queue, then sorting order; transparent things far to near; otherwise in the order they came.
+        _items.Sort(static (a, b) =>
         {
             int q = a.Queue.CompareTo(b.Queue);
             if (q != 0) return q;
-            int s = a.SortingOrder.CompareTo(b.SortingOrder);
-            return s != 0 ? s : distance[b].CompareTo(distance[a]);
+            int s = a.Order.CompareTo(b.Order);
+            if (s != 0) return s;
+            int d = a.Queue > TransparentFrom ? b.Distance.CompareTo(a.Distance) : 0;
+            return d != 0 ? d : a.Index.CompareTo(b.Index);
         });
+        foreach (var item in _items) (item.Queue > TransparentFrom ? _transparent : _opaque).Add(item.Renderer);
+        _items.Clear();
     }
+
+    /// <summary>Queues above this draw blended, back to front, without writing depth.</summary>
+    private const int TransparentFrom = 2500;
 
     private void SetSceneUniforms()
     {
@@ -322,7 +336,6 @@ internal sealed class RenderPass
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
 
-        public void End() { }
     }
 
     /// <summary>Text in the world: lines of <paramref name="lineHeight"/> world units along <paramref name="right"/>

@@ -114,7 +114,6 @@ public sealed class LineRenderer : Renderer
                 a + side * w0, new Vector2(u0 * scale.X + offset.X, offset.Y), c0);
             run += len;
         }
-        quads.End();
     }
 }
 
@@ -175,7 +174,6 @@ public sealed class SpriteRenderer : Renderer
             c + right - up, new Vector2(u1, v1), color,
             c + right + up, new Vector2(u1, v0), color,
             c - right + up, new Vector2(u0, v0), color);
-        quads.End();
     }
 }
 

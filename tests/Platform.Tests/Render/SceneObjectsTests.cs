@@ -141,3 +141,47 @@ public class SceneObjectsTests : IDisposable
         }
     }
 }
+
+public class DrawOrderTests : IDisposable
+{
+    private readonly Engine _engine;
+
+    public DrawOrderTests()
+    {
+        Window.Headless = true;
+        _engine = new Engine();
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    private static MeshRenderer Box(string name, float z, int queue = -1, int layer = 0)
+    {
+        var go = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, name);
+        go.Transform.Position = new Vector3(0, 0, z);
+        go.Layer = layer;
+        var r = go.GetComponent<MeshRenderer>()!;
+        if (queue >= 0) r.SharedMaterial!.RenderQueue = queue;
+        return r;
+    }
+
+    [Fact]
+    public void QueuesThenDistanceForBlendedThings()
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.CullingMask = ~(1 << 5);
+        Box("near glass", 2, Material.TransparentQueue);
+        Box("far glass", 20, Material.TransparentQueue);
+        Box("overlay glass", 1, 4000);
+        Box("wall", 10);
+        Box("sky", 50, 1000);
+        Box("hidden layer", 5, layer: 5);
+        Box("switched off", 5).Enabled = false;
+        Box("inactive", 5).GameObject.SetActive(false);
+        GameObject.CreateTemplate("template").AddComponent<MeshRenderer>().Primitive = PrimitiveType.Cube;
+
+        var pass = new RenderPass();
+        pass.Collect(cam);
+        Assert.Equal(["sky", "wall"], pass.Opaque.Select(r => r.Name));
+        Assert.Equal(["far glass", "near glass", "overlay glass"], pass.Transparent.Select(r => r.Name));
+    }
+}
