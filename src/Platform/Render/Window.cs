@@ -33,7 +33,8 @@ public static class Window
 
     /// <summary>
     /// True when no window may be opened. Unless set, it is true when the environment variable
-    /// GAME_HEADLESS is "1" or "true", or on Linux without DISPLAY and WAYLAND_DISPLAY.
+    /// GAME_HEADLESS is "1" or "true", or on Linux when there is no X display to draw on
+    /// (DISPLAY unset, or a local display whose socket does not exist).
     /// It can be changed only while no window is open.
     /// </summary>
     public static bool Headless
@@ -50,11 +51,23 @@ public static class Window
     {
         var flag = Environment.GetEnvironmentVariable("GAME_HEADLESS");
         if (flag is "1" || string.Equals(flag, "true", StringComparison.OrdinalIgnoreCase)) return true;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return true;
+        // ":N" or ":N.S" is served through /tmp/.X11-unix/XN.
+        if (display.StartsWith(':'))
+        {
+            var number = display[1..].Split('.')[0];
+            if (number.Length > 0 && number.All(char.IsAsciiDigit) && Directory.Exists("/tmp/.X11-unix")
+                && !File.Exists("/tmp/.X11-unix/X" + number))
+                return true;
+        }
         return false;
     }
+
+    /// <summary>Without a display the native window call takes the process down, so it is never made.</summary>
+    private static bool NoDisplay() =>
+        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static bool IsOpen => _open;
 
@@ -89,6 +102,12 @@ public static class Window
         _height = Math.Max(1, height);
         _closeRequested = false;
         if (_open || Headless) return;
+        if (NoDisplay())
+        {
+            Log.Write("WINDOW NOT OPENED, no display; running without a window");
+            _headless = true;
+            return;
+        }
         Native.Enter();
         RaylibLog.Quiet();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
