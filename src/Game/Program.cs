@@ -33,13 +33,32 @@ public static class Program
 
         using var standIn = StartStandInIfNeeded(deployment);
 
+        if (options.Headless) Window.Headless = true;
         using var engine = new Engine();
         engine.Scenes.SceneLoaded += s => Log.Write("SCENE LOADED " + s.BuildIndex + " " + s.Name);
         GameScenes.RegisterAll(engine);
         engine.Scenes.LoadNow(options.StartScene ?? GameScenes.StartMenu);
 
         int frames = 0;
-        engine.RunRealTime(() => options.Frames is { } max && frames >= max, () => frames++);
+        bool Done() => options.Frames is { } max && frames >= max;
+        if (!Window.Headless) Window.Open(1280, 720, deployment.ProductName);
+        if (!Window.IsOpen)
+        {
+            engine.RunRealTime(Done, () => { frames++; Audio.Update(); });
+            if (options.Screenshot is not null) Log.Write("NO WINDOW, NO SCREENSHOT WRITTEN");
+            return 0;
+        }
+        while (!Window.ShouldClose && !Done())
+        {
+            if (engine.Clock.TargetFrameRate != Window.TargetFps) Window.TargetFps = engine.Clock.TargetFrameRate;
+            Window.PollInput();
+            engine.Step(Math.Clamp(Window.FrameTime, 0f, 0.25f));
+            Window.RenderFrame();
+            frames++;
+        }
+        if (options.Screenshot is not null && !Window.Screenshot(options.Screenshot))
+            Log.Write("SCREENSHOT NOT WRITTEN " + options.Screenshot);
+        Window.Close();
         return 0;
     }
 

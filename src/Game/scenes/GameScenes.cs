@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 
 namespace Game.scenes;
@@ -22,12 +23,24 @@ public static class GameScenes
 
     private static void BuildGame(Scene scene)
     {
-        var ground = new GameObject("Ground");
-        ground.Transform.LocalScale = new System.Numerics.Vector3(40, 1, 40);
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 9, -12);
+        camera.Transform.LookAt(new Vector3(0, 0, 2));
+        camera.BackgroundColor = new Color(0.45f, 0.62f, 0.85f);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+
+        var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground");
+        ground.Transform.LocalScale = new Vector3(4, 1, 4);
+        ground.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.35f, 0.55f, 0.25f);
+        var colours = new[] { new Color(0.6f, 0.4f, 0.2f), new Color(0.7f, 0.7f, 0.75f), new Color(0.8f, 0.2f, 0.2f) };
+        var kinds = new[] { PrimitiveType.Cube, PrimitiveType.Cylinder, PrimitiveType.Sphere };
         for (int i = 0; i < 3; i++)
         {
-            var box = new GameObject("Crate" + i);
-            box.Transform.Position = new System.Numerics.Vector3(-4 + 4 * i, 0.5f, 2);
+            var prop = MeshRenderer.CreatePrimitive(kinds[i], "Prop" + i);
+            prop.Transform.Position = new Vector3(-4 + 4 * i, 1f, 2);
+            prop.Transform.LocalScale = new Vector3(2, 2, 2);
+            prop.GetComponent<MeshRenderer>()!.Material.Color = colours[i];
         }
     }
 

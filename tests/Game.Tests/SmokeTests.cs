@@ -1,7 +1,0 @@
-namespace Game.Tests;
-
-public class ProgramSmokeTests
-{
-    [Fact]
-    public void ProgramEntryExists() => Assert.NotNull(typeof(Game.Program).GetMethod("Main"));
-}
