@@ -184,7 +184,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != 0 || Content is null || Content.IsDestroyed) return;
-        _dragStartPointer = ToUp(eventData.Position);
+        _dragStartPointer = ToUp(eventData.PressPosition);
         _dragStartContent = Content.AnchoredPosition;
         IsDragging = true;
     }
