@@ -14,7 +14,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     private Vector2 _pointerInput;
     private bool _held;
 
-    /// <summary>The knob that follows the stick, a child of the joystick's rectangle.</summary>
+    /// <summary>The knob that follows the stick: a child anchored at the joystick's centre.</summary>
     public RectTransform? Handle { get; set; }
 
     /// <summary>How far the knob travels, as a share of the rectangle's half size.</summary>
@@ -100,4 +100,6 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
         _held = false;
         _pointerInput = Vector2.Zero;
     }
+
+    protected internal override void OnCloned(Component source) => OnDisable();
 }

@@ -167,6 +167,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     protected internal override void OnCloned(Component source)
     {
+        base.OnCloned(source);
         var s = (InputField)source;
         OnValueChanged = s.OnValueChanged.CopyFor(source, this);
         OnEndEdit = s.OnEndEdit.CopyFor(source, this);

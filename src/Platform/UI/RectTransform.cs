@@ -29,6 +29,17 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary><see cref="AnchoredPosition"/> with the transform's local z.</summary>
+    public Vector3 AnchoredPosition3D
+    {
+        get => new(AnchoredPosition, Transform.LocalPosition.Z);
+        set
+        {
+            AnchoredPosition = new Vector2(value.X, value.Y);
+            Transform.LocalPosition = Transform.LocalPosition with { Z = value.Z };
+        }
+    }
+
     /// <summary>The rect transform of <paramref name="go"/>, added when it has none.</summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 

@@ -250,8 +250,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     protected internal override void LateUpdate()
     {
         if (Content is null || Content.IsDestroyed) return;
-        foreach (var c in Content.GameObject.Components)
-            if (c is LayoutGroup { Enabled: true, IsDestroyed: false } g) g.Apply();
+        var comps = Content.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup { Enabled: true, IsDestroyed: false } g) g.Apply();
         float dt = Time.DeltaTime;
         var scale = ParentScale();
         var offset = CalculateOffset(Vector2.Zero, scale);
@@ -332,5 +333,6 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         OnValueChanged = ((ScrollRect)source).OnValueChanged.CopyFor(source, this);
         _hasPrev = false;
+        IsDragging = false;
     }
 }

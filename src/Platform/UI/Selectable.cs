@@ -75,6 +75,12 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         IsPointerDown = false;
         IsPointerInside = false;
     }
+
+    protected internal override void OnCloned(Component source)
+    {
+        IsPointerDown = false;
+        IsPointerInside = false;
+    }
 }
 
 /// <summary>A button: a press and release over it runs its <see cref="OnClick"/> listeners in order, when interactable.</summary>
@@ -90,6 +96,7 @@ public class Button : Selectable, IPointerClickHandler
 
     protected internal override void OnCloned(Component source)
     {
+        base.OnCloned(source);
         OnClick = ((Button)source).OnClick.CopyFor(source, this);
     }
 }
@@ -147,6 +154,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     protected internal override void OnCloned(Component source)
     {
+        base.OnCloned(source);
         OnValueChanged = ((Toggle)source).OnValueChanged.CopyFor(source, this);
         _group?.Register(this);
     }

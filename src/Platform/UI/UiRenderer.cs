@@ -51,6 +51,7 @@ public static class UiRenderer
                         break;
                     case UiOp.Graphic:
                         if (item.Clipped && !item.Rect.Overlaps(item.Clip)) break;
+                        if (item.Graphic!.Color.A * item.Tint.A <= 0f) break; // fully transparent
                         item.Graphic!.Draw(painter, new UiDrawArgs(item.Rect, item.TextScale, item.Tint));
                         break;
                     case UiOp.Caret:

@@ -130,8 +130,9 @@ internal sealed class UiRoot
         if (go.IsDestroyed || !go.ActiveSelf) return;
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) Layout(children[i].GameObject);
-        foreach (var comp in go.Components)
-            if (comp is LayoutGroup { Enabled: true, IsDestroyed: false } g) g.Apply();
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup { Enabled: true, IsDestroyed: false } g) g.Apply();
     }
 
     // ---- collecting what to draw ----

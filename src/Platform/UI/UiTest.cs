@@ -41,7 +41,7 @@ public static class UiTest
     }
 
     /// <summary>Presses and releases at the centre of <paramref name="go"/>'s rectangle in one frame (blockers take it).</summary>
-    public static void Tap(GameObject go) => Tap(RectTransform.Of(go).GetScreenRect().Center);
+    public static void Tap(GameObject go) => Tap(UiFrame.Of(go.Transform).ScreenRect.Center);
 
     /// <summary>Presses and releases at a screen position (pixels, y down) in one frame.</summary>
     public static void Tap(Vector2 position)

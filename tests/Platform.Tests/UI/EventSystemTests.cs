@@ -281,4 +281,35 @@ public class EventSystemTests
         UiTest.PointerMove(new Vector2(-50f, -50f));
         Assert.Equal("exit", rec.Events[^1]);
     }
+
+    [Fact]
+    public void TogglesFlipOnClickAndAGroupKeepsOneOn()
+    {
+        using var fx = new UiFixture();
+        var canvas = UiFixture.Canvas();
+        var group = canvas.GameObject.AddComponent<ToggleGroup>();
+        Toggle Make(string name)
+        {
+            var go = UiFixture.Stretched(name, canvas.Transform);
+            var t = go.AddComponent<Toggle>();
+            t.Graphic = UiFixture.Stretched("Checkmark", go.Transform).AddComponent<Image>();
+            t.IsOn = false;
+            t.Group = group;
+            return t;
+        }
+        var music = Make("Music");
+        var sound = Make("Sound");
+        var changes = new List<string>();
+        music.OnValueChanged.AddListener(v => changes.Add("music " + v));
+        sound.OnValueChanged.AddListener(v => changes.Add("sound " + v));
+
+        UiTest.Click(music.GameObject);
+        UiTest.Click(sound.GameObject);
+        UiTest.Click(sound.GameObject); // the one that is on stays on
+
+        Assert.Equal(new[] { "music True", "music False", "sound True" }, changes);
+        Assert.Same(sound, group.ActiveToggle);
+        Assert.False(music.Graphic!.Enabled);
+        Assert.True(sound.Graphic!.Enabled);
+    }
 }
