@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Platform.Tests.UI;
+
+public class InputTests
+{
+    [Fact]
+    public void KeyEdgesLastOneFrameAndHeldStateLasts()
+    {
+        using var fx = new UiFixture();
+        Input.SetKey(Key.Escape, true);
+        Assert.False(Input.GetKeyDown(Key.Escape)); // fed between frames: shows in the next frame
+        UiTest.Step();
+        Assert.True(Input.GetKeyDown(Key.Back));
+        Assert.True(Input.GetKey(Key.Escape));
+        UiTest.Step();
+        Assert.False(Input.GetKeyDown(Key.Escape));
+        Assert.True(Input.GetKey(Key.Escape));
+        Input.SetKey(Key.Escape, false);
+        UiTest.Step();
+        Assert.True(Input.GetKeyUp(Key.Escape));
+        Assert.False(Input.GetKey(Key.Escape));
+        UiTest.Step();
+        Assert.False(Input.GetKeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void PressAndReleaseFedBeforeOneFrameBothShowInIt()
+    {
+        using var fx = new UiFixture();
+        Input.SetPointer(new Vector2(10f, 20f), true);
+        Input.SetPointer(new Vector2(10f, 20f), false);
+        Input.AddChar('q');
+        Input.SetScroll(2f);
+        UiTest.Step();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.False(Input.GetMouseButton(0));
+        Assert.Equal(new Vector2(10f, 20f), Input.MousePosition);
+        Assert.Equal("q", Input.InputString);
+        Assert.Equal(2f, Input.ScrollDelta);
+        UiTest.Step();
+        Assert.False(Input.GetMouseButtonDown(0));
+        Assert.Equal("", Input.InputString);
+        Assert.Equal(0f, Input.ScrollDelta);
+    }
+
+    [Fact]
+    public void ANewEngineStartsWithEverythingReleased()
+    {
+        using (new UiFixture())
+        {
+            Input.SetKey(Key.W, true);
+            Input.SetMouseButton(1, true);
+            UiTest.Step();
+            Assert.True(Input.GetKey(Key.W));
+        }
+        using var fx = new UiFixture();
+        Assert.False(Input.GetKey(Key.W));
+        Assert.False(Input.GetMouseButton(1));
+        Assert.False(Input.AnyKey);
+    }
+
+    private static Joystick Stick(Transform parent)
+    {
+        var go = UiFixture.Rect("Joystick", parent, new Vector2(0f, 0f), new Vector2(200f, 200f), new Vector2(100f, 100f));
+        go.AddComponent<Image>();
+        var stick = go.AddComponent<Joystick>();
+        var handle = UiFixture.Rect("Handle", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
+        stick.Handle = RectTransform.Of(handle);
+        return stick;
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Right }, 1f, 0f)]
+    [InlineData(new[] { Key.A }, -1f, 0f)]
+    [InlineData(new[] { Key.W }, 0f, 1f)]
+    [InlineData(new[] { Key.Down }, 0f, -1f)]
+    [InlineData(new[] { Key.D, Key.W }, 0.70710677f, 0.70710677f)]
+    [InlineData(new[] { Key.Left, Key.Right }, 0f, 0f)]
+    [InlineData(new[] { Key.Left, Key.S }, -0.70710677f, -0.70710677f)]
+    public void KeysDriveTheJoystick(Key[] keys, float h, float v)
+    {
+        using var fx = new UiFixture(800, 600);
+        var stick = Stick(UiFixture.Canvas().Transform);
+        foreach (var k in keys) UiTest.HoldKey(k);
+        UiTest.Step();
+        Assert.Equal(h, stick.Horizontal, 5);
+        Assert.Equal(v, stick.Vertical, 5);
+        Assert.Equal(new Vector2(h, v) * 100f, stick.Handle!.AnchoredPosition);
+
+        foreach (var k in keys) UiTest.HoldKey(k, false);
+        UiTest.Step();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
+    [Fact]
+    public void DraggingDrivesTheJoystickAndKeysPauseWhileTyping()
+    {
+        using var fx = new UiFixture(800, 600);
+        var canvas = UiFixture.Canvas();
+        var stick = Stick(canvas.Transform);
+        // its centre is at screen (200, 400); full deflection is 100 pixels
+        UiTest.PointerDown(new Vector2(200f, 400f));
+        UiTest.PointerMove(new Vector2(250f, 400f));
+        Assert.Equal(0.5f, stick.Horizontal, 4);
+        UiTest.PointerMove(new Vector2(200f, 100f)); // far above: clamped to the circle
+        Assert.Equal(0f, stick.Horizontal, 4);
+        Assert.Equal(1f, stick.Vertical, 4);
+        UiTest.PointerUp(new Vector2(200f, 100f));
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        var field = UiFixture.Stretched("Chat", canvas.Transform).AddComponent<InputField>();
+        field.ActivateInputField();
+        UiTest.HoldKey(Key.D);
+        UiTest.Step();
+        Assert.Equal(0f, stick.Horizontal);
+        field.DeactivateInputField();
+        Assert.Equal(1f, stick.Horizontal);
+
+        stick.GameObject.SetActive(false);
+        Assert.Equal(0f, stick.Horizontal);
+    }
+}
