@@ -41,7 +41,11 @@ public static class Program
 
         int frames = 0;
         bool Done() => options.Frames is { } max && frames >= max;
-        if (!Window.Headless) Window.Open(1280, 720, deployment.ProductName);
+        if (!Window.Headless)
+        {
+            Window.Open(1280, 720, deployment.ProductName);
+            WindowBridge.Attach();
+        }
         if (!Window.IsOpen)
         {
             engine.RunRealTime(Done, () => { frames++; Audio.Update(); });

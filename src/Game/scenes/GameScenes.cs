@@ -18,7 +18,11 @@ public static class GameScenes
     private static void BuildStartMenu(Scene scene)
     {
         var root = new GameObject("StartMenu");
-        root.AddComponent<StartPanel>();
+        var panel = root.AddComponent<StartPanel>();
+        var canvas = Ui.Canvas("Canvas", 0, root.Transform);
+        Ui.Panel("Background", canvas.Transform, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0.12f, 0.14f, 0.2f));
+        var start = Ui.Button("ButtonStart", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(320, 80), "START");
+        start.OnClick.AddListener(panel.ButtonStart);
     }
 
     private static void BuildGame(Scene scene)
@@ -42,6 +46,15 @@ public static class GameScenes
             prop.Transform.LocalScale = new Vector3(2, 2, 2);
             prop.GetComponent<MeshRenderer>()!.Material.Color = colours[i];
         }
+
+        var canvas = Ui.Canvas("Canvas");
+        var panel = Ui.Panel("InfoPanel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(560, 110),
+            new Color(0.1f, 0.1f, 0.15f, 0.8f), new Vector2(0, -20));
+        var lines = Ui.Rect("Lines", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(540, 100));
+        Ui.Label("Latin", Ui.Rect("Top", lines.Transform, new Vector2(0.5f, 1f), new Vector2(540, 50)).Transform,
+            "Welcome to the kingdom", 28);
+        Ui.Label("Cyrillic", Ui.Rect("Bottom", lines.Transform, new Vector2(0.5f, 0f), new Vector2(540, 50)).Transform,
+            "Добро пожаловать в королевство", 28, color: new Color(1f, 0.85f, 0.4f));
     }
 
     /// <summary>Placeholder start panel: its start button loads the game scene.</summary>

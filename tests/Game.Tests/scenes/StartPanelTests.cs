@@ -1,0 +1,25 @@
+using Game.scenes;
+using Platform;
+
+namespace Game.Tests.scenes;
+
+public class StartPanelTests
+{
+    [Fact]
+    public void StartButtonLoadsTheGameScene()
+    {
+        using var engine = new Engine();
+        GameScenes.RegisterAll(engine);
+        engine.Scenes.LoadNow(GameScenes.StartMenu);
+        engine.Step(0.02f);
+
+        UiTest.Click("StartMenu/Canvas/ButtonStart");
+        for (int i = 0; i < 10 && !engine.Scenes.IsLoaded(GameScenes.GameScene); i++) engine.Step(0.02f);
+
+        Assert.True(engine.Scenes.IsLoaded(GameScenes.GameScene));
+        Assert.False(engine.Scenes.IsLoaded(GameScenes.StartMenu));
+        Assert.NotNull(GameObject.Find("Ground"));
+        Assert.Equal("Добро пожаловать в королевство",
+            GameObject.Find("Cyrillic")!.GetComponent<Label>()!.Text);
+    }
+}
