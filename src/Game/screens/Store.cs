@@ -236,6 +236,8 @@ public partial class Store : Behaviour
             return;
         }
         lastSkin = data;
+        var captions = ServerClient.GetItemPodParam(data, 0, ';');
+        Log.Write(" TEXT ALL " + ServerClient.GetItemPodParam(captions, 0, '^') + " " + ServerClient.GetItemPodParam(captions, 2, '^'));
         itemPrototype!.SetActive(false);
     }
 
