@@ -1,0 +1,949 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>A walkable floor rectangle of a generated level (a room or a corridor), at a height.</summary>
+public readonly record struct NavRect(float MinX, float MinZ, float SizeX, float SizeZ, float Height = 0f);
+
+/// <summary>How a navigation surface is built.</summary>
+public sealed class NavBuildSettings
+{
+    /// <summary>Side of one grid cell in scene units.</summary>
+    public float CellSize { get; set; } = 0.5f;
+
+    /// <summary>Clearance kept from obstacles and floor edges; agents of any radius share it.</summary>
+    public float AgentRadius { get; set; } = 0.4f;
+
+    /// <summary>Layers whose colliders block the ground.</summary>
+    public int BlockingLayers { get; set; } = Physics.AllLayers;
+
+    /// <summary>Colliders whose bottom lies higher than this above the floor (roofs, bridges) do not block.</summary>
+    public float MaxObstacleBottom { get; set; } = 1.8f;
+
+    internal NavBuildSettings Copy() => (NavBuildSettings)MemberwiseClone();
+}
+
+public enum NavPathStatus
+{
+    /// <summary>The path ends at the destination.</summary>
+    Complete,
+
+    /// <summary>The destination cannot be reached; the path ends at the reachable point nearest it.</summary>
+    Partial,
+
+    /// <summary>No path: the start is not on the surface.</summary>
+    Invalid,
+}
+
+/// <summary>Result of a nearest-position query.</summary>
+public struct NavHit
+{
+    public Vector3 Position;
+    public float Distance;
+    public bool Hit;
+}
+
+/// <summary>Triangles covering the walkable area (merged cell rectangles).</summary>
+public sealed class NavTriangulation
+{
+    public NavTriangulation(Vector3[] vertices, int[] indices)
+    {
+        Vertices = vertices;
+        Indices = indices;
+    }
+
+    public Vector3[] Vertices { get; }
+    public int[] Indices { get; }
+}
+
+/// <summary>
+/// The walkable ground of a map as a fine grid: the ground rectangle or the floor rectangles, minus the
+/// footprints of blocking colliders, eroded by the agent radius. Paths are A* over the grid's eight
+/// neighbours (no cutting of blocked corners), then pulled tight along lines of sight, so they run at any
+/// angle where the ground is clear. One surface per engine is active; agents walk on it.
+/// </summary>
+public sealed class NavSurface
+{
+    private const float Sqrt2 = 1.41421356f;
+
+    private readonly NavBuildSettings _settings;
+    private readonly NavRect[]? _floors;
+    private readonly PhysicsWorld? _physics;
+    private readonly byte[] _walk;
+    private readonly float[] _height;
+    private readonly int[] _component;
+    private readonly PathSearch _search;
+
+    private NavSurface(Vector3 origin, int width, int depth, NavBuildSettings settings, NavRect[]? floors, PhysicsWorld? physics)
+    {
+        Origin = origin;
+        Width = width;
+        Depth = depth;
+        _settings = settings;
+        CellSize = settings.CellSize;
+        _floors = floors;
+        _physics = physics;
+        int n = width * depth;
+        _walk = new byte[n];
+        _height = new float[n];
+        _component = new int[n];
+        _search = new PathSearch(this, n);
+    }
+
+    /// <summary>Minimum corner of the grid; its y is the ground height of a flat surface.</summary>
+    public Vector3 Origin { get; }
+
+    /// <summary>Cells along x.</summary>
+    public int Width { get; }
+
+    /// <summary>Cells along z.</summary>
+    public int Depth { get; }
+
+    public float CellSize { get; }
+    public float AgentRadius => _settings.AgentRadius;
+
+    /// <summary>Grows with every rebuild; agents re-place themselves when it changes.</summary>
+    public int Version { get; private set; }
+
+    public int WalkableCellCount { get; private set; }
+
+    public Bounds Bounds => Bounds.FromMinMax(Origin, Origin + new Vector3(Width * CellSize, 0, Depth * CellSize));
+
+    // ---- building ----
+
+    /// <summary>The surface agents of the current engine walk on (null when none is built).</summary>
+    public static NavSurface? Active
+    {
+        get => Engine.CurrentOrNull is { } e ? NavWorld.For(e).Surface : null;
+        set
+        {
+            if (Engine.CurrentOrNull is { } e) NavWorld.For(e).Surface = value;
+        }
+    }
+
+    /// <summary>
+    /// Builds the surface of a flat ground rectangle from <paramref name="origin"/> (its minimum corner)
+    /// over <paramref name="sizeX"/> by <paramref name="sizeZ"/>, minus the blocking colliders of the current
+    /// engine, and makes it the active one when <paramref name="activate"/> is set.
+    /// </summary>
+    public static NavSurface BuildGround(Vector3 origin, float sizeX, float sizeZ, NavBuildSettings? settings = null, bool activate = true)
+    {
+        var s = Sanitize(settings);
+        sizeX = float.IsFinite(sizeX) ? Math.Clamp(sizeX, s.CellSize, 4096f) : s.CellSize;
+        sizeZ = float.IsFinite(sizeZ) ? Math.Clamp(sizeZ, s.CellSize, 4096f) : s.CellSize;
+        if (!PhysicsMath.IsFinite(origin)) origin = Vector3.Zero;
+        int w = Math.Max(1, (int)MathF.Ceiling(sizeX / s.CellSize - 1e-4f));
+        int d = Math.Max(1, (int)MathF.Ceiling(sizeZ / s.CellSize - 1e-4f));
+        var surface = new NavSurface(origin, w, d, s, null, PhysicsWorld.Current);
+        surface.Rebuild();
+        if (activate) Active = surface;
+        return surface;
+    }
+
+    /// <summary>Builds the surface over a terrain's ground rectangle.</summary>
+    public static NavSurface BuildFromTerrain(Terrain terrain, NavBuildSettings? settings = null, bool activate = true)
+    {
+        var size = terrain.TerrainData?.Size ?? new Vector3(128, 0, 128);
+        return BuildGround(terrain.Transform.Position, size.X, size.Z, settings, activate);
+    }
+
+    /// <summary>
+    /// Builds the surface of generated floors: the union of the rectangles (a later rectangle sets the
+    /// height where two overlap), minus the blocking colliders of the current engine.
+    /// </summary>
+    public static NavSurface BuildFloors(IEnumerable<NavRect> floors, NavBuildSettings? settings = null, bool activate = true)
+    {
+        var s = Sanitize(settings);
+        var list = new List<NavRect>();
+        foreach (var r in floors)
+        {
+            if (!float.IsFinite(r.MinX) || !float.IsFinite(r.MinZ) || !float.IsFinite(r.SizeX) || !float.IsFinite(r.SizeZ) ||
+                !float.IsFinite(r.Height) || r.SizeX <= 0 || r.SizeZ <= 0)
+            {
+                Log.Write("NAV FLOOR SKIPPED " + r);
+                continue;
+            }
+            list.Add(r);
+        }
+        Vector3 min, max;
+        if (list.Count == 0) { min = Vector3.Zero; max = new Vector3(s.CellSize, 0, s.CellSize); }
+        else
+        {
+            min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+            max = new Vector3(float.MinValue, 0, float.MinValue);
+            foreach (var r in list)
+            {
+                min = Vector3.Min(min, new Vector3(r.MinX, r.Height, r.MinZ));
+                max = Vector3.Max(max, new Vector3(r.MinX + r.SizeX, 0, r.MinZ + r.SizeZ));
+            }
+        }
+        // One spare cell around the floors keeps the outer edge inside the grid.
+        var origin = new Vector3(min.X - s.CellSize, min.Y, min.Z - s.CellSize);
+        int w = Math.Clamp((int)MathF.Ceiling((max.X - origin.X) / s.CellSize) + 1, 1, 8192);
+        int d = Math.Clamp((int)MathF.Ceiling((max.Z - origin.Z) / s.CellSize) + 1, 1, 8192);
+        var surface = new NavSurface(origin, w, d, s, list.ToArray(), PhysicsWorld.Current);
+        surface.Rebuild();
+        if (activate) Active = surface;
+        return surface;
+    }
+
+    private static NavBuildSettings Sanitize(NavBuildSettings? settings)
+    {
+        var s = (settings ?? new NavBuildSettings()).Copy();
+        if (!float.IsFinite(s.CellSize) || s.CellSize < 0.05f) s.CellSize = 0.5f;
+        if (!float.IsFinite(s.AgentRadius) || s.AgentRadius < 0) s.AgentRadius = 0.4f;
+        if (!float.IsFinite(s.MaxObstacleBottom)) s.MaxObstacleBottom = 1.8f;
+        return s;
+    }
+
+    /// <summary>Marks the ground again from the floors and the colliders enabled now.</summary>
+    public void Rebuild()
+    {
+        int n = Width * Depth;
+        var floor = new bool[n];
+        if (_floors is null)
+        {
+            Array.Fill(floor, true);
+            Array.Fill(_height, Origin.Y);
+        }
+        else
+        {
+            foreach (var r in _floors)
+            {
+                CellRange(r.MinX, r.MinZ, r.MinX + r.SizeX, r.MinZ + r.SizeZ, out int x0, out int z0, out int x1, out int z1);
+                for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    var c = CellCenter(x, z);
+                    if (c.X < r.MinX || c.X > r.MinX + r.SizeX || c.Y < r.MinZ || c.Y > r.MinZ + r.SizeZ) continue;
+                    int i = z * Width + x;
+                    floor[i] = true;
+                    _height[i] = r.Height;
+                }
+            }
+        }
+        Erode(floor);
+        MarkObstacles();
+        LabelComponents();
+        Version++;
+    }
+
+    /// <summary>Keeps a floor cell only when the agent's disc around its centre lies on floor cells.</summary>
+    private void Erode(bool[] floor)
+    {
+        float r = _settings.AgentRadius, cs = CellSize, half = cs * 0.5f;
+        int k = (int)MathF.Ceiling((r + half) / cs);
+        float r2 = r * r;
+        int walkable = 0;
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            int i = z * Width + x;
+            bool ok = floor[i];
+            for (int dz = -k; ok && dz <= k; dz++)
+            for (int dx = -k; dx <= k; dx++)
+            {
+                if (dx == 0 && dz == 0) continue;
+                int nx = x + dx, nz = z + dz;
+                bool nFloor = nx >= 0 && nz >= 0 && nx < Width && nz < Depth && floor[nz * Width + nx];
+                if (nFloor) continue;
+                // Distance from this centre to the neighbour cell's square.
+                float gx = MathF.Max(0, MathF.Abs(dx) * cs - half);
+                float gz = MathF.Max(0, MathF.Abs(dz) * cs - half);
+                if (gx * gx + gz * gz < r2) { ok = false; break; }
+            }
+            _walk[i] = ok ? (byte)1 : (byte)0;
+        }
+        for (int i = 0; i < _walk.Length; i++) walkable += _walk[i];
+        WalkableCellCount = walkable;
+    }
+
+    private void MarkObstacles()
+    {
+        if (_physics is null) return;
+        foreach (var c in _physics.Colliders)
+        {
+            if (c.IsTrigger || c is TerrainCollider) continue;
+            if ((_settings.BlockingLayers & (1 << (c.GameObject.Layer & 31))) == 0) continue;
+            if (c.GameObject.GetComponentInParent<NavAgent>() is not null) continue;
+            try { MarkCollider(c); }
+            catch (Exception e) { Log.Exception(e, "nav obstacle " + c.Name); }
+        }
+        int walkable = 0;
+        for (int i = 0; i < _walk.Length; i++) walkable += _walk[i];
+        WalkableCellCount = walkable;
+    }
+
+    private void MarkCollider(Collider c)
+    {
+        var b = c.Bounds;
+        if (!PhysicsMath.IsFinite(b.Center) || !PhysicsMath.IsFinite(b.Size)) return;
+        float r = _settings.AgentRadius;
+        CellRange(b.Min.X - r, b.Min.Z - r, b.Max.X + r, b.Max.Z + r, out int x0, out int z0, out int x1, out int z1);
+        if (x0 > x1 || z0 > z1) return;
+
+        // Footprint: an oriented rectangle for an upright box, a stadium for spheres and capsules,
+        // the ground box otherwise.
+        int kind = 0; // 0 aabb, 1 rect, 2 segment
+        Vector2 ctr = default, ua = default, va = default, sa = default, sb = default;
+        float hu = 0, hv = 0, sr = 0;
+        switch (c)
+        {
+            case BoxCollider box:
+            {
+                var m = box.Transform.WorldMatrix;
+                var up = Vector3.TransformNormal(Vector3.UnitY, m);
+                if (up.LengthSquared() > 1e-12f && MathF.Abs(Vector3.Normalize(up).Y) > 0.999f)
+                {
+                    var cw = Vector3.Transform(box.Center, m);
+                    var u = Vector3.TransformNormal(new Vector3(box.Size.X * 0.5f, 0, 0), m);
+                    var v = Vector3.TransformNormal(new Vector3(0, 0, box.Size.Z * 0.5f), m);
+                    ctr = new Vector2(cw.X, cw.Z);
+                    var u2 = new Vector2(u.X, u.Z);
+                    var v2 = new Vector2(v.X, v.Z);
+                    hu = u2.Length(); hv = v2.Length();
+                    ua = hu > 1e-9f ? u2 / hu : Vector2.UnitX;
+                    va = hv > 1e-9f ? v2 / hv : Vector2.UnitY;
+                    kind = 1;
+                }
+                break;
+            }
+            case SphereCollider sphere:
+            {
+                var cw = sphere.WorldCenter;
+                sa = sb = new Vector2(cw.X, cw.Z);
+                sr = sphere.WorldRadius;
+                kind = 2;
+                break;
+            }
+            case CapsuleCollider cap:
+            {
+                cap.GetWorldSegment(out var a, out var e, out sr);
+                sa = new Vector2(a.X, a.Z);
+                sb = new Vector2(e.X, e.Z);
+                kind = 2;
+                break;
+            }
+        }
+
+        float r2 = r * r;
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            int i = z * Width + x;
+            if (_walk[i] == 0) continue;
+            float h = _height[i];
+            if (b.Min.Y > h + _settings.MaxObstacleBottom || b.Max.Y < h - 0.05f) continue;
+            var p = CellCenter(x, z);
+            bool blocked;
+            switch (kind)
+            {
+                case 1:
+                {
+                    var d = p - ctr;
+                    float ox = MathF.Max(MathF.Abs(Vector2.Dot(d, ua)) - hu, 0);
+                    float oz = MathF.Max(MathF.Abs(Vector2.Dot(d, va)) - hv, 0);
+                    blocked = ox * ox + oz * oz <= r2;
+                    break;
+                }
+                case 2:
+                {
+                    float dist = Vector2.Distance(p, ClosestOnSegment(sa, sb, p));
+                    blocked = dist <= sr + r;
+                    break;
+                }
+                default:
+                {
+                    float ox = MathF.Max(MathF.Max(b.Min.X - p.X, p.X - b.Max.X), 0);
+                    float oz = MathF.Max(MathF.Max(b.Min.Z - p.Y, p.Y - b.Max.Z), 0);
+                    blocked = ox * ox + oz * oz <= r2;
+                    break;
+                }
+            }
+            if (blocked) _walk[i] = 0;
+        }
+    }
+
+    private static Vector2 ClosestOnSegment(Vector2 a, Vector2 b, Vector2 p)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        if (len2 < 1e-12f) return a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        return a + ab * t;
+    }
+
+    /// <summary>Regions reachable from each other share a number (4-neighbour flood fill).</summary>
+    private void LabelComponents()
+    {
+        Array.Clear(_component);
+        var stack = new int[Math.Max(16, _walk.Length)];
+        int label = 0;
+        for (int s = 0; s < _walk.Length; s++)
+        {
+            if (_walk[s] == 0 || _component[s] != 0) continue;
+            label++;
+            int top = 0;
+            stack[top++] = s;
+            _component[s] = label;
+            while (top > 0)
+            {
+                int i = stack[--top];
+                int x = i % Width, z = i / Width;
+                if (x > 0) Visit(i - 1);
+                if (x < Width - 1) Visit(i + 1);
+                if (z > 0) Visit(i - Width);
+                if (z < Depth - 1) Visit(i + Width);
+            }
+
+            void Visit(int n)
+            {
+                if (_walk[n] == 0 || _component[n] != 0) return;
+                _component[n] = label;
+                stack[top++] = n;
+            }
+        }
+    }
+
+    // ---- cells ----
+
+    internal bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
+
+    internal bool Walkable(int x, int z) => InGrid(x, z) && _walk[z * Width + x] != 0;
+
+    internal bool WalkableIndex(int i) => _walk[i] != 0;
+
+    internal int Component(int i) => _component[i];
+
+    internal float HeightIndex(int i) => _height[i];
+
+    internal Vector2 CellCenter(int x, int z) =>
+        new(Origin.X + (x + 0.5f) * CellSize, Origin.Z + (z + 0.5f) * CellSize);
+
+    internal Vector3 CellCenter3(int i)
+    {
+        var c = CellCenter(i % Width, i / Width);
+        return new Vector3(c.X, _height[i], c.Y);
+    }
+
+    internal void CellOf(float wx, float wz, out int x, out int z)
+    {
+        x = (int)MathF.Floor((wx - Origin.X) / CellSize);
+        z = (int)MathF.Floor((wz - Origin.Z) / CellSize);
+    }
+
+    /// <summary>Index of the walkable cell under a point, or -1.</summary>
+    internal int WalkableCellAt(Vector3 p)
+    {
+        CellOf(p.X, p.Z, out int x, out int z);
+        return Walkable(x, z) ? z * Width + x : -1;
+    }
+
+    private void CellRange(float minX, float minZ, float maxX, float maxZ, out int x0, out int z0, out int x1, out int z1)
+    {
+        CellOf(minX, minZ, out x0, out z0);
+        CellOf(maxX, maxZ, out x1, out z1);
+        x0 = Math.Max(x0, 0); z0 = Math.Max(z0, 0);
+        x1 = Math.Min(x1, Width - 1); z1 = Math.Min(z1, Depth - 1);
+    }
+
+    /// <summary>True when a point lies over walkable ground (its height is not checked).</summary>
+    public bool IsWalkable(Vector3 point) => PhysicsMath.IsFinite(point) && WalkableCellAt(point) >= 0;
+
+    /// <summary>Ground height of the surface under a point (the nearest floor height outside it).</summary>
+    public float HeightAt(Vector3 point)
+    {
+        CellOf(point.X, point.Z, out int x, out int z);
+        x = Math.Clamp(x, 0, Width - 1);
+        z = Math.Clamp(z, 0, Depth - 1);
+        return _height[z * Width + x];
+    }
+
+    // ---- nearest position ----
+
+    /// <summary>Nearest walkable position within <paramref name="maxDistance"/> on the active surface.</summary>
+    public static bool SamplePosition(Vector3 sourcePosition, out NavHit hit, float maxDistance)
+    {
+        hit = default;
+        var s = Active;
+        return s is not null && s.Sample(sourcePosition, maxDistance, out hit);
+    }
+
+    /// <summary>Nearest walkable position within <paramref name="maxDistance"/> on the active surface.</summary>
+    public static bool SamplePosition(Vector3 sourcePosition, float maxDistance, out NavHit hit) =>
+        SamplePosition(sourcePosition, out hit, maxDistance);
+
+    /// <summary>Nearest walkable position to a point within a distance (measured in 3D), on this surface.</summary>
+    public bool Sample(Vector3 point, float maxDistance, out NavHit hit)
+    {
+        hit = default;
+        if (!PhysicsMath.IsFinite(point) || !(maxDistance >= 0)) return false;
+        int own = WalkableCellAt(point);
+        if (own >= 0)
+        {
+            float dy = MathF.Abs(point.Y - _height[own]);
+            if (dy <= maxDistance)
+            {
+                hit = new NavHit { Position = new Vector3(point.X, _height[own], point.Z), Distance = dy, Hit = true };
+                return true;
+            }
+        }
+        float r = MathF.Min(maxDistance, (Width + Depth) * CellSize);
+        CellRange(point.X - r, point.Z - r, point.X + r, point.Z + r, out int x0, out int z0, out int x1, out int z1);
+        float best = maxDistance * maxDistance;
+        int bestCell = -1;
+        Vector3 bestPoint = default;
+        float inset = CellSize * 0.01f;
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            int i = z * Width + x;
+            if (_walk[i] == 0) continue;
+            float minX = Origin.X + x * CellSize + inset, maxX = minX + CellSize - 2 * inset;
+            float minZ = Origin.Z + z * CellSize + inset, maxZ = minZ + CellSize - 2 * inset;
+            var q = new Vector3(Math.Clamp(point.X, minX, maxX), _height[i], Math.Clamp(point.Z, minZ, maxZ));
+            float d2 = Vector3.DistanceSquared(q, point);
+            if (d2 <= best)
+            {
+                best = d2;
+                bestCell = i;
+                bestPoint = q;
+            }
+        }
+        if (bestCell < 0) return false;
+        hit = new NavHit { Position = bestPoint, Distance = MathF.Sqrt(best), Hit = true };
+        return true;
+    }
+
+    /// <summary>
+    /// The walkable cell of a given region nearest a point, searched in growing square rings; -1 when the
+    /// region has no cell. Also gives the point of that cell nearest the target.
+    /// </summary>
+    internal int NearestCellInComponent(Vector3 target, int component, out Vector3 point)
+    {
+        point = target;
+        CellOf(target.X, target.Z, out int cx, out int cz);
+        cx = Math.Clamp(cx, 0, Width - 1);
+        cz = Math.Clamp(cz, 0, Depth - 1);
+        int maxRing = Math.Max(Width, Depth);
+        float best = float.MaxValue;
+        int bestCell = -1;
+        float inset = CellSize * 0.01f;
+        for (int ring = 0; ring <= maxRing; ring++)
+        {
+            // Every cell of ring k lies at least (k - 1) cells from the target's cell.
+            float ringMin = MathF.Max(0, (ring - 1) * CellSize);
+            if (bestCell >= 0 && ringMin * ringMin > best) break;
+            for (int z = cz - ring; z <= cz + ring; z++)
+            {
+                if ((uint)z >= (uint)Depth) continue;
+                bool edgeRow = z == cz - ring || z == cz + ring;
+                int step = edgeRow ? 1 : 2 * ring;
+                for (int x = cx - ring; x <= cx + ring; x += Math.Max(1, step))
+                {
+                    if ((uint)x >= (uint)Width) continue;
+                    int i = z * Width + x;
+                    if (_walk[i] == 0 || _component[i] != component) continue;
+                    float minX = Origin.X + x * CellSize + inset, maxX = minX + CellSize - 2 * inset;
+                    float minZ = Origin.Z + z * CellSize + inset, maxZ = minZ + CellSize - 2 * inset;
+                    var q = new Vector3(Math.Clamp(target.X, minX, maxX), _height[i], Math.Clamp(target.Z, minZ, maxZ));
+                    float d2 = (q.X - target.X) * (q.X - target.X) + (q.Z - target.Z) * (q.Z - target.Z);
+                    if (d2 < best)
+                    {
+                        best = d2;
+                        bestCell = i;
+                        point = q;
+                    }
+                }
+            }
+        }
+        return bestCell;
+    }
+
+    // ---- paths ----
+
+    /// <summary>Corners of the path between two points (both ends included); the status says how it ends.</summary>
+    public NavPathStatus CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        var buffer = new NavPathBuffer();
+        var status = FindPath(from, to, buffer, out _);
+        for (int i = 0; i < buffer.Count; i++) corners.Add(buffer.Corners[i]);
+        return status;
+    }
+
+    /// <summary>Path search into a reusable buffer; <paramref name="expanded"/> counts the cells examined.</summary>
+    internal NavPathStatus FindPath(Vector3 from, Vector3 to, NavPathBuffer into, out int expanded)
+    {
+        expanded = 0;
+        into.Count = 0;
+        if (!PhysicsMath.IsFinite(from) || !PhysicsMath.IsFinite(to)) return NavPathStatus.Invalid;
+        int start = WalkableCellAt(from);
+        if (start < 0)
+        {
+            if (!Sample(from, CellSize * 2, out var h)) return NavPathStatus.Invalid;
+            from = h.Position;
+            start = WalkableCellAt(from);
+            if (start < 0) return NavPathStatus.Invalid;
+        }
+        from.Y = _height[start];
+        int comp = _component[start];
+        var status = NavPathStatus.Complete;
+        int goal = WalkableCellAt(to);
+        if (goal < 0 || _component[goal] != comp)
+        {
+            goal = NearestCellInComponent(to, comp, out var reachable);
+            if (goal < 0) return NavPathStatus.Invalid;
+            to = reachable;
+            status = NavPathStatus.Partial;
+        }
+        to.Y = _height[goal];
+        if (goal == start || LineOfSight(from, to))
+        {
+            into.Add(from);
+            into.Add(to);
+            into.Finish();
+            return status;
+        }
+        if (!_search.Run(start, goal, out expanded)) return NavPathStatus.Invalid;
+        _search.PullString(from, to, into);
+        into.Finish();
+        return status;
+    }
+
+    /// <summary>
+    /// True when the straight segment between two points crosses only walkable cells (corner crossings
+    /// need both side cells).
+    /// </summary>
+    public bool LineOfSight(Vector3 a, Vector3 b)
+    {
+        float ax = (a.X - Origin.X) / CellSize, az = (a.Z - Origin.Z) / CellSize;
+        float bx = (b.X - Origin.X) / CellSize, bz = (b.Z - Origin.Z) / CellSize;
+        int ix = (int)MathF.Floor(ax), iz = (int)MathF.Floor(az);
+        int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
+        if (!Walkable(ix, iz) || !Walkable(ex, ez)) return false;
+        float dx = bx - ax, dz = bz - az;
+        int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0;
+        int sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+        float tdx = sx != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tdz = sz != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float tmx = sx > 0 ? (ix + 1 - ax) / dx : sx < 0 ? (ax - ix) / -dx : float.PositiveInfinity;
+        float tmz = sz > 0 ? (iz + 1 - az) / dz : sz < 0 ? (az - iz) / -dz : float.PositiveInfinity;
+        int guard = Width + Depth + 4;
+        while ((ix != ex || iz != ez) && guard-- > 0)
+        {
+            if (MathF.Abs(tmx - tmz) < 1e-6f)
+            {
+                if (!Walkable(ix + sx, iz) || !Walkable(ix, iz + sz)) return false;
+                ix += sx; iz += sz; tmx += tdx; tmz += tdz;
+            }
+            else if (tmx < tmz) { ix += sx; tmx += tdx; }
+            else { iz += sz; tmz += tdz; }
+            if (!Walkable(ix, iz)) return false;
+            if (tmx > 1.0001f && tmz > 1.0001f && (ix != ex || iz != ez)) break;
+        }
+        return Walkable(ex, ez);
+    }
+
+    // ---- triangulation ----
+
+    /// <summary>Triangles covering the walkable cells, two per merged rectangle of equal height.</summary>
+    public NavTriangulation CalculateTriangulation()
+    {
+        var used = new bool[_walk.Length];
+        var verts = new List<Vector3>();
+        var idx = new List<int>();
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            int i = z * Width + x;
+            if (_walk[i] == 0 || used[i]) continue;
+            float h = _height[i];
+            int w = 1;
+            while (x + w < Width && Free(i + w, h)) w++;
+            int d = 1;
+            while (z + d < Depth)
+            {
+                bool row = true;
+                for (int k = 0; k < w && row; k++) row = Free((z + d) * Width + x + k, h);
+                if (!row) break;
+                d++;
+            }
+            for (int dz = 0; dz < d; dz++)
+            for (int dx = 0; dx < w; dx++) used[(z + dz) * Width + x + dx] = true;
+            float x0 = Origin.X + x * CellSize, z0 = Origin.Z + z * CellSize;
+            float x1 = x0 + w * CellSize, z1 = z0 + d * CellSize;
+            int b = verts.Count;
+            verts.Add(new Vector3(x0, h, z0));
+            verts.Add(new Vector3(x0, h, z1));
+            verts.Add(new Vector3(x1, h, z1));
+            verts.Add(new Vector3(x1, h, z0));
+            idx.Add(b); idx.Add(b + 1); idx.Add(b + 2);
+            idx.Add(b); idx.Add(b + 2); idx.Add(b + 3);
+        }
+        return new NavTriangulation(verts.ToArray(), idx.ToArray());
+
+        bool Free(int j, float h) => _walk[j] != 0 && !used[j] && _height[j] == h;
+    }
+
+    // ---- A* ----
+
+    /// <summary>
+    /// A* over the grid with an octile distance estimate and reusable arrays (no allocation per search).
+    /// Cost: O(N log N) for the N cells it expands; on open ground N grows about linearly with the path
+    /// length, around obstacles up to the cell count of the start's region, which bounds it (65,536 cells
+    /// for a 128 map at 0.5 cells). Ends always lie in one region, so a search never fails on a reachable goal.
+    /// </summary>
+    private sealed class PathSearch
+    {
+        private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
+        private static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+        private readonly NavSurface _s;
+        private readonly float[] _g;
+        private readonly float[] _f;
+        private readonly int[] _parent;
+        private readonly int[] _seen;
+        private readonly int[] _closed;
+        private readonly int[] _heapPos;
+        private readonly int[] _heap;
+        private int _heapCount;
+        private int _gen;
+        private int[] _cells = new int[256];
+        private int _cellCount;
+
+        public PathSearch(NavSurface s, int n)
+        {
+            _s = s;
+            _g = new float[n];
+            _f = new float[n];
+            _parent = new int[n];
+            _seen = new int[n];
+            _closed = new int[n];
+            _heapPos = new int[n];
+            _heap = new int[n];
+        }
+
+        public bool Run(int start, int goal, out int expanded)
+        {
+            expanded = 0;
+            if (++_gen == int.MaxValue)
+            {
+                Array.Clear(_seen);
+                Array.Clear(_closed);
+                _gen = 1;
+            }
+            int w = _s.Width;
+            int gx = goal % w, gz = goal / w;
+            _heapCount = 0;
+            _seen[start] = _gen;
+            _g[start] = 0;
+            _parent[start] = -1;
+            _f[start] = H(start % w, start / w, gx, gz);
+            Push(start);
+            var walk = _s._walk;
+            int depth = _s.Depth;
+            while (_heapCount > 0)
+            {
+                int cur = Pop();
+                if (cur == goal)
+                {
+                    Trace(goal);
+                    return true;
+                }
+                _closed[cur] = _gen;
+                expanded++;
+                int cx = cur % w, cz = cur / w;
+                float gc = _g[cur];
+                for (int k = 0; k < 8; k++)
+                {
+                    int nx = cx + Dx[k], nz = cz + Dz[k];
+                    if ((uint)nx >= (uint)w || (uint)nz >= (uint)depth) continue;
+                    int n = nz * w + nx;
+                    if (walk[n] == 0 || _closed[n] == _gen) continue;
+                    float cost = 1f;
+                    if (k >= 4)
+                    {
+                        if (walk[cz * w + nx] == 0 || walk[nz * w + cx] == 0) continue; // no corner cutting
+                        cost = Sqrt2;
+                    }
+                    float ng = gc + cost;
+                    if (_seen[n] != _gen)
+                    {
+                        _seen[n] = _gen;
+                        _g[n] = ng;
+                        _parent[n] = cur;
+                        _f[n] = ng + H(nx, nz, gx, gz);
+                        Push(n);
+                    }
+                    else if (ng < _g[n] - 1e-6f)
+                    {
+                        _f[n] += ng - _g[n];
+                        _g[n] = ng;
+                        _parent[n] = cur;
+                        Up(_heapPos[n]);
+                    }
+                }
+            }
+            return false;
+        }
+
+        // Octile distance, nudged up a little so ties favour cells nearer the goal.
+        private static float H(int x, int z, int gx, int gz)
+        {
+            int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+            int mn = Math.Min(dx, dz), mx = Math.Max(dx, dz);
+            return (mx + (Sqrt2 - 1f) * mn) * 1.001f;
+        }
+
+        private void Trace(int goal)
+        {
+            _cellCount = 0;
+            for (int c = goal; c >= 0; c = _parent[c])
+            {
+                if (_cellCount == _cells.Length) Array.Resize(ref _cells, _cells.Length * 2);
+                _cells[_cellCount++] = c;
+            }
+            Array.Reverse(_cells, 0, _cellCount);
+        }
+
+        /// <summary>
+        /// Turns the cell path into corners: keeps only cells where the direction changes, then drops every
+        /// corner that the previous kept corner can see past.
+        /// </summary>
+        public void PullString(Vector3 from, Vector3 to, NavPathBuffer into)
+        {
+            into.Add(from);
+            var anchor = from;
+            bool havePrev = false;
+            Vector3 prev = default;
+            for (int i = 1; i <= _cellCount - 1; i++)
+            {
+                Vector3 cand;
+                if (i < _cellCount - 1)
+                {
+                    int a = _cells[i - 1], b = _cells[i], c = _cells[i + 1];
+                    if (b - a == c - b) continue; // straight on
+                    cand = _s.CellCenter3(b);
+                }
+                else cand = to;
+                if (!_s.LineOfSight(anchor, cand))
+                {
+                    // The start point may sit off its cell's centre line: step through the centre first.
+                    anchor = havePrev ? prev : _s.CellCenter3(_cells[0]);
+                    into.Add(anchor);
+                }
+                prev = cand;
+                havePrev = true;
+            }
+            if (!_s.LineOfSight(anchor, to)) into.Add(_s.CellCenter3(_cells[_cellCount - 1]));
+            into.Add(to);
+        }
+
+        private void Push(int n)
+        {
+            int i = _heapCount++;
+            _heap[i] = n;
+            _heapPos[n] = i;
+            Up(i);
+        }
+
+        private int Pop()
+        {
+            int top = _heap[0];
+            int last = _heap[--_heapCount];
+            if (_heapCount > 0)
+            {
+                _heap[0] = last;
+                _heapPos[last] = 0;
+                Down(0);
+            }
+            return top;
+        }
+
+        private bool Less(int a, int b)
+        {
+            float fa = _f[a], fb = _f[b];
+            if (fa != fb) return fa < fb;
+            return _g[a] > _g[b];
+        }
+
+        private void Up(int i)
+        {
+            int n = _heap[i];
+            while (i > 0)
+            {
+                int p = (i - 1) >> 1;
+                int pn = _heap[p];
+                if (!Less(n, pn)) break;
+                _heap[i] = pn;
+                _heapPos[pn] = i;
+                i = p;
+            }
+            _heap[i] = n;
+            _heapPos[n] = i;
+        }
+
+        private void Down(int i)
+        {
+            int n = _heap[i];
+            int count = _heapCount;
+            while (true)
+            {
+                int l = 2 * i + 1;
+                if (l >= count) break;
+                int r = l + 1;
+                int m = r < count && Less(_heap[r], _heap[l]) ? r : l;
+                if (!Less(_heap[m], n)) break;
+                _heap[i] = _heap[m];
+                _heapPos[_heap[i]] = i;
+                i = m;
+            }
+            _heap[i] = n;
+            _heapPos[n] = i;
+        }
+    }
+}
+
+/// <summary>Corners of one path with the distance left from each corner to the end.</summary>
+internal sealed class NavPathBuffer
+{
+    public Vector3[] Corners = new Vector3[16];
+    public float[] Suffix = new float[16];
+    public int Count;
+
+    public void Add(Vector3 p)
+    {
+        if (Count > 0 && Vector3.DistanceSquared(Corners[Count - 1], p) < 1e-10f)
+        {
+            Corners[Count - 1] = p;
+            return;
+        }
+        if (Count == Corners.Length)
+        {
+            Array.Resize(ref Corners, Count * 2);
+            Array.Resize(ref Suffix, Count * 2);
+        }
+        Corners[Count++] = p;
+    }
+
+    public void Finish()
+    {
+        if (Count == 0) return;
+        Suffix[Count - 1] = 0;
+        for (int i = Count - 2; i >= 0; i--) Suffix[i] = Suffix[i + 1] + Vector3.Distance(Corners[i], Corners[i + 1]);
+    }
+
+    public void CopyFrom(NavPathBuffer o)
+    {
+        if (Corners.Length < o.Count)
+        {
+            int n = Math.Max(o.Count, Corners.Length * 2);
+            Corners = new Vector3[n];
+            Suffix = new float[n];
+        }
+        Array.Copy(o.Corners, Corners, o.Count);
+        Array.Copy(o.Suffix, Suffix, o.Count);
+        Count = o.Count;
+    }
+}

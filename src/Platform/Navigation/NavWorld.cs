@@ -1,0 +1,512 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Platform;
+
+/// <summary>
+/// The navigation of one engine: its active surface, its enabled agents, the queue of path searches and
+/// the per-frame step that moves every agent. Local avoidance looks up neighbours in a grid of buckets
+/// rebuilt each step, so a step costs about linear time in the number of agents.
+/// </summary>
+public sealed class NavWorld
+{
+    private static readonly ConditionalWeakTable<Engine, NavWorld> Table = new();
+
+    private const float BucketSize = 2f;
+    private const float Horizon = 0.6f;
+    private const float CornerReach = 0.3f;
+    private const float ArriveEpsilon = 0.02f;
+    private const float ProgressInterval = 0.5f;
+    private const float MovingSpeed = 0.05f;
+    private const int MaxNeighbours = 16;
+
+    private readonly Engine _engine;
+    private readonly List<NavAgent> _agents = new();
+    private NavAgent?[] _queue = new NavAgent?[64];
+    private int _queueHead, _queueCount;
+    private int[] _buckets = Array.Empty<int>();
+    private int _bucketW, _bucketD;
+    private Vector2 _bucketOrigin;
+    private NavSurface? _surface;
+    private float _maxRadius;
+
+    private readonly ServiceStepper _stepper;
+
+    private NavWorld(Engine engine)
+    {
+        _engine = engine;
+        _stepper = ServiceStepper.For(engine);
+        _stepper.Nav = this;
+    }
+
+    public static NavWorld For(Engine engine) => Table.GetValue(engine, static e => new NavWorld(e));
+
+    public static NavWorld? Current => Engine.CurrentOrNull is { } e ? For(e) : null;
+
+    /// <summary>The surface the agents walk on; changing it re-places every agent at its next step.</summary>
+    public NavSurface? Surface
+    {
+        get => _surface;
+        set
+        {
+            _surface = value;
+            if (_agents.Count > 0) EnsureStepping();
+        }
+    }
+
+    /// <summary>When false the engine does not step navigation; call <see cref="Step"/> yourself.</summary>
+    public bool AutoStepEnabled { get; set; } = true;
+
+    /// <summary>Cells a step's path searches may examine before further requests wait (one always runs).</summary>
+    public int SearchBudgetPerStep { get; set; } = 60_000;
+
+    /// <summary>How far an agent is moved to reach the surface when it is placed or moved by others.</summary>
+    public float PlacementRadius { get; set; } = 2.5f;
+
+    public int AgentCount => _agents.Count;
+    public int PendingRequests => _queueCount;
+
+    /// <summary>Searches completed in the last step.</summary>
+    public int LastStepSearches { get; private set; }
+
+    /// <summary>Cells examined by the last step's searches.</summary>
+    public int LastStepSearchCells { get; private set; }
+
+    internal void Add(NavAgent a)
+    {
+        if (a.World is not null) return;
+        a.World = this;
+        a.WorldIndex = _agents.Count;
+        a.SurfaceVersion = -1;
+        _agents.Add(a);
+        a.Path ??= new NavPathBuffer();
+        if (_surface is not null) PlaceAgent(a, a.Transform.Position);
+        EnsureStepping();
+    }
+
+    internal void Remove(NavAgent a)
+    {
+        if (a.World != this) return;
+        int i = a.WorldIndex, last = _agents.Count - 1;
+        if (i >= 0 && i <= last && ReferenceEquals(_agents[i], a))
+        {
+            var moved = _agents[last];
+            _agents[i] = moved;
+            moved.WorldIndex = i;
+            _agents.RemoveAt(last);
+        }
+        a.World = null;
+        a.WorldIndex = -1;
+    }
+
+    internal void EnsureStepping() => _stepper.Ensure();
+
+    internal void RequestPath(NavAgent a)
+    {
+        if (a.Queued) return;
+        if (_queueCount == _queue.Length)
+        {
+            var q = new NavAgent?[_queue.Length * 2];
+            for (int i = 0; i < _queueCount; i++) q[i] = _queue[(_queueHead + i) % _queue.Length];
+            _queue = q;
+            _queueHead = 0;
+        }
+        _queue[(_queueHead + _queueCount) % _queue.Length] = a;
+        _queueCount++;
+        a.Queued = true;
+        EnsureStepping();
+    }
+
+    /// <summary>Places an agent on the surface near a point; false when no surface point is close enough.</summary>
+    internal bool Place(NavAgent a, Vector3 p)
+    {
+        if (_surface is null) return false;
+        PlaceAgent(a, p);
+        a.SurfaceVersion = _surface.Version;
+        return a.OnMesh;
+    }
+
+    private void PlaceAgent(NavAgent a, Vector3 p)
+    {
+        var s = _surface!;
+        a.SurfaceVersion = s.Version;
+        if (PhysicsMath.IsFinite(p) && s.Sample(p, PlacementRadius, out var hit))
+        {
+            a.OnMesh = true;
+            a.Pos = hit.Position;
+            if (Vector3.DistanceSquared(hit.Position, p) > 1e-8f) a.Transform.Position = hit.Position;
+            a.LastWritten = hit.Position;
+        }
+        else
+        {
+            a.OnMesh = false;
+            a.Pos = p;
+            a.LastWritten = p;
+            a.ClearPath();
+        }
+    }
+
+    internal void AutoStep(float dt)
+    {
+        if (AutoStepEnabled) Step(dt);
+    }
+
+    /// <summary>One navigation step: pending searches, then steering and moving every agent by <paramref name="dt"/>.</summary>
+    public void Step(float dt)
+    {
+        if (!float.IsFinite(dt) || dt < 0) dt = 0;
+        LastStepSearches = 0;
+        LastStepSearchCells = 0;
+        var s = _surface;
+        if (s is null)
+        {
+            foreach (var a in _agents) a.OnMesh = false;
+            return;
+        }
+        SyncAgents(s);
+        RunSearches(s);
+        if (dt <= 0) return;
+        BuildBuckets(s);
+        for (int i = 0; i < _agents.Count; i++) Steer(_agents[i], s, dt);
+        for (int i = 0; i < _agents.Count; i++) Move(_agents[i], s, dt);
+    }
+
+    // Agents moved by other code, or a changed surface, are placed again.
+    private void SyncAgents(NavSurface s)
+    {
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            bool resurface = a.SurfaceVersion != s.Version;
+            var tp = a.Transform.Position;
+            if (!resurface && Vector3.DistanceSquared(tp, a.LastWritten) <= 4e-6f) continue;
+            // A walk in progress goes on from the new place; a finished one is dropped.
+            bool walking = a.Pending || (a.HasPathFlag && !a.Arrived);
+            var dest = a.Destination;
+            PlaceAgent(a, tp);
+            if (!a.OnMesh) continue;
+            if (walking) a.SetDestination(dest);
+            else if (a.HasPathFlag) a.ClearPath();
+        }
+    }
+
+    private void RunSearches(NavSurface s)
+    {
+        int budget = SearchBudgetPerStep;
+        while (_queueCount > 0 && (LastStepSearches == 0 || LastStepSearchCells < budget))
+        {
+            var a = _queue[_queueHead]!;
+            _queue[_queueHead] = null;
+            _queueHead = (_queueHead + 1) % _queue.Length;
+            _queueCount--;
+            a.Queued = false;
+            if (a.World != this || !a.Pending || !a.OnMesh) continue;
+            a.Path ??= new NavPathBuffer();
+            var status = s.FindPath(a.Pos, a.RequestedDestination, a.Path, out int cells);
+            LastStepSearches++;
+            LastStepSearchCells += cells;
+            a.Pending = false;
+            a.Status = status;
+            a.StuckTime = 0;
+            a.ProgressTimer = 0;
+            if (status == NavPathStatus.Invalid || a.Path.Count == 0)
+            {
+                a.HasPathFlag = false;
+                a.Remaining = 0;
+                continue;
+            }
+            a.HasPathFlag = true;
+            a.Arrived = false;
+            a.Corner = a.Path.Count > 1 ? 1 : 0;
+            a.Remaining = a.Path.Suffix[0];
+            a.ProgressMark = a.Remaining;
+        }
+    }
+
+    private void BuildBuckets(NavSurface s)
+    {
+        var b = s.Bounds;
+        int bw = (int)MathF.Ceiling(b.Size.X / BucketSize) + 1;
+        int bd = (int)MathF.Ceiling(b.Size.Z / BucketSize) + 1;
+        if (bw * bd != _buckets.Length) _buckets = new int[bw * bd];
+        _bucketW = bw;
+        _bucketD = bd;
+        _bucketOrigin = new Vector2(b.Min.X, b.Min.Z);
+        Array.Fill(_buckets, -1);
+        float maxR = 0;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (!a.OnMesh) continue;
+            int k = BucketOf(a.Pos.X, a.Pos.Z);
+            a.HashNext = _buckets[k];
+            _buckets[k] = i;
+            if (a.Radius > maxR) maxR = a.Radius;
+        }
+        _maxRadius = maxR;
+    }
+
+    private int BucketOf(float x, float z)
+    {
+        int bx = Math.Clamp((int)((x - _bucketOrigin.X) / BucketSize), 0, _bucketW - 1);
+        int bz = Math.Clamp((int)((z - _bucketOrigin.Y) / BucketSize), 0, _bucketD - 1);
+        return bz * _bucketW + bx;
+    }
+
+    /// <summary>Path following and avoidance: the velocity the agent wants this step.</summary>
+    private void Steer(NavAgent a, NavSurface s, float dt)
+    {
+        a.Correction = Vector3.Zero;
+        if (!a.OnMesh) { a.NewVel = Vector3.Zero; return; }
+        var pref = Desired(a, s, dt);
+        if (pref == Vector3.Zero)
+        {
+            a.NewVel = Vector3.Zero;
+            return;
+        }
+        float speed = pref.Length();
+        var fwd = new Vector2(pref.X, pref.Z) / speed;
+        var right = new Vector2(fwd.Y, -fwd.X);
+        var pi = new Vector2(a.Pos.X, a.Pos.Z);
+        var vp = new Vector2(pref.X, pref.Z);
+        float sense = a.Radius + _maxRadius + speed * Horizon;
+
+        Vector2 lateral = Vector2.Zero, corr = Vector2.Zero;
+        float brake = 0;
+        int seen = 0;
+        int bx0 = Math.Clamp((int)((pi.X - sense - _bucketOrigin.X) / BucketSize), 0, _bucketW - 1);
+        int bx1 = Math.Clamp((int)((pi.X + sense - _bucketOrigin.X) / BucketSize), 0, _bucketW - 1);
+        int bz0 = Math.Clamp((int)((pi.Y - sense - _bucketOrigin.Y) / BucketSize), 0, _bucketD - 1);
+        int bz1 = Math.Clamp((int)((pi.Y + sense - _bucketOrigin.Y) / BucketSize), 0, _bucketD - 1);
+        for (int bz = bz0; bz <= bz1 && seen < MaxNeighbours; bz++)
+        for (int bx = bx0; bx <= bx1 && seen < MaxNeighbours; bx++)
+        {
+            for (int j = _buckets[bz * _bucketW + bx]; j >= 0; j = _agents[j].HashNext)
+            {
+                var o = _agents[j];
+                if (ReferenceEquals(o, a)) continue;
+                var dp = new Vector2(o.Pos.X - pi.X, o.Pos.Z - pi.Y);
+                float dist2 = dp.LengthSquared();
+                float R = a.Radius + o.Radius;
+                float reach = sense + o.Radius;
+                if (dist2 > reach * reach) continue;
+                if (++seen > MaxNeighbours) break;
+                bool moving = o.Vel.LengthSquared() > MovingSpeed * MovingSpeed;
+                float share = !moving || o.AvoidancePriority < a.AvoidancePriority ? 1f
+                    : o.AvoidancePriority == a.AvoidancePriority ? 0.5f : 0f;
+                float dist = MathF.Sqrt(dist2);
+                if (dist < R)
+                {
+                    var away = dist > 1e-4f ? -dp / dist : right;
+                    float w = share > 0 ? share : 0.25f;
+                    corr += away * ((R - dist) * w * 0.5f);
+                }
+                if (share <= 0) continue;
+                var vj = new Vector2(o.Vel.X, o.Vel.Z);
+                var vrel = vp - vj;
+                float qa = vrel.LengthSquared();
+                if (qa < 1e-8f) continue;
+                float qb = Vector2.Dot(dp, vrel);
+                if (qb <= 0) continue; // moving apart
+                float qc = dist2 - R * R;
+                float t;
+                if (qc <= 0) t = 0;
+                else
+                {
+                    float disc = qb * qb - qa * qc;
+                    if (disc <= 0) continue;
+                    t = (qb - MathF.Sqrt(disc)) / qa;
+                    if (t > Horizon) continue;
+                }
+                var rel = dp - vrel * t; // where the other agent is at the moment of contact
+                float rl = rel.Length();
+                var awayAt = rl > 1e-4f ? -rel / rl : -fwd;
+                var lat = awayAt - fwd * Vector2.Dot(awayAt, fwd);
+                if (lat.LengthSquared() < 0.09f) lat = right; // head-on: keep to one side
+                else lat = Vector2.Normalize(lat);
+                float strength = share * (Horizon - t) / Horizon;
+                lateral += lat * strength;
+                brake += MathF.Max(0, -Vector2.Dot(awayAt, fwd)) * strength * 0.5f;
+            }
+        }
+        float ll = lateral.Length();
+        if (ll > 1.5f) lateral *= 1.5f / ll;
+        brake = MathF.Min(brake, 0.9f);
+        var v = vp * (1 - brake) + lateral * speed;
+        float vl = v.Length();
+        if (vl > speed && vl > 1e-6f) v *= speed / vl;
+        a.NewVel = new Vector3(v.X, 0, v.Y);
+        a.Correction = new Vector3(corr.X, 0, corr.Y);
+    }
+
+    /// <summary>Velocity along the path before avoidance; zero when standing or arrived.</summary>
+    private static Vector3 Desired(NavAgent a, NavSurface s, float dt)
+    {
+        var p = a.Path;
+        if (!a.HasPathFlag || p is null || p.Count == 0 || a.IsStopped) return Vector3.Zero;
+        int n = p.Count;
+        while (a.Corner < n - 1)
+        {
+            var c = p.Corners[a.Corner];
+            float dx = c.X - a.Pos.X, dz = c.Z - a.Pos.Z;
+            if (dx * dx + dz * dz <= CornerReach * CornerReach) { a.Corner++; continue; }
+            var next = p.Corners[a.Corner + 1];
+            var seg = next - c;
+            if ((a.Pos.X - c.X) * seg.X + (a.Pos.Z - c.Z) * seg.Z > 0 && s.LineOfSight(a.Pos, next)) { a.Corner++; continue; }
+            break;
+        }
+        var target = p.Corners[a.Corner];
+        var to = new Vector3(target.X - a.Pos.X, 0, target.Z - a.Pos.Z);
+        float dist = to.Length();
+        a.Remaining = dist + p.Suffix[a.Corner];
+        bool last = a.Corner == n - 1;
+        if (last && a.Remaining <= a.StoppingDistance + ArriveEpsilon)
+        {
+            // Within the arrival tolerance: stand at the end (or at the stopping distance).
+            if (a.StoppingDistance < ArriveEpsilon)
+            {
+                if (dist > 0 && s.WalkableCellAt(new Vector3(target.X, a.Pos.Y, target.Z)) >= 0)
+                    SetPosition(a, s, new Vector3(target.X, a.Pos.Y, target.Z));
+                a.Remaining = 0;
+            }
+            else a.Remaining = MathF.Min(a.Remaining, a.StoppingDistance);
+            Arrive(a);
+            return Vector3.Zero;
+        }
+        if (a.Speed <= 0 || dist < 1e-6f) return Vector3.Zero;
+        float speed = a.Speed;
+        if (last && a.AutoBraking)
+        {
+            float brakeDist = a.Remaining - a.StoppingDistance;
+            speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(a.Acceleration, 1f) * brakeDist) + 0.05f);
+        }
+        TrackProgress(a, dt);
+        return to / dist * speed;
+    }
+
+    private static void Arrive(NavAgent a)
+    {
+        a.Arrived = true;
+        a.Vel = Vector3.Zero;
+        a.NewVel = Vector3.Zero;
+        a.StuckTime = 0;
+        a.ProgressTimer = 0;
+    }
+
+    // An agent that makes no progress near the end of its path (others stand on its goal) stops there;
+    // far from it, it searches again now and then.
+    private static void TrackProgress(NavAgent a, float dt)
+    {
+        a.ProgressTimer += dt;
+        if (a.ProgressTimer < ProgressInterval) return;
+        float progress = a.ProgressMark - a.Remaining;
+        float expected = a.Speed * a.ProgressTimer * 0.15f;
+        a.StuckTime = progress < MathF.Min(expected, 0.1f) ? a.StuckTime + a.ProgressTimer : 0;
+        a.ProgressMark = a.Remaining;
+        a.ProgressTimer = 0;
+        if (a.StuckTime <= 0) return;
+        float near = 2 * a.Radius + a.StoppingDistance + 1f;
+        if (a.StuckTime >= ProgressInterval && a.Remaining <= near)
+        {
+            // Give up the last stretch: the path now ends where the agent stands.
+            var path = a.Path!;
+            path.Count = 0;
+            path.Add(a.Pos);
+            path.Finish();
+            a.Corner = 0;
+            a.Remaining = 0;
+            Arrive(a);
+        }
+        else if (a.StuckTime >= 4 * ProgressInterval)
+        {
+            a.StuckTime = 0;
+            a.SetDestination(a.Destination);
+        }
+    }
+
+    private void Move(NavAgent a, NavSurface s, float dt)
+    {
+        if (!a.OnMesh) return;
+        var target = a.NewVel;
+        Vector3 vel;
+        if (target == Vector3.Zero && a.Vel == Vector3.Zero) vel = Vector3.Zero;
+        else vel = MathUtil.MoveTowards(a.Vel, target, MathF.Max(a.Acceleration, 0.1f) * dt);
+        var step = vel * dt + a.Correction;
+        if (step == Vector3.Zero)
+        {
+            a.Vel = Vector3.Zero;
+            return;
+        }
+        var from = a.Pos;
+        var to = from + step;
+
+        // Do not overshoot the end of the path.
+        var p = a.Path;
+        if (a.HasPathFlag && p is not null && p.Count > 0 && a.Corner == p.Count - 1 && a.StoppingDistance <= ArriveEpsilon)
+        {
+            var end = p.Corners[p.Count - 1];
+            float dEnd = MathF.Sqrt((end.X - from.X) * (end.X - from.X) + (end.Z - from.Z) * (end.Z - from.Z));
+            float len = MathF.Sqrt(step.X * step.X + step.Z * step.Z);
+            if (len >= dEnd && Vector3.Dot(step, end - from) > 0)
+            {
+                to = new Vector3(end.X, from.Y, end.Z);
+                if (s.WalkableCellAt(to) >= 0)
+                {
+                    SetPosition(a, s, to);
+                    a.Remaining = 0;
+                    Arrive(a);
+                    return;
+                }
+            }
+        }
+
+        // Stay on walkable cells: slide along blocked ones.
+        if (s.WalkableCellAt(to) < 0)
+        {
+            var alongX = new Vector3(to.X, from.Y, from.Z);
+            var alongZ = new Vector3(from.X, from.Y, to.Z);
+            if (MathF.Abs(step.X) >= MathF.Abs(step.Z))
+                to = s.WalkableCellAt(alongX) >= 0 ? alongX : s.WalkableCellAt(alongZ) >= 0 ? alongZ : from;
+            else
+                to = s.WalkableCellAt(alongZ) >= 0 ? alongZ : s.WalkableCellAt(alongX) >= 0 ? alongX : from;
+        }
+        var moved = to - from;
+        moved.Y = 0;
+        // The reported velocity is the motion made, without the push out of other agents.
+        var corr = a.Correction;
+        a.Vel = moved == Vector3.Zero ? Vector3.Zero : (moved - corr) / dt;
+        if (a.Vel.LengthSquared() > a.Speed * a.Speed * 1.0001f + 1e-6f && a.Speed > 0)
+            a.Vel = Vector3.Normalize(a.Vel) * a.Speed;
+        if (moved == Vector3.Zero) return;
+        SetPosition(a, s, to);
+        if (a.HasPathFlag && p is not null && p.Count > 0)
+        {
+            var c = p.Corners[Math.Min(a.Corner, p.Count - 1)];
+            float dx = c.X - to.X, dz = c.Z - to.Z;
+            a.Remaining = MathF.Sqrt(dx * dx + dz * dz) + p.Suffix[Math.Min(a.Corner, p.Count - 1)];
+        }
+        if (a.UpdateRotation && (moved.X * moved.X + moved.Z * moved.Z) > 1e-8f) Turn(a, moved, dt);
+    }
+
+    private static void SetPosition(NavAgent a, NavSurface s, Vector3 to)
+    {
+        int cell = s.WalkableCellAt(to);
+        if (cell >= 0) to.Y = s.HeightIndex(cell);
+        a.Pos = to;
+        a.Transform.Position = to;
+        a.LastWritten = to;
+    }
+
+    private static void Turn(NavAgent a, Vector3 dir, float dt)
+    {
+        float want = MathF.Atan2(dir.X, dir.Z);
+        var f = a.Transform.Forward;
+        float have = f.X * f.X + f.Z * f.Z > 1e-8f ? MathF.Atan2(f.X, f.Z) : want;
+        float diff = want - have;
+        while (diff > MathF.PI) diff -= 2 * MathF.PI;
+        while (diff < -MathF.PI) diff += 2 * MathF.PI;
+        float maxTurn = a.AngularSpeed * MathUtil.Deg2Rad * dt;
+        float yaw = MathF.Abs(diff) <= maxTurn ? want : have + MathF.Sign(diff) * maxTurn;
+        a.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0, 0);
+    }
+}
