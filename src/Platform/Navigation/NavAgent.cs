@@ -29,6 +29,7 @@ public sealed class NavAgent : Behaviour
     internal bool Pending;
     internal bool Queued;
     internal Vector3 RequestedDestination;
+    internal int RequestSerial;
     internal NavPathBuffer? Path;
     internal bool HasPathFlag;
     internal bool Arrived;
@@ -38,7 +39,12 @@ public sealed class NavAgent : Behaviour
     internal float ProgressTimer;
     internal float ProgressMark;
     internal float StuckTime;
-    internal int HashNext;
+    internal bool Turned;
+    internal bool AvoidValid;
+    internal Vector2 AvoidLateral;
+    internal float AvoidBrake;
+    internal float LastYaw;
+    internal Quaternion LastLocalRotation;
 
     private float _speed = 3.5f;
     private float _acceleration = 8f;
@@ -134,6 +140,7 @@ public sealed class NavAgent : Behaviour
         if (World is null || !OnMesh) return false;
         _destination = target;
         RequestedDestination = target;
+        RequestSerial++;
         Pending = true;
         World.RequestPath(this);
         return true;
@@ -209,6 +216,8 @@ public sealed class NavAgent : Behaviour
         Path = null;
         Pending = Queued = HasPathFlag = OnMesh = false;
         SurfaceVersion = -1;
+        Turned = false;
+        AvoidValid = false;
         Vel = NewVel = Correction = Vector3.Zero;
         Remaining = 0;
         Corner = 0;

@@ -72,6 +72,7 @@ public sealed class NavSurface
     private readonly byte[] _walk;
     private readonly float[] _height;
     private readonly int[] _component;
+    private readonly byte[] _dirs;
     private readonly PathSearch _search;
 
     private NavSurface(Vector3 origin, int width, int depth, NavBuildSettings settings, NavRect[]? floors, PhysicsWorld? physics)
@@ -87,6 +88,7 @@ public sealed class NavSurface
         _walk = new byte[n];
         _height = new float[n];
         _component = new int[n];
+        _dirs = new byte[n];
         _search = new PathSearch(this, n);
     }
 
@@ -222,8 +224,11 @@ public sealed class NavSurface
                 }
             }
         }
+        _ticket++;
+        _searchActive = false;
         Erode(floor);
         MarkObstacles();
+        BuildDirections();
         LabelComponents();
         Version++;
     }
@@ -373,6 +378,30 @@ public sealed class NavSurface
         return a + ab * t;
     }
 
+    /// <summary>Per cell, one bit per neighbour a step may go to (diagonals only past two open sides).</summary>
+    private void BuildDirections()
+    {
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            int i = z * Width + x;
+            int m = 0;
+            if (_walk[i] != 0)
+            {
+                bool e = Walkable(x + 1, z), w = Walkable(x - 1, z), n = Walkable(x, z + 1), s = Walkable(x, z - 1);
+                if (e) m |= 1;
+                if (w) m |= 2;
+                if (n) m |= 4;
+                if (s) m |= 8;
+                if (e && n && Walkable(x + 1, z + 1)) m |= 16;
+                if (e && s && Walkable(x + 1, z - 1)) m |= 32;
+                if (w && n && Walkable(x - 1, z + 1)) m |= 64;
+                if (w && s && Walkable(x - 1, z - 1)) m |= 128;
+            }
+            _dirs[i] = (byte)m;
+        }
+    }
+
     /// <summary>Regions reachable from each other share a number (4-neighbour flood fill).</summary>
     private void LabelComponents()
     {
@@ -519,7 +548,7 @@ public sealed class NavSurface
     /// The walkable cell of a given region nearest a point, searched in growing square rings; -1 when the
     /// region has no cell. Also gives the point of that cell nearest the target.
     /// </summary>
-    internal int NearestCellInComponent(Vector3 target, int component, out Vector3 point)
+    internal int NearestCellInComponent(Vector3 target, int component, out Vector3 point, ref int cost)
     {
         point = target;
         CellOf(target.X, target.Z, out int cx, out int cz);
@@ -543,6 +572,7 @@ public sealed class NavSurface
                 {
                     if ((uint)x >= (uint)Width) continue;
                     int i = z * Width + x;
+                    cost++;
                     if (_walk[i] == 0 || _component[i] != component) continue;
                     float minX = Origin.X + x * CellSize + inset, maxX = minX + CellSize - 2 * inset;
                     float minZ = Origin.Z + z * CellSize + inset, maxZ = minZ + CellSize - 2 * inset;
@@ -572,43 +602,89 @@ public sealed class NavSurface
         return status;
     }
 
-    /// <summary>Path search into a reusable buffer; <paramref name="expanded"/> counts the cells examined.</summary>
-    internal NavPathStatus FindPath(Vector3 from, Vector3 to, NavPathBuffer into, out int expanded)
+    internal enum SearchResult { Done, Running, Aborted }
+
+    private int _ticket;
+
+    /// <summary>Length of the grid path (before pulling it straight) found by the last finished search.</summary>
+    internal float LastGridCost { get; private set; }
+    private bool _searchActive;
+    private Vector3 _searchFrom, _searchTo;
+    private NavPathStatus _searchStatus;
+
+    /// <summary>Whole path search at once (used outside the navigation step).</summary>
+    internal NavPathStatus FindPath(Vector3 from, Vector3 to, NavPathBuffer into, out int cost)
     {
-        expanded = 0;
+        cost = 0;
+        var r = BeginPath(from, to, into, out var status, out int ticket, ref cost);
+        if (r == SearchResult.Running) ContinuePath(ticket, int.MaxValue, into, out status, ref cost);
+        return status;
+    }
+
+    /// <summary>
+    /// Starts a search. Direct lines and impossible starts finish at once; otherwise the search goes on in
+    /// <see cref="ContinuePath"/>. Only one search runs per surface: starting another aborts it.
+    /// <paramref name="cost"/> grows by the cells examined.
+    /// </summary>
+    internal SearchResult BeginPath(Vector3 from, Vector3 to, NavPathBuffer into, out NavPathStatus status, out int ticket, ref int cost)
+    {
+        ticket = ++_ticket;
+        _searchActive = false;
         into.Count = 0;
-        if (!PhysicsMath.IsFinite(from) || !PhysicsMath.IsFinite(to)) return NavPathStatus.Invalid;
+        status = NavPathStatus.Invalid;
+        if (!PhysicsMath.IsFinite(from) || !PhysicsMath.IsFinite(to)) return SearchResult.Done;
         int start = WalkableCellAt(from);
         if (start < 0)
         {
-            if (!Sample(from, CellSize * 2, out var h)) return NavPathStatus.Invalid;
+            if (!Sample(from, CellSize * 2, out var h)) return SearchResult.Done;
             from = h.Position;
             start = WalkableCellAt(from);
-            if (start < 0) return NavPathStatus.Invalid;
+            if (start < 0) return SearchResult.Done;
         }
         from.Y = _height[start];
         int comp = _component[start];
-        var status = NavPathStatus.Complete;
+        status = NavPathStatus.Complete;
         int goal = WalkableCellAt(to);
         if (goal < 0 || _component[goal] != comp)
         {
-            goal = NearestCellInComponent(to, comp, out var reachable);
-            if (goal < 0) return NavPathStatus.Invalid;
+            goal = NearestCellInComponent(to, comp, out var reachable, ref cost);
+            if (goal < 0) { status = NavPathStatus.Invalid; return SearchResult.Done; }
             to = reachable;
             status = NavPathStatus.Partial;
         }
         to.Y = _height[goal];
+        cost += 1 + (int)(Vector3.Distance(from, to) / CellSize);
         if (goal == start || LineOfSight(from, to))
         {
             into.Add(from);
             into.Add(to);
             into.Finish();
-            return status;
+            return SearchResult.Done;
         }
-        if (!_search.Run(start, goal, out expanded)) return NavPathStatus.Invalid;
-        _search.PullString(from, to, into);
+        _search.Begin(start, goal);
+        _searchActive = true;
+        _searchFrom = from;
+        _searchTo = to;
+        _searchStatus = status;
+        return SearchResult.Running;
+    }
+
+    /// <summary>Runs the search of <paramref name="ticket"/> for up to <paramref name="budget"/> cells.</summary>
+    internal SearchResult ContinuePath(int ticket, int budget, NavPathBuffer into, out NavPathStatus status, ref int cost)
+    {
+        status = NavPathStatus.Invalid;
+        if (ticket != _ticket || !_searchActive) return SearchResult.Aborted;
+        int r = _search.Step(Math.Max(1, budget), out int used);
+        cost += used;
+        if (r == 0) return SearchResult.Running;
+        _searchActive = false;
+        into.Count = 0;
+        if (r < 0) return SearchResult.Done;
+        LastGridCost = _search.GoalCost * CellSize;
+        _search.PullString(_searchFrom, _searchTo, into);
         into.Finish();
-        return status;
+        status = _searchStatus;
+        return SearchResult.Done;
     }
 
     /// <summary>
@@ -689,117 +765,222 @@ public sealed class NavSurface
     // ---- A* ----
 
     /// <summary>
-    /// A* over the grid with an octile distance estimate and reusable arrays (no allocation per search).
-    /// Cost: O(N log N) for the N cells it expands; on open ground N grows about linearly with the path
-    /// length, around obstacles up to the cell count of the start's region, which bounds it (65,536 cells
-    /// for a 128 map at 0.5 cells). Ends always lie in one region, so a search never fails on a reachable goal.
+    /// A* over the grid's eight neighbours with an octile distance estimate, pruned by jump points (only
+    /// cells where the way can turn enter the open list; straight runs are scanned), over reusable arrays
+    /// (no allocation per search). Cost: O(N log N) heap work for the N jump points it expands plus the
+    /// cells it scans, which grow about linearly with the path length on open ground and are bounded by
+    /// the cells of the start's region (65,536 for a 128 map at 0.5 cells) around obstacles. Both ends lie
+    /// in one region, so a search never fails on a reachable goal. The open list is a binary heap that may
+    /// hold stale entries (skipped when popped).
     /// </summary>
     private sealed class PathSearch
     {
         private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
         private static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
+        private struct Node
+        {
+            public float G;
+            public int Parent;
+            public int Seen;
+            public int Closed;
+        }
+
+        private struct Entry
+        {
+            public float F;
+            public float G;
+            public int Cell;
+        }
+
         private readonly NavSurface _s;
-        private readonly float[] _g;
-        private readonly float[] _f;
-        private readonly int[] _parent;
-        private readonly int[] _seen;
-        private readonly int[] _closed;
-        private readonly int[] _heapPos;
-        private readonly int[] _heap;
+        private readonly Node[] _nodes;
+        private Entry[] _heap;
         private int _heapCount;
         private int _gen;
         private int[] _cells = new int[256];
         private int _cellCount;
+        private int _goal, _gx, _gz;
 
         public PathSearch(NavSurface s, int n)
         {
             _s = s;
-            _g = new float[n];
-            _f = new float[n];
-            _parent = new int[n];
-            _seen = new int[n];
-            _closed = new int[n];
-            _heapPos = new int[n];
-            _heap = new int[n];
+            _nodes = new Node[n];
+            _heap = new Entry[n + 64];
         }
 
-        public bool Run(int start, int goal, out int expanded)
+        public void Begin(int start, int goal)
         {
-            expanded = 0;
             if (++_gen == int.MaxValue)
             {
-                Array.Clear(_seen);
-                Array.Clear(_closed);
+                Array.Clear(_nodes);
                 _gen = 1;
             }
             int w = _s.Width;
-            int gx = goal % w, gz = goal / w;
+            _goal = goal;
+            _gz = goal / w;
+            _gx = goal - _gz * w;
             _heapCount = 0;
-            _seen[start] = _gen;
-            _g[start] = 0;
-            _parent[start] = -1;
-            _f[start] = H(start % w, start / w, gx, gz);
-            Push(start);
-            var walk = _s._walk;
-            int depth = _s.Depth;
+            ref var n = ref _nodes[start];
+            n.Seen = _gen;
+            n.G = 0;
+            n.Parent = -1;
+            int sz = start / w;
+            Push(H(start - sz * w, sz, _gx, _gz), 0, start);
+        }
+
+        /// <summary>
+        /// Expands jump points until about <paramref name="budget"/> cells have been looked at:
+        /// 1 found, -1 no path, 0 not yet done.
+        /// </summary>
+        public int Step(int budget, out int cost)
+        {
+            _scanned = 0;
+            int w = _s.Width;
+            var nodes = _nodes;
+            int goal = _goal, gx = _gx, gz = _gz, gen = _gen;
+            Span<int> nb = stackalloc int[16];
             while (_heapCount > 0)
             {
-                int cur = Pop();
+                if (_scanned >= budget) { cost = _scanned; return 0; }
+                var top = _heap[0];
+                PopTop();
+                int cur = top.Cell;
+                ref var cn = ref nodes[cur];
+                if (cn.Closed == gen || top.G > cn.G) continue; // stale entry
                 if (cur == goal)
                 {
                     Trace(goal);
-                    return true;
+                    cost = _scanned;
+                    return 1;
                 }
-                _closed[cur] = _gen;
-                expanded++;
-                int cx = cur % w, cz = cur / w;
-                float gc = _g[cur];
-                for (int k = 0; k < 8; k++)
+                cn.Closed = gen;
+                _scanned += 8;
+                int cz = cur / w, cx = cur - cz * w;
+                float gc = cn.G;
+                int count = Neighbours(cx, cz, cn.Parent, nb);
+                for (int i = 0; i < count; i += 2)
                 {
-                    int nx = cx + Dx[k], nz = cz + Dz[k];
-                    if ((uint)nx >= (uint)w || (uint)nz >= (uint)depth) continue;
-                    int n = nz * w + nx;
-                    if (walk[n] == 0 || _closed[n] == _gen) continue;
-                    float cost = 1f;
-                    if (k >= 4)
-                    {
-                        if (walk[cz * w + nx] == 0 || walk[nz * w + cx] == 0) continue; // no corner cutting
-                        cost = Sqrt2;
-                    }
-                    float ng = gc + cost;
-                    if (_seen[n] != _gen)
-                    {
-                        _seen[n] = _gen;
-                        _g[n] = ng;
-                        _parent[n] = cur;
-                        _f[n] = ng + H(nx, nz, gx, gz);
-                        Push(n);
-                    }
-                    else if (ng < _g[n] - 1e-6f)
-                    {
-                        _f[n] += ng - _g[n];
-                        _g[n] = ng;
-                        _parent[n] = cur;
-                        Up(_heapPos[n]);
-                    }
+                    int nx = nb[i], nz = nb[i + 1];
+                    int jp = Jump(nx, nz, nx - cx, nz - cz);
+                    if (jp < 0) continue;
+                    ref var jn = ref nodes[jp];
+                    if (jn.Seen == gen && jn.Closed == gen) continue;
+                    int jz = jp / w, jx = jp - jz * w;
+                    float ng = gc + Octile(Math.Abs(jx - cx), Math.Abs(jz - cz));
+                    if (jn.Seen == gen && ng >= jn.G - 1e-5f) continue;
+                    jn.Seen = gen;
+                    jn.G = ng;
+                    jn.Parent = cur;
+                    Push(ng + H(jx, jz, gx, gz), ng, jp);
                 }
             }
-            return false;
+            cost = _scanned;
+            return -1;
         }
 
-        // Octile distance, nudged up a little so ties favour cells nearer the goal.
-        private static float H(int x, int z, int gx, int gz)
+        private int _scanned;
+
+        public float GoalCost => _nodes[_goal].G;
+
+        private bool W(int x, int z) => (uint)x < (uint)_s.Width && (uint)z < (uint)_s.Depth && _s._walk[z * _s.Width + x] != 0;
+
+        /// <summary>Cells to jump towards from a node, pruned by the direction it was reached from.</summary>
+        private int Neighbours(int x, int z, int parent, Span<int> into)
         {
-            int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-            int mn = Math.Min(dx, dz), mx = Math.Max(dx, dz);
-            return (mx + (Sqrt2 - 1f) * mn) * 1.001f;
+            int n = 0;
+            if (parent < 0)
+            {
+                int m = _s._dirs[z * _s.Width + x];
+                for (int k = 0; k < 8; k++)
+                    if ((m & (1 << k)) != 0) { into[n++] = x + Dx[k]; into[n++] = z + Dz[k]; }
+                return n;
+            }
+            int w = _s.Width;
+            int pz = parent / w, px = parent - pz * w;
+            int dx = Math.Sign(x - px), dz = Math.Sign(z - pz);
+            if (dx != 0 && dz != 0)
+            {
+                bool nz = W(x, z + dz), nx = W(x + dx, z);
+                if (nz) { into[n++] = x; into[n++] = z + dz; }
+                if (nx) { into[n++] = x + dx; into[n++] = z; }
+                if (nz && nx && W(x + dx, z + dz)) { into[n++] = x + dx; into[n++] = z + dz; }
+            }
+            else if (dx != 0)
+            {
+                bool next = W(x + dx, z), up = W(x, z + 1), down = W(x, z - 1);
+                if (next)
+                {
+                    into[n++] = x + dx; into[n++] = z;
+                    if (up && W(x + dx, z + 1)) { into[n++] = x + dx; into[n++] = z + 1; }
+                    if (down && W(x + dx, z - 1)) { into[n++] = x + dx; into[n++] = z - 1; }
+                }
+                if (up) { into[n++] = x; into[n++] = z + 1; }
+                if (down) { into[n++] = x; into[n++] = z - 1; }
+            }
+            else
+            {
+                bool next = W(x, z + dz), right = W(x + 1, z), left = W(x - 1, z);
+                if (next)
+                {
+                    into[n++] = x; into[n++] = z + dz;
+                    if (right && W(x + 1, z + dz)) { into[n++] = x + 1; into[n++] = z + dz; }
+                    if (left && W(x - 1, z + dz)) { into[n++] = x - 1; into[n++] = z + dz; }
+                }
+                if (right) { into[n++] = x + 1; into[n++] = z; }
+                if (left) { into[n++] = x - 1; into[n++] = z; }
+            }
+            return n;
         }
+
+        /// <summary>From (x, z), entered along (dx, dz): the next jump point on that line, or -1.</summary>
+        private int Jump(int x, int z, int dx, int dz)
+        {
+            if (dx != 0 && dz != 0)
+            {
+                while (true)
+                {
+                    _scanned++;
+                    if (!W(x, z)) return -1;
+                    int i = z * _s.Width + x;
+                    if (i == _goal) return i;
+                    if (JumpStraight(x + dx, z, dx, 0) >= 0 || JumpStraight(x, z + dz, 0, dz) >= 0) return i;
+                    if (!W(x + dx, z) || !W(x, z + dz)) return -1;
+                    x += dx;
+                    z += dz;
+                }
+            }
+            return JumpStraight(x, z, dx, dz);
+        }
+
+        private int JumpStraight(int x, int z, int dx, int dz)
+        {
+            int w = _s.Width;
+            while (true)
+            {
+                _scanned++;
+                if (!W(x, z)) return -1;
+                int i = z * w + x;
+                if (i == _goal) return i;
+                if (dx != 0)
+                {
+                    if ((W(x, z - 1) && !W(x - dx, z - 1)) || (W(x, z + 1) && !W(x - dx, z + 1))) return i;
+                }
+                else if ((W(x - 1, z) && !W(x - 1, z - dz)) || (W(x + 1, z) && !W(x + 1, z - dz))) return i;
+                x += dx;
+                z += dz;
+            }
+        }
+
+        private static float Octile(int dx, int dz) => dx > dz ? dx + (Sqrt2 - 1f) * dz : dz + (Sqrt2 - 1f) * dx;
+
+        // Octile distance to the goal.
+        private static float H(int x, int z, int gx, int gz) => Octile(Math.Abs(x - gx), Math.Abs(z - gz));
 
         private void Trace(int goal)
         {
             _cellCount = 0;
-            for (int c = goal; c >= 0; c = _parent[c])
+            for (int c = goal; c >= 0; c = _nodes[c].Parent)
             {
                 if (_cellCount == _cells.Length) Array.Resize(ref _cells, _cells.Length * 2);
                 _cells[_cellCount++] = c;
@@ -823,7 +1004,7 @@ public sealed class NavSurface
                 if (i < _cellCount - 1)
                 {
                     int a = _cells[i - 1], b = _cells[i], c = _cells[i + 1];
-                    if (b - a == c - b) continue; // straight on
+                    if (SameDirection(a, b, c)) continue; // straight on
                     cand = _s.CellCenter3(b);
                 }
                 else cand = to;
@@ -840,67 +1021,51 @@ public sealed class NavSurface
             into.Add(to);
         }
 
-        private void Push(int n)
+        private bool SameDirection(int a, int b, int c)
         {
+            int w = _s.Width;
+            int az = a / w, bz = b / w, cz = c / w;
+            int ax = a - az * w, bx = b - bz * w, cx = c - cz * w;
+            return Math.Sign(bx - ax) == Math.Sign(cx - bx) && Math.Sign(bz - az) == Math.Sign(cz - bz);
+        }
+
+        // Lower f first; on equal f the deeper entry (larger g), which walks straight at the goal.
+        private static bool Before(in Entry a, in Entry b) => a.F < b.F || (a.F == b.F && a.G > b.G);
+
+        private void Push(float f, float g, int cell)
+        {
+            if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+            var e = new Entry { F = f, G = g, Cell = cell };
             int i = _heapCount++;
-            _heap[i] = n;
-            _heapPos[n] = i;
-            Up(i);
-        }
-
-        private int Pop()
-        {
-            int top = _heap[0];
-            int last = _heap[--_heapCount];
-            if (_heapCount > 0)
-            {
-                _heap[0] = last;
-                _heapPos[last] = 0;
-                Down(0);
-            }
-            return top;
-        }
-
-        private bool Less(int a, int b)
-        {
-            float fa = _f[a], fb = _f[b];
-            if (fa != fb) return fa < fb;
-            return _g[a] > _g[b];
-        }
-
-        private void Up(int i)
-        {
-            int n = _heap[i];
+            var heap = _heap;
             while (i > 0)
             {
                 int p = (i - 1) >> 1;
-                int pn = _heap[p];
-                if (!Less(n, pn)) break;
-                _heap[i] = pn;
-                _heapPos[pn] = i;
+                if (!Before(e, heap[p])) break;
+                heap[i] = heap[p];
                 i = p;
             }
-            _heap[i] = n;
-            _heapPos[n] = i;
+            heap[i] = e;
         }
 
-        private void Down(int i)
+        private void PopTop()
         {
-            int n = _heap[i];
-            int count = _heapCount;
+            int count = --_heapCount;
+            if (count == 0) return;
+            var heap = _heap;
+            var e = heap[count];
+            int i = 0;
             while (true)
             {
                 int l = 2 * i + 1;
                 if (l >= count) break;
                 int r = l + 1;
-                int m = r < count && Less(_heap[r], _heap[l]) ? r : l;
-                if (!Less(_heap[m], n)) break;
-                _heap[i] = _heap[m];
-                _heapPos[_heap[i]] = i;
+                int m = r < count && Before(heap[r], heap[l]) ? r : l;
+                if (!Before(heap[m], e)) break;
+                heap[i] = heap[m];
                 i = m;
             }
-            _heap[i] = n;
-            _heapPos[n] = i;
+            heap[i] = e;
         }
     }
 }

@@ -29,6 +29,28 @@ public sealed class NavWorld
     private Vector2 _bucketOrigin;
     private NavSurface? _surface;
     private float _maxRadius;
+    // Neighbour data packed per step (index = agent index).
+    private int[] _next = Array.Empty<int>();
+    private float[] _px = Array.Empty<float>(), _pz = Array.Empty<float>();
+    private float[] _vx = Array.Empty<float>(), _vz = Array.Empty<float>();
+    private float[] _rad = Array.Empty<float>();
+    private int[] _prio = Array.Empty<int>();
+    private bool[] _moving = Array.Empty<bool>();
+    private readonly ParentFrame[] _parents = new ParentFrame[4];
+    private int _parentNext;
+    private bool _inStep;
+    private int _stepCount;
+
+    /// <summary>World placement of an agent's parent, computed once per step.</summary>
+    private struct ParentFrame
+    {
+        public Transform? Parent;
+        public Matrix4x4 World;
+        public Matrix4x4 Inverse;
+        public Quaternion Rotation;
+        public Quaternion InverseRotation;
+        public bool Invertible;
+    }
 
     private readonly ServiceStepper _stepper;
 
@@ -57,8 +79,12 @@ public sealed class NavWorld
     /// <summary>When false the engine does not step navigation; call <see cref="Step"/> yourself.</summary>
     public bool AutoStepEnabled { get; set; } = true;
 
-    /// <summary>Cells a step's path searches may examine before further requests wait (one always runs).</summary>
-    public int SearchBudgetPerStep { get; set; } = 60_000;
+    /// <summary>
+    /// Work the path searches of one step may do, in cells looked at (about 7 ns each); a search that needs
+    /// more goes on in the next step (its agent stays pending), and further requests wait their turn.
+    /// The default takes about a third of a millisecond and covers a few long searches.
+    /// </summary>
+    public int SearchBudgetPerStep { get; set; } = 50_000;
 
     /// <summary>How far an agent is moved to reach the surface when it is placed or moved by others.</summary>
     public float PlacementRadius { get; set; } = 2.5f;
@@ -69,7 +95,7 @@ public sealed class NavWorld
     /// <summary>Searches completed in the last step.</summary>
     public int LastStepSearches { get; private set; }
 
-    /// <summary>Cells examined by the last step's searches.</summary>
+    /// <summary>Cells examined by the last step's searches (the budget they used).</summary>
     public int LastStepSearchCells { get; private set; }
 
     internal void Add(NavAgent a)
@@ -80,7 +106,7 @@ public sealed class NavWorld
         a.SurfaceVersion = -1;
         _agents.Add(a);
         a.Path ??= new NavPathBuffer();
-        if (_surface is not null) PlaceAgent(a, a.Transform.Position);
+        if (_surface is not null) PlaceAgent(a, ReadPosition(a.Transform));
         EnsureStepping();
     }
 
@@ -134,7 +160,7 @@ public sealed class NavWorld
         {
             a.OnMesh = true;
             a.Pos = hit.Position;
-            if (Vector3.DistanceSquared(hit.Position, p) > 1e-8f) a.Transform.Position = hit.Position;
+            if (Vector3.DistanceSquared(hit.Position, p) > 1e-8f) WritePosition(a.Transform, hit.Position);
             a.LastWritten = hit.Position;
         }
         else
@@ -163,12 +189,71 @@ public sealed class NavWorld
             foreach (var a in _agents) a.OnMesh = false;
             return;
         }
-        SyncAgents(s);
-        RunSearches(s);
-        if (dt <= 0) return;
-        BuildBuckets(s);
-        for (int i = 0; i < _agents.Count; i++) Steer(_agents[i], s, dt);
-        for (int i = 0; i < _agents.Count; i++) Move(_agents[i], s, dt);
+        for (int i = 0; i < _parents.Length; i++) _parents[i].Parent = null;
+        _inStep = true;
+        _stepCount++;
+        try
+        {
+            SyncAgents(s);
+            RunSearches(s);
+            if (dt <= 0) return;
+            BuildBuckets(s);
+            for (int i = 0; i < _agents.Count; i++) Steer(_agents[i], i, s, dt);
+            for (int i = 0; i < _agents.Count; i++) Move(_agents[i], s, dt);
+        }
+        finally
+        {
+            _inStep = false;
+            for (int i = 0; i < _parents.Length; i++) _parents[i].Parent = null;
+        }
+    }
+
+    private ref ParentFrame FrameOf(Transform parent)
+    {
+        for (int i = 0; i < _parents.Length; i++)
+            if (ReferenceEquals(_parents[i].Parent, parent)) return ref _parents[i];
+        ref var f = ref _parents[_parentNext];
+        _parentNext = (_parentNext + 1) % _parents.Length;
+        f.Parent = parent;
+        f.World = parent.WorldMatrix;
+        f.Invertible = Matrix4x4.Invert(f.World, out f.Inverse);
+        f.Rotation = parent.Rotation;
+        f.InverseRotation = Quaternion.Inverse(f.Rotation);
+        return ref f;
+    }
+
+    private Vector3 ReadPosition(Transform t)
+    {
+        var parent = t.Parent;
+        if (parent is null) return t.LocalPosition;
+        if (!_inStep) return t.Position;
+        return Vector3.Transform(t.LocalPosition, FrameOf(parent).World);
+    }
+
+    private void WritePosition(Transform t, Vector3 p)
+    {
+        var parent = t.Parent;
+        if (parent is null) { t.LocalPosition = p; return; }
+        if (!_inStep) { t.Position = p; return; }
+        ref var f = ref FrameOf(parent);
+        if (f.Invertible) t.LocalPosition = Vector3.Transform(p, f.Inverse);
+        else t.Position = p;
+    }
+
+    private Quaternion ReadRotation(Transform t)
+    {
+        var parent = t.Parent;
+        if (parent is null) return t.LocalRotation;
+        if (!_inStep) return t.Rotation;
+        return Quaternion.Normalize(FrameOf(parent).Rotation * t.LocalRotation);
+    }
+
+    private void WriteRotation(Transform t, Quaternion q)
+    {
+        var parent = t.Parent;
+        if (parent is null) { t.LocalRotation = q; return; }
+        if (!_inStep) { t.Rotation = q; return; }
+        t.LocalRotation = FrameOf(parent).InverseRotation * q;
     }
 
     // Agents moved by other code, or a changed surface, are placed again.
@@ -178,7 +263,7 @@ public sealed class NavWorld
         {
             var a = _agents[i];
             bool resurface = a.SurfaceVersion != s.Version;
-            var tp = a.Transform.Position;
+            var tp = ReadPosition(a.Transform);
             if (!resurface && Vector3.DistanceSquared(tp, a.LastWritten) <= 4e-6f) continue;
             // A walk in progress goes on from the new place; a finished one is dropped.
             bool walking = a.Pending || (a.HasPathFlag && !a.Arrived);
@@ -190,37 +275,89 @@ public sealed class NavWorld
         }
     }
 
+    // The search in progress (it may take several steps) and whom it is for.
+    private NavAgent? _active;
+    private int _activeSerial, _activeTicket;
+    private NavSurface? _activeSurface;
+    private readonly NavPathBuffer _scratch = new();
+
     private void RunSearches(NavSurface s)
     {
-        int budget = SearchBudgetPerStep;
-        while (_queueCount > 0 && (LastStepSearches == 0 || LastStepSearchCells < budget))
+        int budget = Math.Max(1, SearchBudgetPerStep);
+        int cost = 0;
+        while (cost < budget)
         {
-            var a = _queue[_queueHead]!;
+            if (_active is not null)
+            {
+                var a = _active;
+                if (!ReferenceEquals(_activeSurface, s) || !StillWanted(a, _activeSerial))
+                {
+                    DropActive(requeue: true);
+                    continue;
+                }
+                int before = cost;
+                var r = s.ContinuePath(_activeTicket, budget - cost, _scratch, out var status, ref cost);
+                if (r == NavSurface.SearchResult.Running) break;
+                DropActive(requeue: r == NavSurface.SearchResult.Aborted);
+                if (r == NavSurface.SearchResult.Aborted) { if (cost == before) cost++; continue; }
+                LastStepSearches++;
+                Apply(a, status);
+                continue;
+            }
+            if (_queueCount == 0) break;
+            var next = _queue[_queueHead]!;
             _queue[_queueHead] = null;
             _queueHead = (_queueHead + 1) % _queue.Length;
             _queueCount--;
-            a.Queued = false;
-            if (a.World != this || !a.Pending || !a.OnMesh) continue;
-            a.Path ??= new NavPathBuffer();
-            var status = s.FindPath(a.Pos, a.RequestedDestination, a.Path, out int cells);
-            LastStepSearches++;
-            LastStepSearchCells += cells;
-            a.Pending = false;
-            a.Status = status;
-            a.StuckTime = 0;
-            a.ProgressTimer = 0;
-            if (status == NavPathStatus.Invalid || a.Path.Count == 0)
+            if (next.World != this || !next.Pending || !next.OnMesh) { next.Queued = false; continue; }
+            var res = s.BeginPath(next.Pos, next.RequestedDestination, _scratch, out var st, out int ticket, ref cost);
+            if (res == NavSurface.SearchResult.Done)
             {
-                a.HasPathFlag = false;
-                a.Remaining = 0;
+                next.Queued = false;
+                LastStepSearches++;
+                Apply(next, st);
                 continue;
             }
-            a.HasPathFlag = true;
-            a.Arrived = false;
-            a.Corner = a.Path.Count > 1 ? 1 : 0;
-            a.Remaining = a.Path.Suffix[0];
-            a.ProgressMark = a.Remaining;
+            _active = next;
+            _activeSerial = next.RequestSerial;
+            _activeTicket = ticket;
+            _activeSurface = s;
         }
+        LastStepSearchCells = cost;
+    }
+
+    private bool StillWanted(NavAgent a, int serial) =>
+        a.World == this && a.Pending && a.OnMesh && a.RequestSerial == serial;
+
+    // Ends the search in progress; with requeue an agent that still waits goes back in the queue.
+    private void DropActive(bool requeue)
+    {
+        var a = _active!;
+        _active = null;
+        _activeSurface = null;
+        a.Queued = false;
+        if (requeue && a.World == this && a.Pending && a.OnMesh) RequestPath(a);
+    }
+
+    private void Apply(NavAgent a, NavPathStatus status)
+    {
+        a.Path ??= new NavPathBuffer();
+        a.Path.CopyFrom(_scratch);
+        a.Pending = false;
+        a.Status = status;
+        a.StuckTime = 0;
+        a.ProgressTimer = 0;
+        if (status == NavPathStatus.Invalid || a.Path.Count == 0)
+        {
+            a.HasPathFlag = false;
+            a.Remaining = 0;
+            return;
+        }
+        a.HasPathFlag = true;
+        a.Arrived = false;
+        a.Corner = a.Path.Count > 1 ? 1 : 0;
+        a.Remaining = a.Path.Suffix[0];
+        a.ProgressMark = a.Remaining;
     }
 
     private void BuildBuckets(NavSurface s)
@@ -233,13 +370,29 @@ public sealed class NavWorld
         _bucketD = bd;
         _bucketOrigin = new Vector2(b.Min.X, b.Min.Z);
         Array.Fill(_buckets, -1);
+        int n = _agents.Count;
+        if (_next.Length < n)
+        {
+            int cap = Math.Max(n, _next.Length * 2);
+            _next = new int[cap];
+            _px = new float[cap]; _pz = new float[cap];
+            _vx = new float[cap]; _vz = new float[cap];
+            _rad = new float[cap];
+            _prio = new int[cap];
+            _moving = new bool[cap];
+        }
         float maxR = 0;
-        for (int i = 0; i < _agents.Count; i++)
+        for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
             if (!a.OnMesh) continue;
+            _px[i] = a.Pos.X; _pz[i] = a.Pos.Z;
+            _vx[i] = a.Vel.X; _vz[i] = a.Vel.Z;
+            _rad[i] = a.Radius;
+            _prio[i] = a.AvoidancePriority;
+            _moving[i] = a.Vel.X * a.Vel.X + a.Vel.Z * a.Vel.Z > MovingSpeed * MovingSpeed;
             int k = BucketOf(a.Pos.X, a.Pos.Z);
-            a.HashNext = _buckets[k];
+            _next[i] = _buckets[k];
             _buckets[k] = i;
             if (a.Radius > maxR) maxR = a.Radius;
         }
@@ -254,7 +407,7 @@ public sealed class NavWorld
     }
 
     /// <summary>Path following and avoidance: the velocity the agent wants this step.</summary>
-    private void Steer(NavAgent a, NavSurface s, float dt)
+    private void Steer(NavAgent a, int self, NavSurface s, float dt)
     {
         a.Correction = Vector3.Zero;
         if (!a.OnMesh) { a.NewVel = Vector3.Zero; return; }
@@ -262,13 +415,20 @@ public sealed class NavWorld
         if (pref == Vector3.Zero)
         {
             a.NewVel = Vector3.Zero;
+            a.AvoidValid = false;
             return;
         }
         float speed = pref.Length();
-        var fwd = new Vector2(pref.X, pref.Z) / speed;
+        var vp = new Vector2(pref.X, pref.Z);
+        // Avoidance is looked at every other step for each agent; in between the last answer holds.
+        if (a.AvoidValid && ((self + _stepCount) & 1) != 0)
+        {
+            Combine(a, vp, speed, a.AvoidLateral, a.AvoidBrake);
+            return;
+        }
+        var fwd = vp / speed;
         var right = new Vector2(fwd.Y, -fwd.X);
         var pi = new Vector2(a.Pos.X, a.Pos.Z);
-        var vp = new Vector2(pref.X, pref.Z);
         float sense = a.Radius + _maxRadius + speed * Horizon;
 
         Vector2 lateral = Vector2.Zero, corr = Vector2.Zero;
@@ -281,19 +441,20 @@ public sealed class NavWorld
         for (int bz = bz0; bz <= bz1 && seen < MaxNeighbours; bz++)
         for (int bx = bx0; bx <= bx1 && seen < MaxNeighbours; bx++)
         {
-            for (int j = _buckets[bz * _bucketW + bx]; j >= 0; j = _agents[j].HashNext)
+            for (int j = _buckets[bz * _bucketW + bx]; j >= 0; j = _next[j])
             {
-                var o = _agents[j];
-                if (ReferenceEquals(o, a)) continue;
-                var dp = new Vector2(o.Pos.X - pi.X, o.Pos.Z - pi.Y);
+                if (j == self) continue;
+                var dp = new Vector2(_px[j] - pi.X, _pz[j] - pi.Y);
                 float dist2 = dp.LengthSquared();
-                float R = a.Radius + o.Radius;
-                float reach = sense + o.Radius;
+                float oRadius = _rad[j];
+                float R = a.Radius + oRadius;
+                float reach = sense + oRadius;
                 if (dist2 > reach * reach) continue;
                 if (++seen > MaxNeighbours) break;
-                bool moving = o.Vel.LengthSquared() > MovingSpeed * MovingSpeed;
-                float share = !moving || o.AvoidancePriority < a.AvoidancePriority ? 1f
-                    : o.AvoidancePriority == a.AvoidancePriority ? 0.5f : 0f;
+                bool moving = _moving[j];
+                int oPrio = _prio[j];
+                float share = !moving || oPrio < a.AvoidancePriority ? 1f
+                    : oPrio == a.AvoidancePriority ? 0.5f : 0f;
                 float dist = MathF.Sqrt(dist2);
                 if (dist < R)
                 {
@@ -302,7 +463,7 @@ public sealed class NavWorld
                     corr += away * ((R - dist) * w * 0.5f);
                 }
                 if (share <= 0) continue;
-                var vj = new Vector2(o.Vel.X, o.Vel.Z);
+                var vj = new Vector2(_vx[j], _vz[j]);
                 var vrel = vp - vj;
                 float qa = vrel.LengthSquared();
                 if (qa < 1e-8f) continue;
@@ -332,15 +493,23 @@ public sealed class NavWorld
         float ll = lateral.Length();
         if (ll > 1.5f) lateral *= 1.5f / ll;
         brake = MathF.Min(brake, 0.9f);
+        a.AvoidLateral = lateral;
+        a.AvoidBrake = brake;
+        a.AvoidValid = true;
+        a.Correction = new Vector3(corr.X, 0, corr.Y);
+        Combine(a, vp, speed, lateral, brake);
+    }
+
+    private static void Combine(NavAgent a, Vector2 vp, float speed, Vector2 lateral, float brake)
+    {
         var v = vp * (1 - brake) + lateral * speed;
         float vl = v.Length();
         if (vl > speed && vl > 1e-6f) v *= speed / vl;
         a.NewVel = new Vector3(v.X, 0, v.Y);
-        a.Correction = new Vector3(corr.X, 0, corr.Y);
     }
 
     /// <summary>Velocity along the path before avoidance; zero when standing or arrived.</summary>
-    private static Vector3 Desired(NavAgent a, NavSurface s, float dt)
+    private Vector3 Desired(NavAgent a, NavSurface s, float dt)
     {
         var p = a.Path;
         if (!a.HasPathFlag || p is null || p.Count == 0 || a.IsStopped) return Vector3.Zero;
@@ -488,25 +657,35 @@ public sealed class NavWorld
         if (a.UpdateRotation && (moved.X * moved.X + moved.Z * moved.Z) > 1e-8f) Turn(a, moved, dt);
     }
 
-    private static void SetPosition(NavAgent a, NavSurface s, Vector3 to)
+    private void SetPosition(NavAgent a, NavSurface s, Vector3 to)
     {
         int cell = s.WalkableCellAt(to);
         if (cell >= 0) to.Y = s.HeightIndex(cell);
         a.Pos = to;
-        a.Transform.Position = to;
+        WritePosition(a.Transform, to);
         a.LastWritten = to;
     }
 
-    private static void Turn(NavAgent a, Vector3 dir, float dt)
+    private void Turn(NavAgent a, Vector3 dir, float dt)
     {
         float want = MathF.Atan2(dir.X, dir.Z);
-        var f = a.Transform.Forward;
-        float have = f.X * f.X + f.Z * f.Z > 1e-8f ? MathF.Atan2(f.X, f.Z) : want;
+        var t = a.Transform;
+        float have;
+        if (a.Turned && t.LocalRotation == a.LastLocalRotation) have = a.LastYaw;
+        else
+        {
+            var f = Vector3.Transform(Vector3.UnitZ, ReadRotation(t));
+            have = f.X * f.X + f.Z * f.Z > 1e-8f ? MathF.Atan2(f.X, f.Z) : want;
+        }
         float diff = want - have;
         while (diff > MathF.PI) diff -= 2 * MathF.PI;
         while (diff < -MathF.PI) diff += 2 * MathF.PI;
+        if (MathF.Abs(diff) < 1e-4f && a.Turned) return;
         float maxTurn = a.AngularSpeed * MathUtil.Deg2Rad * dt;
         float yaw = MathF.Abs(diff) <= maxTurn ? want : have + MathF.Sign(diff) * maxTurn;
-        a.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0, 0);
+        WriteRotation(t, Quaternion.CreateFromYawPitchRoll(yaw, 0, 0));
+        a.Turned = true;
+        a.LastYaw = yaw;
+        a.LastLocalRotation = t.LocalRotation;
     }
 }

@@ -367,3 +367,82 @@ public class NavigationTests
         Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(35, 0, 20)) < 0.1f);
     }
 }
+
+public class PathSearchTests
+{
+    private static readonly (int dx, int dz)[] Steps =
+        { (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1) };
+
+    /// <summary>Plain Dijkstra over the same grid rules: the length every search must match.</summary>
+    private static float ReferenceCost(NavSurface s, int sx, int sz, int gx, int gz)
+    {
+        int w = s.Width, d = s.Depth;
+        var dist = new float[w * d];
+        Array.Fill(dist, float.PositiveInfinity);
+        var open = new PriorityQueue<int, float>();
+        dist[sz * w + sx] = 0;
+        open.Enqueue(sz * w + sx, 0);
+        while (open.TryDequeue(out int c, out float dc))
+        {
+            if (dc > dist[c]) continue;
+            if (c == gz * w + gx) return dc;
+            int x = c % w, z = c / w;
+            foreach (var (dx, dz) in Steps)
+            {
+                int nx = x + dx, nz = z + dz;
+                if (!s.Walkable(nx, nz)) continue;
+                if (dx != 0 && dz != 0 && (!s.Walkable(x + dx, z) || !s.Walkable(x, z + dz))) continue;
+                float nd = dc + (dx != 0 && dz != 0 ? MathF.Sqrt(2) : 1f);
+                if (nd < dist[nz * w + nx]) { dist[nz * w + nx] = nd; open.Enqueue(nz * w + nx, nd); }
+            }
+        }
+        return float.PositiveInfinity;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void SearchFindsTheShortestGridPathOnClutteredGround(int seed)
+    {
+        using var e = new Engine();
+        var rnd = new Random(seed);
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("rock");
+            go.Transform.Position = new Vector3(rnd.Next(2, 38), 1, rnd.Next(2, 38));
+            go.Transform.EulerAngles = new Vector3(0, rnd.Next(0, 6) * 15, 0);
+            go.AddComponent<BoxCollider>().Size = new Vector3(rnd.Next(1, 6), 2, rnd.Next(1, 4));
+        }
+        var s = NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var buffer = new NavPathBuffer();
+        int compared = 0;
+        for (int trial = 0; trial < 60; trial++)
+        {
+            var a = new Vector3(rnd.Next(1, 79) * 0.5f + 0.25f, 0, rnd.Next(1, 79) * 0.5f + 0.25f);
+            var b = new Vector3(rnd.Next(1, 79) * 0.5f + 0.25f, 0, rnd.Next(1, 79) * 0.5f + 0.25f);
+            if (!s.IsWalkable(a) || !s.IsWalkable(b) || s.LineOfSight(a, b)) continue;
+            s.CellOf(a.X, a.Z, out int ax, out int az);
+            s.CellOf(b.X, b.Z, out int bx, out int bz);
+            float want = ReferenceCost(s, ax, az, bx, bz);
+            var status = s.FindPath(a, b, buffer, out _);
+            if (float.IsPositiveInfinity(want))
+            {
+                Assert.Equal(NavPathStatus.Partial, status);
+                continue;
+            }
+            Assert.Equal(NavPathStatus.Complete, status);
+            Assert.Equal(want * s.CellSize, s.LastGridCost, 3);
+            // Pulled tight the path is never longer than the grid path, and every leg is clear.
+            float len = 0;
+            for (int i = 1; i < buffer.Count; i++)
+            {
+                Assert.True(s.LineOfSight(buffer.Corners[i - 1], buffer.Corners[i]));
+                len += Vector3.Distance(buffer.Corners[i - 1], buffer.Corners[i]);
+            }
+            Assert.True(len <= want * s.CellSize + s.CellSize);
+            compared++;
+        }
+        Assert.True(compared > 10);
+    }
+}
