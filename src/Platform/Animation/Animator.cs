@@ -12,9 +12,11 @@ public enum AnimatorCullingMode
 /// <summary>What a layer is playing.</summary>
 public readonly struct AnimatorStateInfo
 {
+    private readonly string? _name;
+
     internal AnimatorStateInfo(string name, float normalizedTime, float length, bool loop, float speed)
     {
-        Name = name;
+        _name = name;
         NormalizedTime = normalizedTime;
         Length = length;
         Loop = loop;
@@ -22,7 +24,7 @@ public readonly struct AnimatorStateInfo
     }
 
     /// <summary>State name; empty when nothing plays.</summary>
-    public string Name { get; }
+    public string Name => _name ?? "";
 
     /// <summary>Passes played: the whole part counts loops, the fraction is the place in the current pass.</summary>
     public float NormalizedTime { get; }
