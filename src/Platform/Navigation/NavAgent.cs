@@ -40,6 +40,8 @@ public sealed class NavAgent : Behaviour
     internal float ProgressMark;
     internal float StuckTime;
     internal bool Turned;
+    internal bool Faced;
+    internal Vector2 FacedDir;
     internal bool AvoidValid;
     internal Vector2 AvoidLateral;
     internal float AvoidBrake;

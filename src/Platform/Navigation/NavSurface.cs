@@ -73,6 +73,9 @@ public sealed class NavSurface
     private readonly float[] _height;
     private readonly int[] _component;
     private readonly byte[] _dirs;
+    // Walkable cells as bits: rows (bit x of row z) and columns (bit z of column x).
+    private readonly int _rowWords, _colWords;
+    private readonly ulong[] _rowBits, _colBits;
     private readonly PathSearch _search;
 
     private NavSurface(Vector3 origin, int width, int depth, NavBuildSettings settings, NavRect[]? floors, PhysicsWorld? physics)
@@ -89,6 +92,10 @@ public sealed class NavSurface
         _height = new float[n];
         _component = new int[n];
         _dirs = new byte[n];
+        _rowWords = (width + 63) >> 6;
+        _colWords = (depth + 63) >> 6;
+        _rowBits = new ulong[_rowWords * depth];
+        _colBits = new ulong[_colWords * width];
         _search = new PathSearch(this, n);
     }
 
@@ -399,6 +406,15 @@ public sealed class NavSurface
                 if (w && s && Walkable(x - 1, z - 1)) m |= 128;
             }
             _dirs[i] = (byte)m;
+        }
+        Array.Clear(_rowBits);
+        Array.Clear(_colBits);
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            if (_walk[z * Width + x] == 0) continue;
+            _rowBits[z * _rowWords + (x >> 6)] |= 1UL << (x & 63);
+            _colBits[x * _colWords + (z >> 6)] |= 1UL << (z & 63);
         }
     }
 
@@ -955,20 +971,74 @@ public sealed class NavSurface
 
         private int JumpStraight(int x, int z, int dx, int dz)
         {
-            int w = _s.Width;
-            while (true)
+            var s = _s;
+            if ((uint)x >= (uint)s.Width || (uint)z >= (uint)s.Depth) return -1;
+            int w = s.Width;
+            if (dx != 0)
             {
-                _scanned++;
-                if (!W(x, z)) return -1;
-                int i = z * w + x;
-                if (i == _goal) return i;
-                if (dx != 0)
+                int goalAt = _gz == z ? _gx : -1;
+                int found = Scan(s._rowBits, s._rowWords, z, s.Depth, x, dx, goalAt);
+                return found < 0 ? -1 : z * w + found;
+            }
+            int goalOn = _gx == x ? _gz : -1;
+            int f = Scan(s._colBits, s._colWords, x, s.Width, z, dz, goalOn);
+            return f < 0 ? -1 : f * w + x;
+        }
+
+        /// <summary>
+        /// Along line <paramref name="line"/> of a bit grid (rows or columns), from position <paramref name="from"/>
+        /// in direction <paramref name="dir"/>: the first position that is the goal or has a forced
+        /// neighbour (an open side cell whose cell behind is closed), or -1 when a closed cell comes first.
+        /// Works 64 cells at a time.
+        /// </summary>
+        private int Scan(ulong[] bits, int words, int line, int lines, int from, int dir, int goalAt)
+        {
+            int baseCur = line * words;
+            int baseA = line + 1 < lines ? (line + 1) * words : -1;
+            int baseB = line - 1 >= 0 ? (line - 1) * words : -1;
+            int wi = from >> 6;
+            if (dir > 0)
+            {
+                ulong first = ~0UL << (from & 63);
+                for (; wi < words; wi++)
                 {
-                    if ((W(x, z - 1) && !W(x - dx, z - 1)) || (W(x, z + 1) && !W(x - dx, z + 1))) return i;
+                    _scanned += 4;
+                    ulong cur = bits[baseCur + wi];
+                    ulong a = baseA >= 0 ? bits[baseA + wi] : 0;
+                    ulong b = baseB >= 0 ? bits[baseB + wi] : 0;
+                    ulong aPrev = (a << 1) | (wi > 0 && baseA >= 0 ? bits[baseA + wi - 1] >> 63 : 0);
+                    ulong bPrev = (b << 1) | (wi > 0 && baseB >= 0 ? bits[baseB + wi - 1] >> 63 : 0);
+                    ulong stop = (a & ~aPrev) | (b & ~bPrev) | ~cur;
+                    if (goalAt >> 6 == wi && goalAt >= from) stop |= 1UL << (goalAt & 63);
+                    stop &= first;
+                    first = ~0UL;
+                    if (stop == 0) continue;
+                    int bit = System.Numerics.BitOperations.TrailingZeroCount(stop);
+                    return (cur & (1UL << bit)) == 0 ? -1 : (wi << 6) + bit;
                 }
-                else if ((W(x - 1, z) && !W(x - 1, z - dz)) || (W(x + 1, z) && !W(x + 1, z - dz))) return i;
-                x += dx;
-                z += dz;
+                return -1;
+            }
+            else
+            {
+                int shift = from & 63;
+                ulong first = shift == 63 ? ~0UL : (1UL << (shift + 1)) - 1;
+                for (; wi >= 0; wi--)
+                {
+                    _scanned += 4;
+                    ulong cur = bits[baseCur + wi];
+                    ulong a = baseA >= 0 ? bits[baseA + wi] : 0;
+                    ulong b = baseB >= 0 ? bits[baseB + wi] : 0;
+                    ulong aNext = (a >> 1) | (wi + 1 < words && baseA >= 0 ? bits[baseA + wi + 1] << 63 : 0);
+                    ulong bNext = (b >> 1) | (wi + 1 < words && baseB >= 0 ? bits[baseB + wi + 1] << 63 : 0);
+                    ulong stop = (a & ~aNext) | (b & ~bNext) | ~cur;
+                    if (goalAt >= 0 && goalAt >> 6 == wi && goalAt <= from) stop |= 1UL << (goalAt & 63);
+                    stop &= first;
+                    first = ~0UL;
+                    if (stop == 0) continue;
+                    int bit = 63 - System.Numerics.BitOperations.LeadingZeroCount(stop);
+                    return (cur & (1UL << bit)) == 0 ? -1 : (wi << 6) + bit;
+                }
+                return -1;
             }
         }
 

@@ -29,13 +29,16 @@ public sealed class NavWorld
     private Vector2 _bucketOrigin;
     private NavSurface? _surface;
     private float _maxRadius;
-    // Neighbour data packed per step (index = agent index).
-    private int[] _next = Array.Empty<int>();
-    private float[] _px = Array.Empty<float>(), _pz = Array.Empty<float>();
-    private float[] _vx = Array.Empty<float>(), _vz = Array.Empty<float>();
-    private float[] _rad = Array.Empty<float>();
-    private int[] _prio = Array.Empty<int>();
-    private bool[] _moving = Array.Empty<bool>();
+    // Neighbour data packed per step (index = agent index); Next links the agents of a bucket.
+    private struct Packed
+    {
+        public float X, Z, VX, VZ, Radius;
+        public int Priority;
+        public int Next;
+        public bool Moving;
+    }
+
+    private Packed[] _packed = Array.Empty<Packed>();
     private readonly ParentFrame[] _parents = new ParentFrame[4];
     private int _parentNext;
     private bool _inStep;
@@ -80,11 +83,12 @@ public sealed class NavWorld
     public bool AutoStepEnabled { get; set; } = true;
 
     /// <summary>
-    /// Work the path searches of one step may do, in cells looked at (about 7 ns each); a search that needs
-    /// more goes on in the next step (its agent stays pending), and further requests wait their turn.
-    /// The default takes about a third of a millisecond and covers a few long searches.
+    /// Work the path searches of one step may do, in search units (a cell stepped, a 64-cell stretch of a
+    /// line scanned; a few nanoseconds each); a search that needs more goes on in the next step (its agent
+    /// stays pending), and further requests wait their turn. The default is about 0.2 ms, a dozen typical
+    /// searches across a 128 map.
     /// </summary>
-    public int SearchBudgetPerStep { get; set; } = 50_000;
+    public int SearchBudgetPerStep { get; set; } = 30_000;
 
     /// <summary>How far an agent is moved to reach the surface when it is placed or moved by others.</summary>
     public float PlacementRadius { get; set; } = 2.5f;
@@ -371,29 +375,23 @@ public sealed class NavWorld
         _bucketOrigin = new Vector2(b.Min.X, b.Min.Z);
         Array.Fill(_buckets, -1);
         int n = _agents.Count;
-        if (_next.Length < n)
-        {
-            int cap = Math.Max(n, _next.Length * 2);
-            _next = new int[cap];
-            _px = new float[cap]; _pz = new float[cap];
-            _vx = new float[cap]; _vz = new float[cap];
-            _rad = new float[cap];
-            _prio = new int[cap];
-            _moving = new bool[cap];
-        }
+        if (_packed.Length < n) _packed = new Packed[Math.Max(n, _packed.Length * 2)];
+        var packed = _packed;
+        var buckets = _buckets;
         float maxR = 0;
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
             if (!a.OnMesh) continue;
-            _px[i] = a.Pos.X; _pz[i] = a.Pos.Z;
-            _vx[i] = a.Vel.X; _vz[i] = a.Vel.Z;
-            _rad[i] = a.Radius;
-            _prio[i] = a.AvoidancePriority;
-            _moving[i] = a.Vel.X * a.Vel.X + a.Vel.Z * a.Vel.Z > MovingSpeed * MovingSpeed;
+            ref var p = ref packed[i];
+            p.X = a.Pos.X; p.Z = a.Pos.Z;
+            p.VX = a.Vel.X; p.VZ = a.Vel.Z;
+            p.Radius = a.Radius;
+            p.Priority = a.AvoidancePriority;
+            p.Moving = p.VX * p.VX + p.VZ * p.VZ > MovingSpeed * MovingSpeed;
             int k = BucketOf(a.Pos.X, a.Pos.Z);
-            _next[i] = _buckets[k];
-            _buckets[k] = i;
+            p.Next = buckets[k];
+            buckets[k] = i;
             if (a.Radius > maxR) maxR = a.Radius;
         }
         _maxRadius = maxR;
@@ -434,27 +432,30 @@ public sealed class NavWorld
         Vector2 lateral = Vector2.Zero, corr = Vector2.Zero;
         float brake = 0;
         int seen = 0;
-        int bx0 = Math.Clamp((int)((pi.X - sense - _bucketOrigin.X) / BucketSize), 0, _bucketW - 1);
-        int bx1 = Math.Clamp((int)((pi.X + sense - _bucketOrigin.X) / BucketSize), 0, _bucketW - 1);
+        float myRadius = a.Radius;
+        int myPriority = a.AvoidancePriority;
+        var packed = _packed;
+        var buckets = _buckets;
+        int bw = _bucketW;
+        int bx0 = Math.Clamp((int)((pi.X - sense - _bucketOrigin.X) / BucketSize), 0, bw - 1);
+        int bx1 = Math.Clamp((int)((pi.X + sense - _bucketOrigin.X) / BucketSize), 0, bw - 1);
         int bz0 = Math.Clamp((int)((pi.Y - sense - _bucketOrigin.Y) / BucketSize), 0, _bucketD - 1);
         int bz1 = Math.Clamp((int)((pi.Y + sense - _bucketOrigin.Y) / BucketSize), 0, _bucketD - 1);
         for (int bz = bz0; bz <= bz1 && seen < MaxNeighbours; bz++)
         for (int bx = bx0; bx <= bx1 && seen < MaxNeighbours; bx++)
         {
-            for (int j = _buckets[bz * _bucketW + bx]; j >= 0; j = _next[j])
+            for (int j = buckets[bz * bw + bx]; j >= 0; j = packed[j].Next)
             {
                 if (j == self) continue;
-                var dp = new Vector2(_px[j] - pi.X, _pz[j] - pi.Y);
+                ref var o = ref packed[j];
+                var dp = new Vector2(o.X - pi.X, o.Z - pi.Y);
                 float dist2 = dp.LengthSquared();
-                float oRadius = _rad[j];
-                float R = a.Radius + oRadius;
-                float reach = sense + oRadius;
+                float R = myRadius + o.Radius;
+                float reach = sense + o.Radius;
                 if (dist2 > reach * reach) continue;
                 if (++seen > MaxNeighbours) break;
-                bool moving = _moving[j];
-                int oPrio = _prio[j];
-                float share = !moving || oPrio < a.AvoidancePriority ? 1f
-                    : oPrio == a.AvoidancePriority ? 0.5f : 0f;
+                float share = !o.Moving || o.Priority < myPriority ? 1f
+                    : o.Priority == myPriority ? 0.5f : 0f;
                 float dist = MathF.Sqrt(dist2);
                 if (dist < R)
                 {
@@ -463,8 +464,7 @@ public sealed class NavWorld
                     corr += away * ((R - dist) * w * 0.5f);
                 }
                 if (share <= 0) continue;
-                var vj = new Vector2(_vx[j], _vz[j]);
-                var vrel = vp - vj;
+                var vrel = vp - new Vector2(o.VX, o.VZ);
                 float qa = vrel.LengthSquared();
                 if (qa < 1e-8f) continue;
                 float qb = Vector2.Dot(dp, vrel);
@@ -668,8 +668,11 @@ public sealed class NavWorld
 
     private void Turn(NavAgent a, Vector3 dir, float dt)
     {
-        float want = MathF.Atan2(dir.X, dir.Z);
         var t = a.Transform;
+        var d2 = Vector2.Normalize(new Vector2(dir.X, dir.Z));
+        // Walking straight on, already facing the way: nothing to do.
+        if (a.Turned && a.Faced && Vector2.Dot(d2, a.FacedDir) > 0.99999f && t.LocalRotation == a.LastLocalRotation) return;
+        float want = MathF.Atan2(dir.X, dir.Z);
         float have;
         if (a.Turned && t.LocalRotation == a.LastLocalRotation) have = a.LastYaw;
         else
@@ -680,12 +683,19 @@ public sealed class NavWorld
         float diff = want - have;
         while (diff > MathF.PI) diff -= 2 * MathF.PI;
         while (diff < -MathF.PI) diff += 2 * MathF.PI;
-        if (MathF.Abs(diff) < 1e-4f && a.Turned) return;
+        if (MathF.Abs(diff) < 1e-4f && a.Turned)
+        {
+            a.Faced = true;
+            a.FacedDir = d2;
+            return;
+        }
         float maxTurn = a.AngularSpeed * MathUtil.Deg2Rad * dt;
         float yaw = MathF.Abs(diff) <= maxTurn ? want : have + MathF.Sign(diff) * maxTurn;
         WriteRotation(t, Quaternion.CreateFromYawPitchRoll(yaw, 0, 0));
         a.Turned = true;
         a.LastYaw = yaw;
         a.LastLocalRotation = t.LocalRotation;
+        a.Faced = yaw == want;
+        a.FacedDir = d2;
     }
 }
