@@ -135,6 +135,10 @@ public sealed class Animator : Behaviour
         _version++;
     }
 
+    /// <summary>Cross-fade on the first layer that has the state, into it at a normalised time.</summary>
+    public void CrossFade(string stateName, float duration, float normalizedTime) =>
+        CrossFade(stateName, duration, -1, normalizedTime);
+
     public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         CrossFade(stateName, seconds, layer, normalizedTime);
 

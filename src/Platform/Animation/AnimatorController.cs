@@ -1,8 +1,9 @@
 namespace Platform;
 
 /// <summary>
-/// A call at a moment of a clip: the method <see cref="FunctionName"/> on the animated object's behaviours.
-/// A receiving method may take no argument, an <see cref="AnimationEvent"/>, an int, a float or a string.
+/// A call at a moment of a clip: the method <see cref="FunctionName"/> on every behaviour of the animated
+/// object that has it (enabled or not). A receiving method may take no argument, an
+/// <see cref="AnimationEvent"/>, an int, a float or a string.
 /// </summary>
 public sealed class AnimationEvent
 {

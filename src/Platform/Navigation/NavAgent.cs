@@ -8,10 +8,13 @@ namespace Platform;
 /// after the behaviours' frame step and before their late step.
 /// <para>
 /// A destination set during the frame step is searched in that frame's navigation step; one set later
-/// (late step, after the navigation step, or between frames) in the next frame's. Until then
-/// <see cref="PathPending"/> is true and <see cref="RemainingDistance"/> reads the straight distance to
-/// the destination, so a caller that tests "not pending, remaining within the stopping distance, velocity
-/// zero" never takes a fresh order for an arrival. Without a path the remaining distance is 0.
+/// (late step, routines after the navigation step, or between frames) in the next frame's. A step spends a
+/// bounded budget on searches (<see cref="NavWorld.SearchBudgetPerStep"/>), so after a burst of requests
+/// some wait a few frames more. Until its search is done <see cref="PathPending"/> is true and
+/// <see cref="RemainingDistance"/> reads the straight distance to the destination, so a caller that tests
+/// "not pending, remaining within the stopping distance, velocity zero" never takes a fresh order for an
+/// arrival; meanwhile the agent keeps walking its previous path. Without a path the remaining distance is
+/// 0, so a warped or reset agent reads as arrived.
 /// </para>
 /// </summary>
 public sealed class NavAgent : Behaviour

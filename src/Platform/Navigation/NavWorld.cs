@@ -20,7 +20,6 @@ public sealed class NavWorld
     private const float MovingSpeed = 0.05f;
     private const int MaxNeighbours = 16;
 
-    private readonly Engine _engine;
     private readonly List<NavAgent> _agents = new();
     private NavAgent?[] _queue = new NavAgent?[64];
     private int _queueHead, _queueCount;
@@ -59,7 +58,6 @@ public sealed class NavWorld
 
     private NavWorld(Engine engine)
     {
-        _engine = engine;
         _stepper = ServiceStepper.For(engine);
         _stepper.Nav = this;
     }

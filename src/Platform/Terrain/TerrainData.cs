@@ -9,7 +9,7 @@ namespace Platform;
 /// </summary>
 public sealed class TerrainData
 {
-    private float[] _alpha; // row-major: (row * res + col) * layers + layer
+    private readonly float[] _alpha; // row-major: (row * res + col) * layers + layer
 
     /// <param name="size">Width and length in scene units; also the detail resolution.</param>
     /// <param name="alphamapResolution">Splat cells per side; 4 per scene unit when 0 or less.</param>
