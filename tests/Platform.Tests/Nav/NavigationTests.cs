@@ -333,6 +333,80 @@ public class NavigationTests
     }
 
     [Fact]
+    public void StoppedAgentsKeepTheirPathAndResetAgentsDropIt()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(5, 0, 5));
+        e.Step(Dt);
+        a.SetDestination(new Vector3(35, 0, 5));
+        e.StepFrames(20, Dt);
+        a.IsStopped = true;
+        e.StepFrames(30, Dt);
+        Assert.Equal(Vector3.Zero, a.Velocity);
+        Assert.True(a.HasPath);
+        float left = a.RemainingDistance;
+        Assert.True(left > 20);
+        a.IsStopped = false;
+        e.StepFrames(10, Dt);
+        Assert.True(a.RemainingDistance < left);
+
+        a.ResetPath();
+        Assert.False(a.HasPath);
+        Assert.Equal(0f, a.RemainingDistance);
+        Assert.Equal(Vector3.Zero, a.Velocity);
+        var here = a.Transform.Position;
+        e.StepFrames(10, Dt);
+        Assert.Equal(here, a.Transform.Position);
+    }
+
+    [Fact]
+    public void LessImportantAgentsGiveWay()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 30, 30);
+        var boss = Agent(new Vector3(5, 0, 15), name: "boss");
+        var minion = Agent(new Vector3(25, 0, 15), name: "minion");
+        boss.AvoidancePriority = 10;
+        minion.AvoidancePriority = 90;
+        e.Step(Dt);
+        boss.SetDestination(new Vector3(25, 0, 15));
+        minion.SetDestination(new Vector3(5, 0, 15));
+        float bossOff = 0, minionOff = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            e.Step(Dt);
+            bossOff = MathF.Max(bossOff, MathF.Abs(boss.Transform.Position.Z - 15));
+            minionOff = MathF.Max(minionOff, MathF.Abs(minion.Transform.Position.Z - 15));
+        }
+        Assert.True(minionOff > 0.5f, "the minion steps aside: " + minionOff);
+        Assert.True(bossOff < minionOff / 2, $"the boss keeps its line: {bossOff} vs {minionOff}");
+    }
+
+    [Fact]
+    public void AgentsUnderAMovedAndTurnedContainerWalkInWorldSpace()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var container = new GameObject("units");
+        container.Transform.Position = new Vector3(10, 0, 10);
+        container.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var go = new GameObject("u", container.Transform);
+        go.Transform.Position = new Vector3(5, 0, 5);
+        var a = go.AddComponent<NavAgent>();
+        a.Speed = 4;
+        e.Step(Dt);
+        Assert.True(Vector3.Distance(go.Transform.Position, new Vector3(5, 0, 5)) < 1e-3f);
+        a.SetDestination(new Vector3(30, 0, 20));
+        int frames = 0;
+        while (frames++ < 600 && !(a.HasPath && !a.PathPending && a.Velocity == Vector3.Zero && a.RemainingDistance == 0)) e.Step(Dt);
+        Assert.True(Vector3.Distance(go.Transform.Position, new Vector3(30, 0, 20)) < 0.05f);
+        // It faces the way it walked (north-east), in world terms.
+        var f = go.Transform.Forward;
+        Assert.True(f.X > 0.5f && f.Z > 0.2f, f.ToString());
+    }
+
+    [Fact]
     public void TriangulationCoversTheWalkableCells()
     {
         using var e = new Engine();
