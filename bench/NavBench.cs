@@ -79,7 +79,7 @@ public static class NavBench
                     times[frame] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
                     bytes[frame] = b1 - b0;
                     searches += world.LastStepSearches;
-                    cells += world.LastStepSearchCells;
+                    cells += world.LastStepSearchUnits;
                 }
                 foreach (var ag in list)
                     if (!ag.PathPending && ag.RemainingDistance <= ag.StoppingDistance && ag.Velocity == Vector3.Zero)
@@ -100,7 +100,7 @@ public static class NavBench
             Console.WriteLine($"  map 128 x 128, cell {surface.CellSize}, {surface.Width * surface.Depth} cells, {surface.WalkableCellCount} walkable, built in {buildMs:F1} ms");
             Console.WriteLine($"  agents {agents}, frames measured {frames} (after {warmup} warm-up), frame time {dt * 1000:F1} ms");
             Console.WriteLine($"  navigation step: mean {mean:F3} ms, median {p50:F3} ms, p99 {p99:F3} ms, max {max:F3} ms");
-            Console.WriteLine($"  path searches: {searches / (double)frames:F2} per frame, {cells / Math.Max(1.0, searches):F0} cells each");
+            Console.WriteLine($"  path searches: {searches / (double)frames:F2} per frame, {cells / Math.Max(1.0, searches):F0} search units each");
             Console.WriteLine($"  allocated: mean {meanBytes:F1} bytes per frame, max {maxBytes} bytes, frames allocating {allocFrames}");
             Console.WriteLine(mean < 1.0 && allocFrames == 0 ? "  goal met: under 1 ms, no allocation" : "  goal NOT met (under 1 ms mean, 0 bytes)");
             return 0;

@@ -97,8 +97,8 @@ public sealed class NavWorld
     /// <summary>Searches completed in the last step.</summary>
     public int LastStepSearches { get; private set; }
 
-    /// <summary>Cells examined by the last step's searches (the budget they used).</summary>
-    public int LastStepSearchCells { get; private set; }
+    /// <summary>Search units the last step used (see <see cref="SearchBudgetPerStep"/>).</summary>
+    public int LastStepSearchUnits { get; private set; }
 
     internal void Add(NavAgent a)
     {
@@ -184,7 +184,7 @@ public sealed class NavWorld
     {
         if (!float.IsFinite(dt) || dt < 0) dt = 0;
         LastStepSearches = 0;
-        LastStepSearchCells = 0;
+        LastStepSearchUnits = 0;
         var s = _surface;
         if (s is null)
         {
@@ -325,7 +325,7 @@ public sealed class NavWorld
             _activeTicket = ticket;
             _activeSurface = s;
         }
-        LastStepSearchCells = cost;
+        LastStepSearchUnits = cost;
     }
 
     private bool StillWanted(NavAgent a, int serial) =>
