@@ -456,10 +456,6 @@ public sealed class NavSurface
 
     internal bool Walkable(int x, int z) => InGrid(x, z) && _walk[z * Width + x] != 0;
 
-    internal bool WalkableIndex(int i) => _walk[i] != 0;
-
-    internal int Component(int i) => _component[i];
-
     internal float HeightIndex(int i) => _height[i];
 
     internal Vector2 CellCenter(int x, int z) =>
