@@ -38,7 +38,7 @@ public sealed class LocalGameServer : IDisposable
     {
         _options = options;
         FixturesFolder = options.FixturesFolder ?? LocalServerOptions.DefaultFixturesFolder;
-        Protocol = new Protocol.GameProtocol(options.Secret, Write);
+        Protocol = new Protocol.GameProtocol(options.Secret, Write) { FixturesFolder = FixturesFolder };
     }
 
     /// <summary>The game protocol: request keys, command batches and players.</summary>

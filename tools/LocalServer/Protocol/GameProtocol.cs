@@ -14,6 +14,9 @@ public sealed class GameProtocol
     /// <summary>Number of ","-elements in line 0 of the user record this stand-in sends (one spare at the end).</summary>
     public const int UserRecordElements = 45;
 
+    /// <summary>The fixture the user record is made from: line 0 the elements, further lines as the client reads them.</summary>
+    public const string UserRecordFixture = "user.txt";
+
     private readonly object _gate = new();
     private readonly string _secret;
     private readonly Action<string>? _log;
@@ -55,6 +58,9 @@ public sealed class GameProtocol
     {
         get { lock (_gate) return _keyMismatches; }
     }
+
+    /// <summary>Folder of <see cref="UserRecordFixture"/>; the default fixtures folder unless set.</summary>
+    public string FixturesFolder { get; set; } = LocalServerOptions.DefaultFixturesFolder;
 
     /// <summary>Data version the stand-in reports in the identity record.</summary>
     public int DataVersion { get; set; } = 1;
@@ -164,13 +170,15 @@ public sealed class GameProtocol
     }
 
     /// <summary>
-    /// Line 0 of the user record: level (0), gold (1), map id (5), entered-game counter (14),
-    /// every other element "0", and a spare element at the end.
+    /// The user record: the fixture <see cref="UserRecordFixture"/> (all "0" elements when it is
+    /// missing) with the player's level (element 0), gold (1), map id (5) and entered-game counter
+    /// (14) in line 0, which always has <see cref="UserRecordElements"/> elements, the last a spare.
     /// </summary>
     public string UserRecord(Player p)
     {
-        var e = new string[UserRecordElements];
-        Array.Fill(e, "0");
+        var lines = UserRecordTemplate();
+        var e = new List<string>(lines[0].Length == 0 ? [] : lines[0].Split(','));
+        while (e.Count < UserRecordElements) e.Add("0");
         lock (_gate)
         {
             e[0] = p.Level.ToString(CultureInfo.InvariantCulture);
@@ -178,7 +186,24 @@ public sealed class GameProtocol
             e[5] = p.MapId.ToString(CultureInfo.InvariantCulture);
             e[14] = p.EnteredGame.ToString(CultureInfo.InvariantCulture);
         }
-        return string.Join(",", e);
+        lines[0] = string.Join(",", e);
+        return string.Join("\n", lines);
+    }
+
+    // The fixture's lines ("\r" dropped, no final line end), or one empty line when it cannot be read.
+    private string[] UserRecordTemplate()
+    {
+        try
+        {
+            var text = File.ReadAllText(Path.Combine(FixturesFolder, UserRecordFixture), Encoding.UTF8).Replace("\r", "");
+            if (text.EndsWith('\n')) text = text[..^1];
+            return text.Split('\n');
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log?.Invoke("FIXTURE MISSING " + UserRecordFixture + ": " + ex.Message);
+            return [""];
+        }
     }
 
     /// <summary>The last value of a field (as a PHP server reads it), or null.</summary>

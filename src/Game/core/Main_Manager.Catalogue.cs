@@ -1,0 +1,52 @@
+using Platform;
+
+namespace Game.core;
+
+public partial class Main_Manager
+{
+    /// <summary>The item catalogue: row n is the catalogue line of id n. Built by <see cref="Game.screens.Store.Init"/>.</summary>
+    public List<string> actionGame = new();
+
+    /// <summary>The entry object of each catalogue row, at the row's position; may hold an empty reference.</summary>
+    public List<GameObject?> itemTransform = new();
+
+    /// <summary>
+    /// The catalogue's list views by type, set in the scene: the list view at index t receives the
+    /// entry objects of type t (index 23 also every type outside the array). A list view's entries
+    /// go under its content, its child "Viewport/Content" or else "Content"; a list view whose name
+    /// holds "," is a shop list.
+    /// </summary>
+    public GameObject?[] itemListView = [];
+
+    /// <summary>The owned items, line 2 of the user record: records joined by ";", fields by ",".</summary>
+    public string user_items_info = "";
+
+    /// <summary>The owned record of the hero or warrior last selected on the character or inventory screen.</summary>
+    public string user_info_character = "";
+
+    /// <summary>The content container of a list view, or null when it has none.</summary>
+    public static Transform? ListContent(GameObject? listView)
+    {
+        if (!EngineObject.Alive(listView)) return null;
+        return listView!.Transform.Find("Viewport/Content") ?? listView.Transform.FindChild("Content");
+    }
+
+    // ---- the hero's shield, remembered per player ----
+
+    /// <summary>The settings key of the hero's shield: the user id followed by "sheld".</summary>
+    public static string HeroSheldKey => ServerClient.user_id + "sheld";
+
+    /// <summary>The stored action id of the hero's shield, "0" when none is stored.</summary>
+    public static string GetHeroSheld() => Settings.GetString(HeroSheldKey, "0");
+
+    /// <summary>
+    /// Remembers <paramref name="shieldId"/> (field 12 of a hero record) as the hero's shield and
+    /// saves the settings. "0", empty text or a missing field leave the stored shield as it was.
+    /// </summary>
+    public static void SaveHeroSheld(string? shieldId)
+    {
+        if (string.IsNullOrEmpty(shieldId) || shieldId == "0") return;
+        Settings.SetString(HeroSheldKey, shieldId);
+        Settings.Save();
+    }
+}

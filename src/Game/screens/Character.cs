@@ -1,0 +1,67 @@
+using System.Globalization;
+using Game.core;
+using Platform;
+
+namespace Game.screens;
+
+/// <summary>The character screen; it also parses the hero parameters of the user record.</summary>
+public partial class Character : Behaviour
+{
+    /// <summary>The hub; set in the scene.</summary>
+    public Main_Manager? mm;
+
+    /// <summary>Panel shown again when the screen closes.</summary>
+    public GameObject? backMenu;
+
+    /// <summary>The skin record (text line 37) last applied.</summary>
+    public string lastSkin = "";
+
+    /// <summary>The labels of the hero parameters, indexed like <see cref="ServerClient.hero_info"/>; set in the scene.</summary>
+    public Transform?[] textInfoUser = [];
+
+    /// <summary>The text each hero parameter label shows (caption, ": ", the value as received).</summary>
+    public string[] textInfoUserText = new string[32];
+
+    /// <summary>The work id and level last shown.</summary>
+    public int pre_work, pre_work_level;
+
+    /// <summary>Remembers <paramref name="back"/> and dresses the screen when <paramref name="param"/> holds a skin record.</summary>
+    public void Init(string? param, GameObject? back)
+    {
+        backMenu = back;
+        if (!string.IsNullOrEmpty(param)) lastSkin = param;
+    }
+
+    /// <summary>
+    /// Parses the hero parameters (user record line 12, integers joined by ";") into
+    /// <see cref="ServerClient.hero_info"/>: element i is piece i (0 when missing or not a number),
+    /// pieces past the 32nd are ignored. Nothing for empty text or while the text table has fewer
+    /// than 69 lines; each labelled element shows its caption from text line 68.
+    /// </summary>
+    public void InitTextInfoUser(string? param)
+    {
+        if (string.IsNullOrEmpty(param)) return;
+        var pieces = param.Split(';');
+        if (!Alive(mm) || mm!.lTextgame.Count < 69) return;
+        var captions = mm.lTextgame[68].Split('^');
+        var info = ServerClient.hero_info;
+        for (int i = 0; i < info.Length; i++)
+        {
+            info[i] = 0;
+            if (i < pieces.Length) info[i] = Numbers.ParseInt(pieces[i]);
+            bool labelled = i < textInfoUser.Length && textInfoUser[i] is not null;
+            if (labelled && i < captions.Length && captions[i].Length > 0 && i < textInfoUserText.Length)
+                textInfoUserText[i] = captions[i] + ": " + (i < pieces.Length ? pieces[i] : "");
+        }
+    }
+
+    /// <summary>Refreshes the hero's work entry when the work (hero parameters 7 and 8) changed.</summary>
+    public void InitWork()
+    {
+        var info = ServerClient.hero_info;
+        if (info[7] == pre_work && info[8] == pre_work_level) return;
+        pre_work = info[7];
+        pre_work_level = info[8];
+        Log.Write("STORE UPDATE WORK " + pre_work.ToString(CultureInfo.InvariantCulture));
+    }
+}
