@@ -199,7 +199,8 @@ internal static class DialogHub
         !(popup is not null && popup.IsActiveAndEnabled)
         && !Shown(mm, HubPanel.FadeFon) && !Shown(mm, HubPanel.Canvas2) && MapReady(mm);
 
-    private static void DefaultDoubleDialog(Main_Manager mm, string info)
+    /// <summary>The plain second-layout routine of the message popup.</summary>
+    internal static void DefaultDoubleDialog(Main_Manager mm, string info)
     {
         _secondPopup?.Stop();
         _secondPopup = mm.StartRoutine(SecondPopup(mm, info));
@@ -215,7 +216,8 @@ internal static class DialogHub
         MessagePopup(mm)?.InitDialogMessage(info, 1, 5f, 2, true);
     }
 
-    private static void DefaultDoubleObjectDialog(Main_Manager mm, string info)
+    /// <summary>The plain second-layout routine of the object info panel.</summary>
+    internal static void DefaultDoubleObjectDialog(Main_Manager mm, string info)
     {
         _secondObject?.Stop();
         _secondObject = mm.StartRoutine(SecondObject(mm, info));
