@@ -34,62 +34,63 @@ internal enum HubPanel
 /// </summary>
 internal static class DialogHub
 {
+    static DialogHub() => Reset();
+
     /// <summary>Plays a clip once at the camera unless the setting "Sound" is 1 (the link's sound helper).</summary>
-    public static Action<AudioClip?> PlaySound = DefaultPlaySound;
+    public static Action<AudioClip?> PlaySound = null!;
 
     /// <summary>Plays a clip once at the main camera's position.</summary>
-    public static Action<AudioClip> PlayAtCamera = DefaultPlayAtCamera;
+    public static Action<AudioClip> PlayAtCamera = null!;
 
     /// <summary>The hub's built-in sound "Audio/" + name, once at the camera unless "Sound" is 1.</summary>
-    public static Action<Main_Manager, string> PlayAudioList = DefaultPlayAudioList;
+    public static Action<Main_Manager, string> PlayAudioList = null!;
 
     /// <summary>Text-table line <c>id</c>; a single blank (logged) outside the table.</summary>
-    public static Func<Main_Manager, int, string> GetText = DefaultGetText;
+    public static Func<Main_Manager, int, string> GetText = null!;
 
     /// <summary>Shows the picture <c>name</c> of folder <c>dir</c> on the target's image, the player's own hero icon swapped in.</summary>
-    public static Action<Main_Manager, Transform, string, string> SetItemSpriteName = DefaultSetSprite;
+    public static Action<Main_Manager, Transform, string, string> SetItemSpriteName = null!;
 
     /// <summary>Shows the picture <c>name</c> of folder <c>dir</c> on the target's image.</summary>
-    public static Action<Main_Manager, Transform, string, string> SetItemSprite = DefaultSetSprite;
+    public static Action<Main_Manager, Transform, string, string> SetItemSprite = null!;
 
     /// <summary>A panel of the hub, or none.</summary>
-    public static Func<Main_Manager, HubPanel, GameObject?> Panel = DefaultPanel;
+    public static Func<Main_Manager, HubPanel, GameObject?> Panel = null!;
 
     /// <summary>The hub's message popup.</summary>
-    public static Func<Main_Manager, DialogMessage?> MessagePopup =
-        mm => mm.GameObject.GetComponentInChildren<DialogMessage>(includeInactive: true);
+    public static Func<Main_Manager, DialogMessage?> MessagePopup = null!;
 
     /// <summary>The hub's object info panel.</summary>
-    public static Func<Main_Manager, DialogObject?> ObjectPanel =
-        mm => mm.GameObject.GetComponentInChildren<DialogObject>(includeInactive: true);
+    public static Func<Main_Manager, DialogObject?> ObjectPanel = null!;
 
     /// <summary>The player's level (<c>user_level</c>).</summary>
-    public static Func<Main_Manager, int> UserLevel = mm => Numbers(mm).Level;
+    public static Func<Main_Manager, int> UserLevel = null!;
 
-    public static Action<Main_Manager, int> SetUserLevel = (mm, level) => Numbers(mm).Level = level;
+    /// <summary>Sets the player's level.</summary>
+    public static Action<Main_Manager, int> SetUserLevel = null!;
 
     /// <summary>The player's gold (<c>user_money</c>).</summary>
-    public static Func<Main_Manager, int> UserMoney = _ => 0;
+    public static Func<Main_Manager, int> UserMoney = null!;
 
     /// <summary>True while the active map is the map to load.</summary>
-    public static Func<Main_Manager, bool> MapReady = _ => true;
+    public static Func<Main_Manager, bool> MapReady = null!;
 
     /// <summary>The hub's routine that loads the start menu (scene 0).</summary>
-    public static Action<Main_Manager> StartGame = DefaultStartGame;
+    public static Action<Main_Manager> StartGame = null!;
 
     /// <summary>The hub's request for the player's state.</summary>
-    public static Action<Main_Manager> InitGameClient = _ => { };
+    public static Action<Main_Manager> InitGameClient = null!;
 
     /// <summary>Shows the second layout of a message later.</summary>
-    public static Action<Main_Manager, string> DoubleDialog = DefaultDoubleDialog;
+    public static Action<Main_Manager, string> DoubleDialog = null!;
 
     /// <summary>Shows the second layout of an object panel text later.</summary>
-    public static Action<Main_Manager, string> DoubleObjectDialog = DefaultDoubleObjectDialog;
+    public static Action<Main_Manager, string> DoubleObjectDialog = null!;
 
     /// <summary>The yes handler of the map objects on the object info panel.</summary>
-    public static Action<DialogObject, int> EventButtonYes = (panel, cost) => panel.EventButtonYes(cost);
+    public static Action<DialogObject, int> EventButtonYes = null!;
 
-    /// <summary>Puts every link back to its plain version (tests).</summary>
+    /// <summary>Puts every link back to its plain version.</summary>
     public static void Reset()
     {
         PlaySound = DefaultPlaySound;
@@ -161,7 +162,8 @@ internal static class DialogHub
         return " ";
     }
 
-    private static void DefaultSetSprite(Main_Manager mm, Transform target, string name, string dir)
+    /// <summary>The plain picture loader: shipped resources only, web addresses left to the hub's download.</summary>
+    internal static void DefaultSetSprite(Main_Manager mm, Transform target, string name, string dir)
     {
         if (string.IsNullOrEmpty(name)) return;
         if (name.Contains(':'))

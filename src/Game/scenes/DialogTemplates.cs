@@ -40,6 +40,7 @@ public static class DialogTemplates
     public static DialogBox BuildDialogBox(GameObject canvas, GameObject? fadeFon = null)
     {
         var panel = Ui.Panel("DialogBox", canvas.Transform, Centre, new Vector2(640, 400), PanelColor);
+        panel.GameObject.SetActive(false);
         var t = panel.Transform;
 
         var head = Ui.Panel("Image", t, new Vector2(0.5f, 1f), new Vector2(640, 64), new Color(0.2f, 0.22f, 0.32f));
@@ -68,8 +69,6 @@ public static class DialogTemplates
         pop.fade = new Vector3(0.04f);
         pop.speed = 4f;
         pop.fadefon = fadeFon;
-
-        panel.GameObject.SetActive(false);
         return box;
     }
 
@@ -80,6 +79,7 @@ public static class DialogTemplates
     public static DialogMessage BuildMessage(Transform parent, Main_Manager? hub)
     {
         var panel = Ui.Panel("DialogMessage", parent, new Vector2(0.5f, 1f), new Vector2(620, 190), PanelColor, new Vector2(0, -90));
+        panel.GameObject.SetActive(false);
         var popup = panel.GameObject.AddComponent<DialogMessage>();
         popup.mm = hub;
         var layouts = new GameObject?[2];
@@ -102,7 +102,6 @@ public static class DialogTemplates
         yes.OnClick.AddListener(popup.ButtonYes);
         close.OnClick.AddListener(popup.CloseDialog);
         AddFade(panel.GameObject);
-        panel.GameObject.SetActive(false);
         return popup;
     }
 
@@ -113,6 +112,7 @@ public static class DialogTemplates
     public static DialogObject BuildObjectPanel(Transform parent, Main_Manager? hub)
     {
         var panel = Ui.Panel("DialogMessageObject", parent, new Vector2(0.5f, 0f), new Vector2(620, 220), PanelColor, new Vector2(0, 150));
+        panel.GameObject.SetActive(false);
         var info = panel.GameObject.AddComponent<DialogObject>();
         info.mm = hub;
         info.variant = [Layout(panel.Transform, 0), Layout(panel.Transform, 1)];
@@ -121,7 +121,6 @@ public static class DialogTemplates
         yes.OnClick.AddListener(info.ButtonYes);
         close.OnClick.AddListener(info.ButtonClose);
         AddFade(panel.GameObject);
-        panel.GameObject.SetActive(false);
         return info;
     }
 

@@ -68,6 +68,22 @@ public class DialogBoxTests
     }
 
     [Fact]
+    public void NamesThatLeaveTheResourceFoldersAreMissingResources()
+    {
+        using var scope = new DialogScope();
+        var r = Rig(scope);
+        DialogHub.SetItemSpriteName = DialogHub.DefaultSetSprite;
+        DialogHub.SetItemSprite = DialogHub.DefaultSetSprite;
+        r.Box.Init(";../../etc/passwd;Head;Msg;;;/etc/x;..\\x", null, "");
+
+        Assert.Contains("No find Resurse dir: Menu/icon/ Name: ../../etc/passwd", scope.LogLines);
+        Assert.Contains("No find Resurse dir: Menu/ Name: /etc/x", scope.LogLines);
+        Assert.Contains("No find Resurse dir: Menu/ Name: ..\\x", scope.LogLines);
+        Assert.Null(r.Box.Transform.Find("varianticon")!.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.Null(r.Box.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
     public void WithoutAHubOnTheCanvasNothingChanges()
     {
         using var scope = new DialogScope();
