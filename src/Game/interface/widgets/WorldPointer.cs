@@ -20,7 +20,8 @@ public interface IWorldPointerHandler
 /// Sends pointer events to world objects. Once per frame, before the behaviours' steps, it casts a ray
 /// from the main camera through the pointer; the object of the nearest collider hit receives the
 /// events of its enabled <see cref="IWorldPointerHandler"/> components. A pointer over a raycast
-/// target of the user interface hits no world object. It starts when the first handler is enabled.
+/// target of the user interface hits no world object. Handlers join with <see cref="Add"/> when
+/// enabled and leave with <see cref="Remove"/>; while none has joined no ray is cast.
 /// </summary>
 public sealed class WorldPointer
 {
@@ -29,6 +30,7 @@ public sealed class WorldPointer
     private readonly Engine _engine;
     private GameObject? _hovered;
     private GameObject? _pressed;
+    private readonly HashSet<Behaviour> _handlers = new(ReferenceEqualityComparer.Instance);
 
     private WorldPointer(Engine engine)
     {
@@ -38,6 +40,11 @@ public sealed class WorldPointer
 
     /// <summary>The dispatcher of <paramref name="engine"/>, started on first use.</summary>
     public static WorldPointer For(Engine engine) => All.GetValue(engine, static e => new WorldPointer(e));
+
+    /// <summary>A handler that wants pointer events from now on.</summary>
+    public void Add(Behaviour handler) => _handlers.Add(handler);
+
+    public void Remove(Behaviour handler) => _handlers.Remove(handler);
 
     /// <summary>The object under the pointer as last found, or null.</summary>
     public GameObject? Hovered => EngineObject.Alive(_hovered) ? _hovered : null;
@@ -74,6 +81,8 @@ public sealed class WorldPointer
 
     private GameObject? HitObject()
     {
+        _handlers.RemoveWhere(static h => h.IsDestroyed);
+        if (_handlers.Count == 0) return null;
         var camera = Camera.Main;
         if (camera is null) return null;
         var position = Input.MousePosition;

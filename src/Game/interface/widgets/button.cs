@@ -62,8 +62,13 @@ public class button : Behaviour, IWorldPointerHandler
 
     protected override void OnEnable()
     {
-        WorldPointer.For(GameObject.Engine ?? Engine.Current);
+        WorldPointer.For(GameObject.Engine ?? Engine.Current).Add(this);
         Shown();
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameObject.Engine is { } engine) WorldPointer.For(engine).Remove(this);
     }
 
     private void Shown()
