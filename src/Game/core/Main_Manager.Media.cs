@@ -246,15 +246,25 @@ public partial class Main_Manager
     /// Fades the background music out, then plays the music of <paramref name="url"/> (from the
     /// memory cache, the disk cache or the network) and fades it in to <see cref="musicFonVolume"/>.
     /// Nothing without a music source; with "MusicFonEnable" 1 the source is hidden instead.
+    /// A music routine still running is stopped first.
     /// </summary>
     public Routine GetMusic(string? url)
     {
+        // Two fades at once would pull the volume both ways for ever: the new track takes over.
+        if (_music is { IsRunning: true } previous)
+        {
+            previous.Stop();
+            MediaLease.Sweep();
+        }
         var lease = MediaLease.Begin();
         var routine = StartRoutine(MusicBody(lease, url ?? ""));
         lease.Routine = routine;
         if (!routine.IsRunning) lease.Release();
+        _music = routine;
         return routine;
     }
+
+    private Routine? _music;
 
     private IEnumerator MusicBody(MediaLease lease, string url)
     {
