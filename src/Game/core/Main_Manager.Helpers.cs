@@ -212,7 +212,7 @@ public partial class Main_Manager
         if (timer is not null)
         {
             WidgetLink.Call(timer, "intiClock", timeEnd);
-            WidgetLink.Set(timer, "item", clock);
+            if (!WidgetLink.Set(timer, "item", clock)) WidgetLink.Set(timer, "item", clock!.Transform);
         }
         if (!clock!.ActiveSelf) clock.SetActive(true);
         return clock;

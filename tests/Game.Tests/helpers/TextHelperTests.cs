@@ -121,7 +121,7 @@ public sealed class TextHelperTests : IDisposable
         var timer = clock.AddComponent<TimerItem>();
         Assert.Same(clock, _hub.SetClock(clock, 1234.5));
         Assert.Equal(1234.5, timer.started);
-        Assert.Same(clock, timer.item);
+        Assert.Same(clock.Transform, timer.item);
         Assert.True(clock.ActiveSelf);
         Assert.Null(_hub.SetClock(null, 1));
 
@@ -299,7 +299,7 @@ public sealed class ScaleFade : Behaviour
 public sealed class TimerItem : Behaviour
 {
     public double started;
-    public GameObject? item;
+    public Transform? item;
 
     public void intiClock(double timerEnd) => started = timerEnd;
 }
