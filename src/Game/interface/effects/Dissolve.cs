@@ -24,7 +24,7 @@ public class Dissolve : Behaviour
     public UIDissolve? udis;
 
     /// <summary>How the show sound is played; silent for no clip or with sounds off.</summary>
-    public static Action<AudioClip?> PlaySound { get; set; } = PlayLocal;
+    public static Action<AudioClip?> PlaySound { get; set; } = Game.core.ServerClient.PlaySound;
 
     protected override void OnEnable()
     {
@@ -60,10 +60,4 @@ public class Dissolve : Behaviour
         udis.EffectFactor = seed;
     }
 
-    /// <summary>Once at the main camera, unless the setting "Sound" is 1.</summary>
-    private static void PlayLocal(AudioClip? clip)
-    {
-        if (clip is null || Settings.GetInt("Sound", 0) == 1) return;
-        AudioSource.PlayClipAtPoint(clip, Camera.Main?.Transform.Position ?? System.Numerics.Vector3.Zero);
-    }
 }
