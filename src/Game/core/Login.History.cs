@@ -41,7 +41,7 @@ public class History : Behaviour
         var hub = mm!;
         int id = Numbers.ParseInt(iAction);
         var idText = Numbers.ToText(id);
-        string Field(string item, int field) => Login.HubItemParam(hub, item, field);
+        string Field(string item, int field) => hub.GetItemParam(item, field);
 
         Put(head, Field(idText, 3));
         Put(main, Field(idText, 5));
@@ -50,27 +50,32 @@ public class History : Behaviour
         Put(armour, Field(idText, 12));
         Put(attack, Field(idText, 11));
         Put(magic, Field(idText, 14));
-        Put(feature, Login.HubLine(hub, FeatureCaptionLine));
-        Login.HubIcon(hub, icon, Field(idText, 2), "Menu/icon/", "");
+        Put(feature, hub.getlTextgame(FeatureCaptionLine));
+        Icon(hub, icon, Field(idText, 2));
 
         var store = hub.StoreScreen;
         var required = Numbers.ToText(store is null ? 0 : store.GetRequiresItem(id));
-        Login.HubIcon(hub, icon_feature, Field(required, 2), "Menu/icon/", "");
+        Icon(hub, icon_feature, Field(required, 2));
         Put(featureText, Field(required, 5));
         Put(featureTextHead, Field(required, 3));
 
         var help = hub.HelpScreen;
         var skill = Numbers.ToText(help is null ? 0 : help.GetSkillItem(id));
         Put(skillText, Field(skill, 3));
-        Login.HubIcon(hub, icon_skill, Field(skill, 2), "Menu/icon/", "");
+        Icon(hub, icon_skill, Field(skill, 2));
     }
 
     /// <summary>Closes the description and shows <see cref="backMenu"/> again.</summary>
     public void ButtonClose()
     {
-        Login.PlayClip(soundClose);
+        ServerClient.PlaySound(soundClose);
         GameObject.SetActive(false);
         if (Alive(backMenu)) backMenu!.SetActive(true);
+    }
+
+    private static void Icon(Main_Manager hub, Transform? target, string name)
+    {
+        if (target is not null && !target.GameObject.IsDestroyed) hub.setItemSpriteName(target, name, "Menu/icon/", "");
     }
 
     private static void Put(Label? label, string text)

@@ -1,4 +1,5 @@
 using System.Text;
+using Game.Interface;
 using Platform;
 
 namespace Game.core;
@@ -37,8 +38,8 @@ public partial class Login : Behaviour
     /// <summary>The start button, the child "Button" of the screen.</summary>
     public Transform? buttonLogin;
 
-    /// <summary>The list of hero classes; its object's name also keeps the scroll position between showings.</summary>
-    public ScrollFocus? contentScroll;
+    /// <summary>The focus effect on the content of the class list; its object's name also keeps the scroll position between showings.</summary>
+    public scrolleffect? contentScroll;
 
     /// <summary>The entry focused last.</summary>
     public GameObject? pre_selectHero;
@@ -70,13 +71,12 @@ public partial class Login : Behaviour
         }
     }
 
-    /// <summary>The content of the class list: the scroll list's content, else <see cref="heroListContent"/>, else the template's parent.</summary>
+    /// <summary>The content of the class list: the object of <see cref="contentScroll"/>, else <see cref="heroListContent"/>, else the template's parent.</summary>
     public Transform? ListContent
     {
         get
         {
-            var view = contentScroll is { } s && Alive(s) ? (Alive(s.scroll) ? s.scroll : s.GameObject.GetComponent<ScrollRect>()) : null;
-            if (view?.Content is { IsDestroyed: false } c) return c.Transform;
+            if (Alive(contentScroll)) return contentScroll!.Transform;
             if (heroListContent is { } h && !h.GameObject.IsDestroyed) return h;
             return Alive(iconPrototype) ? iconPrototype!.Transform.Parent : null;
         }
@@ -101,14 +101,14 @@ public partial class Login : Behaviour
         if (string.IsNullOrEmpty(textMessage)) return;
         var f = textMessage.Split(';');
         var self = Transform;
-        HubText(hub, self, "Header/Text", f, 0);
-        HubText(hub, self, "EnterNameHeader/Text", f, 1);
-        HubText(hub, self, "EnterNameHeader/InputField/Placeholder", f, 2);
-        HubText(hub, self, "Button/Text", f, 3);
-        HubSprite(hub, self, f, 5, Name);
-        HubSprite(hub, self, f, 6, "Header");
-        HubSprite(hub, self, f, 7, "EnterNameHeader");
-        HubSprite(hub, self, f, 8, "Button");
+        hub.setTextUI(self, "Header/Text", f, 0);
+        hub.setTextUI(self, "EnterNameHeader/Text", f, 1);
+        hub.setTextUI(self, "EnterNameHeader/InputField/Placeholder", f, 2);
+        hub.setTextUI(self, "Button/Text", f, 3);
+        hub.setItemSprite(self, f, 5, "Menu/", Name);
+        hub.setItemSprite(self, f, 6, "Menu/", "Header");
+        hub.setItemSprite(self, f, 7, "Menu/", "EnterNameHeader");
+        hub.setItemSprite(self, f, 8, "Menu/", "Button");
         buttonLogin = self.FindChild("Button");
         if (buttonLogin is not null) buttonLogin.GameObject.SetActive(false);
     }
@@ -129,7 +129,7 @@ public partial class Login : Behaviour
         var entry = GameObject.Instantiate(iconPrototype!, ListContent);
         entry.Name = iAction;
         entry.SetActive(true);
-        HubIcon(Hub, entry.Transform, icon, "Menu/icon/", "icon");
+        Hub?.setItemSpriteName(entry.Transform, icon, "Menu/icon/", "icon");
         return entry;
     }
 
@@ -186,11 +186,12 @@ public partial class Login : Behaviour
 
     protected override void Update()
     {
+        if (Alive(contentScroll)) StartMenu.EnsureFocus(contentScroll!);
         var focused = Focused;
         if (focused != pre_selectHero)
         {
             pre_selectHero = focused;
-            if (Alive(selectHero)) selectHero!.Text = focused is null ? "" : HubItemParam(Hub, focused.Name, 3);
+            if (Alive(selectHero)) selectHero!.Text = focused is null || Hub is not { } hub ? "" : hub.GetItemParam(focused.Name, 3);
             SetShinny();
         }
         RestoreScroll();
@@ -201,8 +202,9 @@ public partial class Login : Behaviour
     private void RestoreScroll()
     {
         if (contentScroll is not { } s || !Alive(s)) return;
-        var phase = OpeningPhase();
-        if (phase is null || phase == 3) return;
+        var opening = GameObject.GetComponent<ScaleDialog>();
+        if (opening is null || opening.IsDestroyed || opening.keyFrame == 3) return;
+        int phase = opening.keyFrame;
         if (!Numbers.TryParseFloat(s.GameObject.Name, out var position)) return;
         if (Alive(scrollMain))
         {
@@ -220,12 +222,12 @@ public partial class Login : Behaviour
         foreach (var entry in content.Children)
         {
             Shine(entry.GameObject, false);
-            HubMaterial(entry, "icon", null);
+            Main_Manager.SetMaterialSprite(entry, "icon", null);
         }
         var focused = Focused;
         if (focused is null) return;
         Shine(focused, true);
-        HubMaterial(focused.Transform, "icon", HighlightMaterial());
+        Main_Manager.SetMaterialSprite(focused.Transform, "icon", HighlightMaterial());
     }
 
     private static void Shine(GameObject entry, bool on)
@@ -285,7 +287,7 @@ public partial class Login : Behaviour
         var cls = Focused ?? Entries().FirstOrDefault();
         ServerClient.user_icon = cls?.Name ?? "";
         Log.Write(" ICON " + ServerClient.user_icon);
-        PlayClip(audioClip);
+        ServerClient.PlaySound(audioClip);
 
         var hub = Hub;
         var hud = hub?.gameInterface;
@@ -313,7 +315,7 @@ public partial class Login : Behaviour
         if (k < 0 || entries.Count == 0) return;
         s.ActiveNormalize = (float)k / entries.Count;
         s.AnimateActive = true;
-        PlayClip(audioClipHeroSelect);
+        ServerClient.PlaySound(audioClipHeroSelect);
     }
 
     /// <summary>Opens the description of the focused class (221 when none was focused yet).</summary>
@@ -323,7 +325,7 @@ public partial class Login : Behaviour
         if (!Alive(history)) return;
         history!.GameObject.SetActive(true);
         history.Init(Focused?.Name ?? DefaultClass);
-        PlayClip(audioClipHelp);
+        ServerClient.PlaySound(audioClipHelp);
     }
 
     /// <summary>Opens the character screen, which returns to this screen.</summary>

@@ -92,7 +92,7 @@ public partial class StartMenu
             return;
         }
         if (!tx.Contains(':')) setSpriteTexture(target, tx, dirResurs);
-        else StartRoutine(LoadImage(tx, lookup, tr));
+        else LoadImage(tx, lookup, tr);
     }
 
     /// <summary>Puts the shipped icon <paramref name="dirResurs"/> + <paramref name="tx"/> on <paramref name="tm"/>; a name with "+" is a texture for its raw image.</summary>
@@ -117,78 +117,94 @@ public partial class StartMenu
         if (tm!.GameObject.GetComponent<RawImage>() is { } raw) raw.Texture = Assets.LoadTexture(name);
     }
 
-    /// <summary>The cache file of an image link: the hash text of the link + ".png".</summary>
-    public static string ImageCacheFile(string? url) => TextHash.FileName(url) + ".png";
-
     /// <summary>
-    /// Loads the image of <paramref name="url"/> (from the memory cache, the disk cache or the
-    /// network) and puts it on the child <paramref name="nameObject"/> of <paramref name="tr"/>;
-    /// sets <see cref="ServerClient.loadSpriteStatus"/> to 1 when done and 2 when it failed.
-    /// Only http and https links are requested.
+    /// Starts loading the image of <paramref name="url"/> onto the child <paramref name="nameObject"/>
+    /// of <paramref name="tr"/>: from <see cref="ic_item"/>, else the disk cache the game scene's
+    /// loader shares, else the network (http and https links only).
+    /// <see cref="ServerClient.loadSpriteStatus"/> tells the outcome (0 started, 1 put in place,
+    /// 2 failed); <see cref="ServerClient.waitdata"/> is held while the download runs.
     /// </summary>
-    public IEnumerator LoadImage(string? url, string? nameObject, Transform? tr)
+    public Routine LoadImage(string? url, string? nameObject, Transform? tr)
     {
-        url ??= "";
+        var lease = MediaLease.Begin();
+        var routine = StartRoutine(ImageBody(lease, url ?? "", nameObject ?? "", tr));
+        lease.Routine = routine;
+        if (!routine.IsRunning) lease.Release();
+        return routine;
+    }
+
+    private IEnumerator ImageBody(MediaLease lease, string url, string nameObject, Transform? tr)
+    {
         ServerClient.loadSpriteStatus = 0;
         if (ServerClient.waitdata) yield return null;
         if (isLoadSprite(url, nameObject, tr))
         {
+            lease.Release();
             ServerClient.loadSpriteStatus = 1;
             yield break;
         }
+        if (!HttpRequestSpec.IsRequestableUrl(url))
+        {
+            lease.Release();
+            ServerClient.loadSpriteStatus = 2;
+            Log.Write("LOAD IMAGE ERROR " + url + " not an http or https link");
+            yield break;
+        }
 
-        ServerClient.waitdata = true;
-        var file = ImageCacheFile(url);
-        bool cached = DataFolder.Exists(file);
+        lease.TakeImageFlag();
+        var file = Main_Manager.ImageCacheFile(url);
+        bool fromDisk = DataFolder.Exists(file);
         byte[]? bytes = null;
-        if (cached)
+        string error = "";
+        if (fromDisk)
         {
             bytes = DataFolder.ReadAllBytes(file);
-            ServerClient.waitdata = false;
-            Log.Write("LOAD IMAGE HDD " + (DataFolder.PathOf(file) ?? file));
-        }
-        else if (!HttpRequestSpec.IsRequestableUrl(url))
-        {
-            ServerClient.waitdata = false;
-            Log.Write("LOAD IMAGE FALSE  " + url + " Error" + "not an http or https link");
+            if (bytes is null) error = "cache file unreadable";
         }
         else
         {
             var request = Http.GetBytes(url);
+            lease.Request = request;
             yield return request;
-            ServerClient.waitdata = false;
+            lease.Request = null;
             var result = request.Result;
-            if (result is null || !result.IsSuccess)
-            {
-                Log.Write("LOAD IMAGE FALSE  " + url + " Error" + (result?.Error ?? "no answer"));
-            }
-            else
-            {
-                bytes = result.Bytes;
-                DataFolder.WriteAllBytesAtomic(file, bytes);
-                Log.Write("LOAD IMAGE INTERNET " + url);
-            }
+            if (result is { IsSuccess: true }) bytes = result.Bytes;
+            else error = result?.Error is { Length: > 0 } e ? e : "no answer";
         }
+        lease.Release();
+
+        if (error.Length > 0) Log.Write("LOAD IMAGE FALSE  " + url + " Error" + error);
+        else if (fromDisk) Log.Write("LOAD IMAGE HDD " + (DataFolder.PathOf(file) ?? file));
 
         Texture? texture = null;
-        if (bytes is not null)
+        if (bytes is { Length: > 0 })
         {
             try { texture = ImageCodec.TryDecode(bytes); }
             catch (Exception e) { Log.Exception(e, "StartMenu.LoadImage"); }
         }
-        if (texture is null || (texture.Width <= 8 && texture.Height <= 8))
+        int small = Main_Manager.TooSmallImageSide;
+        if (texture is null || (texture.Width <= small && texture.Height <= small))
         {
             ServerClient.loadSpriteStatus = 2;
             Log.Write("LOAD IMAGE ERROR " + url);
+            // What does not decode is not kept, as the game scene's loader does.
+            if (fromDisk && bytes is not null && DataFolder.Delete(file)) Log.Write("LOAD IMAGE DROP CACHE " + file);
             yield break;
+        }
+        if (!fromDisk)
+        {
+            if (DataFolder.WriteAllBytesAtomic(file, bytes!)) Log.Write("LOAD IMAGE INTERNET " + url);
+            else Log.Write("LOAD IMAGE NOT SAVED " + file);
         }
         if (isLoadSprite(url, nameObject, tr))
         {
             ServerClient.loadSpriteStatus = 1;
             yield break;
         }
+        var hash = TextHash.FileName(url);
+        texture.Name = hash;
         texture.Apply();
-        var sprite = new Sprite(texture, null, TextHash.FileName(url));
+        var sprite = new Sprite(texture, null, hash);
         ic_item.Add(sprite);
         setItemSpriteLoad(nameObject, sprite, tr);
         ServerClient.loadSpriteStatus = 1;
@@ -227,7 +243,7 @@ public partial class StartMenu
         var name = TextHash.FileName(url);
         foreach (var sprite in ic_item)
         {
-            if (sprite is null || sprite.Name != name) continue;
+            if (!Alive(sprite) || sprite.Name != name) continue;
             setItemSpriteLoad(nameObject, sprite, tr);
             return true;
         }
@@ -237,15 +253,14 @@ public partial class StartMenu
     /// <summary>Plays the shipped sound "Audio/" + <paramref name="clipname"/> once, unless the setting "Sound" is 1.</summary>
     public void PlaySoundLoad(string? clipname)
     {
-        if (Settings.GetInt("Sound", 0) == 1) return;
-        var path = Assets.LoadAudioPath("Audio/" + clipname);
-        var clip = path is null ? null : AudioClip.Load(path);
+        if (ServerClient.SoundOff) return;
+        var clip = ServerClient.BuiltInClip(clipname);
         if (clip is null)
         {
             Log.Write(" Warning no sound clip " + clipname);
             return;
         }
-        ServerSounds.PlayOnce(clip, "Clip");
+        ServerClient.PlayAtCamera(clip);
     }
 
     private static bool Live(Transform? t) => t is not null && !t.GameObject.IsDestroyed;

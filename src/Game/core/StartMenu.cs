@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Game.Interface;
 using Game.social;
 using Platform;
 
@@ -36,8 +37,8 @@ public partial class StartMenu : Behaviour
     /// <summary>Hidden at start.</summary>
     public GameObject? loading;
 
-    /// <summary>The roster's horizontal scroll list; its <c>selectObject</c> is the focused entry.</summary>
-    public ScrollFocus? contentScroll;
+    /// <summary>The focus effect on the roster's content; its <c>selectObject</c> is the focused entry.</summary>
+    public scrolleffect? contentScroll;
 
     /// <summary>Template of one roster entry, with the children "avatar", "TextLevel", "icon" and "close".</summary>
     public GameObject? templateHeroList;
@@ -103,6 +104,7 @@ public partial class StartMenu : Behaviour
     {
         Culture.UseInvariant();
         Log.Enabled = false;
+        button.SoundOn = static () => global.soundon;
 
         // A request of the game scene may have left the slot full or the flag set; the menu's
         // own requests would wait for ever behind them.
@@ -190,14 +192,8 @@ public partial class StartMenu : Behaviour
 
     // ---- the roster ----
 
-    /// <summary>The roster's content object, or none.</summary>
-    public Transform? RosterContent => contentScroll is { } s && Alive(s) ? ContentOf(s) : null;
-
-    private static Transform? ContentOf(ScrollFocus focus)
-    {
-        var view = Alive(focus.scroll) ? focus.scroll : focus.GameObject.GetComponent<ScrollRect>();
-        return view?.Content?.Transform;
-    }
+    /// <summary>The roster's content object (it carries the focus effect), or none.</summary>
+    public Transform? RosterContent => Alive(contentScroll) ? contentScroll!.Transform : null;
 
     /// <summary>
     /// Builds the roster from a "users_save" text: one entry per record of at least four
@@ -267,6 +263,7 @@ public partial class StartMenu : Behaviour
     public void UpdateFocus()
     {
         if (contentScroll is not { } scroll || !Alive(scroll)) return;
+        EnsureFocus(scroll);
         var focused = Alive(scroll.selectObject) ? scroll.selectObject : null;
         if (focused == pre_selectHero) return;
 
@@ -294,6 +291,23 @@ public partial class StartMenu : Behaviour
         }
         Settings.Save();
         SetShinny();
+    }
+
+    /// <summary>
+    /// The focus effect reports an entry only once its list has moved; a list with shown entries
+    /// but no focused one among them (just built, or its focused entry removed) is laid out and
+    /// measured at once.
+    /// </summary>
+    internal static void EnsureFocus(scrolleffect focus)
+    {
+        var selected = focus.selectObject;
+        if (Alive(selected) && selected!.ActiveSelf && selected.Transform.Parent == focus.Transform) return;
+        bool any = false;
+        foreach (var child in focus.Transform.Children)
+            if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed) any = true;
+        if (!any) return;
+        foreach (var layout in focus.GameObject.GetComponents<LayoutGroup>()) layout.Apply();
+        focus.ScrollUpdate();
     }
 
     /// <summary>Moves the highlight (material and shine) to the focused entry's avatar.</summary>
@@ -416,7 +430,7 @@ public partial class StartMenu : Behaviour
         if (Alive(canvas2))
         {
             var effect = canvas2!.Transform.FindChild("effect");
-            var widget = effect?.GameObject.GetComponent<TransitionEffect>();
+            var widget = effect?.GameObject.GetComponent<PingpongEffect>();
             if (widget is not null)
             {
                 widget.type_effect_open = param;

@@ -1,4 +1,5 @@
 #pragma warning disable CS8981 // the scenes name the component in lower case
+using Game.Interface;
 using Platform;
 
 namespace Game.core;
@@ -38,7 +39,7 @@ public class logindialog : Behaviour
         Settings.SetProtected(getuser.PasswordKey, pass);
         Settings.Save();
 
-        var button = Alive(buttonLogin) ? buttonLogin!.GetComponent<SpriteButton>() : null;
+        var button = Alive(buttonLogin) ? buttonLogin!.GetComponent<button>() : null;
         if (button is null || button.downbutton != 1) return;
         button.downbutton = 0;
         if (email.Length <= 5)

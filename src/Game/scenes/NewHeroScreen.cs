@@ -38,10 +38,8 @@ public static class NewHeroScreen
         var header = Ui.Panel("Header", p, new Vector2(0.5f, 1f), new Vector2(700, 80), new Color(0.3f, 0.22f, 0.12f), new Vector2(0, -60));
         Ui.Label("Text", header.Transform, "NEW HERO", 40, color: new Color(1f, 0.85f, 0.4f));
 
-        var (view, _) = StartMenuScene.HorizontalList("ListHeroLogin", p, new Vector2(0.5f, 0.6f),
+        var (view, focus) = StartMenuScene.HorizontalList("ListHero", p, new Vector2(0.5f, 0.6f),
             new Vector2(1000, EntrySize.Y + 20), EntrySize.X, EntryGap);
-        var focus = view.GameObject.AddComponent<ScrollFocus>();
-        focus.scroll = view;
         login.contentScroll = focus;
         login.scrollMain = view;
         login.iconPrototype = BuildEntry(login, p);

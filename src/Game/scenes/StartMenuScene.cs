@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.core;
+using Game.Interface;
 using Game.social;
 using Platform;
 
@@ -96,12 +97,9 @@ public static class StartMenuScene
         var with = Ui.Fill("MenuHero", p);
         menu.variantMenu = [none, with];
 
-        var (view, content) = HorizontalList("HeroList", with.Transform, new Vector2(0.5f, 0.55f),
+        var (_, focus) = HorizontalList("HeroList", with.Transform, new Vector2(0.5f, 0.55f),
             new Vector2(RosterWidth, EntrySize.Y + 20), EntrySize.X, EntryGap);
-        var focus = view.GameObject.AddComponent<ScrollFocus>();
-        focus.scroll = view;
         menu.contentScroll = focus;
-        _ = content;
 
         menu.nameSaveHero = Ui.Label("NameHero",
             Ui.Rect("NameBox", with.Transform, new Vector2(0.5f, 0.55f), new Vector2(600, 50), new Vector2(0, -160)).Transform,
@@ -213,8 +211,10 @@ public static class StartMenuScene
 
         var loginButton = Ui.Button("ButtonLogin", f, new Vector2(0.5f, 0f), new Vector2(240, 64), "LOG IN", new Vector2(-130, 60),
             new Color(0.55f, 0.35f, 0.12f));
-        var sprite = loginButton.GameObject.AddComponent<SpriteButton>();
-        sprite.closeObject = form.GameObject;
+        // The form's sprite button: a press on the interface button releases it, which closes the form.
+        var sprite = loginButton.GameObject.AddComponent<button>();
+        sprite.dialogClose = form.GameObject;
+        loginButton.OnClick.AddListener(sprite.OnMouseUp);
         dialog.buttonLogin = loginButton.GameObject;
         var loginCaption = loginButton.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
         var close = Ui.Button("ButtonClose", f, new Vector2(0.5f, 0f), new Vector2(200, 64), "CLOSE", new Vector2(130, 60));
@@ -260,7 +260,9 @@ public static class StartMenuScene
         var canvas = Ui.Canvas("Canvas2", 10, root);
         var effect = Ui.Panel("effect", canvas.Transform, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0f, 0f, 0f, 1f));
         effect.RaycastTarget = false;
-        var widget = effect.GameObject.AddComponent<TransitionEffect>();
+        effect.GameObject.AddComponent<UIDissolve>();
+        var widget = effect.GameObject.AddComponent<PingpongEffect>();
+        widget.speed = 2f;
         widget.closeObject = canvas;
         widget.noClose = true;
         Hidden(canvas);
@@ -270,10 +272,10 @@ public static class StartMenuScene
     // ---- builders shared with the new-hero screen ----
 
     /// <summary>
-    /// A horizontal scroll list: the view, its "Viewport" and the "Content" laid out in a row.
-    /// The content's padding lets scroll position k / n centre entry k of n.
+    /// A horizontal scroll list: the view, its "Viewport" and the "Content", which carries the
+    /// focus effect and lays its entries out in a <see cref="FocusRow"/>.
     /// </summary>
-    internal static (ScrollRect view, RectTransform content) HorizontalList(string name, Transform parent, Vector2 anchor, Vector2 size,
+    internal static (ScrollRect view, scrolleffect focus) HorizontalList(string name, Transform parent, Vector2 anchor, Vector2 size,
         float itemWidth, float gap, Vector2 position = default)
     {
         var go = Ui.Rect(name, parent, anchor, size, position);
@@ -289,14 +291,16 @@ public static class StartMenuScene
         rt.AnchorMax = new Vector2(0f, 1f);
         rt.Pivot = new Vector2(0f, 0.5f);
         rt.SizeDelta = new Vector2(size.X, 0);
-        var layout = content.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = gap;
-        layout.ChildAlignment = TextAnchor.MiddleLeft;
-        layout.FitContent = true;
-        float left = (size.X - itemWidth) / 2f;
-        layout.Padding = new RectOffset(left, left + itemWidth + gap, 0, 0);
+        var row = content.AddComponent<FocusRow>();
+        row.viewWidth = size.X;
+        row.pitch = itemWidth + gap;
         scroll.Content = rt;
-        return (scroll, rt);
+        var focus = content.AddComponent<scrolleffect>();
+        focus.XY = true;
+        focus.scale = 0.5f / (itemWidth + gap);
+        focus.scaleMin = 0.6f;
+        focus.scrollView = go;
+        return (scroll, focus);
     }
 
     /// <summary>An input field with its "Placeholder" and "Text" labels.</summary>
@@ -333,5 +337,34 @@ public static class StartMenuScene
     {
         go.SetActive(false);
         return go;
+    }
+}
+
+/// <summary>
+/// The row of a focus list: entry k stands k × <see cref="pitch"/> from a line half a view
+/// (<see cref="viewWidth"/>) in from the content's left edge, and the content is one view plus
+/// one pitch per entry wide. So entry k is centred in the view at the content position that the
+/// focus effect compares it with, and scroll position k / n centres entry k of n. Hidden entries
+/// are moved far away, out of the focus.
+/// </summary>
+public sealed class FocusRow : LayoutGroup
+{
+    public float viewWidth = 800f;
+    public float pitch = 200f;
+
+    protected override void Arrange(RectTransform self, List<RectTransform> children)
+    {
+        float width = viewWidth + pitch * children.Count;
+        self.SetSize(0, width);
+        float line = width > 0f ? viewWidth * 0.5f / width : 0f;
+        for (int k = 0; k < children.Count; k++)
+        {
+            var child = children[k];
+            child.AnchorMin = new Vector2(line, 0.5f);
+            child.AnchorMax = new Vector2(line, 0.5f);
+            child.AnchoredPosition = new Vector2(k * pitch, 0f);
+        }
+        foreach (var t in Transform.Children)
+            if (!t.GameObject.ActiveSelf && !t.GameObject.IsDestroyed) RectTransform.Of(t.GameObject).AnchoredPosition = new Vector2(-1e6f, 0f);
     }
 }
