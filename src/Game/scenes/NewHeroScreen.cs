@@ -27,8 +27,12 @@ public static class NewHeroScreen
     public static Login Build(Main_Manager hub, Transform parent)
     {
         var panel = Ui.Panel("Login", parent, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, PanelColour);
+        // Built hidden, so that its components wake with their fields set, also outside a scene load.
+        panel.GameObject.SetActive(false);
         var p = panel.Transform;
         var login = panel.GameObject.AddComponent<Login>();
+        // The screen pops up; while it does the class list keeps the position it had.
+        panel.GameObject.AddComponent<Game.Interface.ScaleDialog>();
         login.canvas = hub.GameObject;
         login.mm = hub;
         login.character = hub.obCharacter;
@@ -69,7 +73,6 @@ public static class NewHeroScreen
         Side("ButtonStore", "STORE", 3).OnClick.AddListener(login.ButtonOpenStore);
 
         login.history = BuildHistory(hub, parent, panel.GameObject);
-        panel.GameObject.SetActive(false);
         hub.obLogin = panel.GameObject;
         return login;
     }
@@ -87,6 +90,7 @@ public static class NewHeroScreen
     private static History BuildHistory(Main_Manager hub, Transform parent, GameObject back)
     {
         var panel = Ui.Panel("History", parent, new Vector2(0.5f, 0.5f), new Vector2(900, 560), PanelColour);
+        panel.GameObject.SetActive(false);
         var t = panel.Transform;
         var history = panel.GameObject.AddComponent<History>();
         history.mm = hub;
@@ -115,7 +119,6 @@ public static class NewHeroScreen
         history.skillText = StartMenuScene.LabelBox("skillText", t, new Vector2(0.65f, 0.5f), new Vector2(320, 30), "", 22,
             TextAnchor.MiddleLeft, position: new Vector2(40, -100));
         Ui.Button("ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(200, 60), "CLOSE", new Vector2(0, 50)).OnClick.AddListener(history.ButtonClose);
-        panel.GameObject.SetActive(false);
         return history;
     }
 }

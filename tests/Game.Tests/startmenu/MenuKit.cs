@@ -135,6 +135,7 @@ public sealed class MenuScope : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= OnLine;
+        ServerTransport.Handler = null;
         for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         Engine.Dispose();
         ServerClient.SetDefaults();
