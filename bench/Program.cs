@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>dotnet run -c Release --project bench -- [frames|nav] [args]</summary>
+/// <summary>dotnet run -c Release --project bench -- frames [N] | nav [agents] [frames]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -10,8 +10,9 @@ public static class Program
         switch (which)
         {
             case "frames": return FrameBench.Run(rest);
+            case "nav": return NavBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench [frames [N]]");
+                Console.Error.WriteLine("usage: bench frames [N] | nav [agents] [frames]");
                 return 2;
         }
     }

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>Where a ray met a collider.</summary>
+public struct RaycastHit
+{
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider Collider;
+
+    public readonly Transform Transform => Collider.Transform;
+    public readonly GameObject GameObject => Collider.GameObject;
+    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    public override readonly string ToString() => $"{Collider?.Name} at {Point} ({Distance})";
+}

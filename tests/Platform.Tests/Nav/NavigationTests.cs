@@ -1,0 +1,522 @@
+using System.Numerics;
+
+namespace Platform.Tests.Nav;
+
+public class NavigationTests
+{
+    private const float Dt = 1f / 30f;
+
+    private static GameObject Wall(Vector3 center, Vector3 size, int layer = 9)
+    {
+        var go = new GameObject("wall") { Layer = layer };
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>().Size = size;
+        return go;
+    }
+
+    private static NavAgent Agent(Vector3 at, float speed = 4f, float stopping = 0f, string name = "unit")
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var a = go.AddComponent<NavAgent>();
+        a.Speed = speed;
+        a.Acceleration = 2 * speed;
+        a.Radius = 0.4f;
+        a.StoppingDistance = stopping;
+        return a;
+    }
+
+    /// <summary>Reads arrival as the battle's movement step does.</summary>
+    private static bool Arrived(NavAgent a) =>
+        !a.PathPending && a.RemainingDistance <= a.StoppingDistance && a.Velocity == Vector3.Zero;
+
+    private static int RunUntil(Engine e, Func<bool> done, float seconds)
+    {
+        int frames = (int)(seconds / Dt);
+        for (int i = 0; i < frames; i++)
+        {
+            e.Step(Dt);
+            if (done()) return i + 1;
+        }
+        return -1;
+    }
+
+    private static float PathLength(IReadOnlyList<Vector3> c)
+    {
+        float l = 0;
+        for (int i = 1; i < c.Count; i++) l += Vector3.Distance(c[i - 1], c[i]);
+        return l;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void AgentWalksAroundAWallAndStopsWithinTheStoppingDistance(float stopping)
+    {
+        using var e = new Engine();
+        Wall(new Vector3(20, 1, 20), new Vector3(2, 2, 16));
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(10, 0, 20), stopping: stopping);
+        e.Step(Dt);
+        Assert.True(a.IsOnNavMesh);
+
+        var goal = new Vector3(30, 0, 20);
+        Assert.True(a.SetDestination(goal));
+        int frames = RunUntil(e, () => Arrived(a), 30);
+
+        Assert.True(frames > 0, "agent never arrived");
+        float left = Vector3.Distance(a.Transform.Position, goal);
+        Assert.InRange(left, 0, stopping + 0.05f);
+        Assert.Equal(NavPathStatus.Complete, a.PathStatus);
+        // The wall is 16 long: the walk goes round its end, not through it.
+        Assert.True(frames * Dt * a.Speed > 2 * MathF.Sqrt(10 * 10 + 8.4f * 8.4f) - stopping - 1);
+    }
+
+    [Fact]
+    public void PendingPathReadsTheStraightDistanceUntilTheNavigationStep()
+    {
+        using var e = new Engine();
+        Wall(new Vector3(20, 1, 20), new Vector3(2, 2, 16));
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(10, 0, 20));
+        e.Step(Dt);
+
+        Assert.False(a.HasPath);
+        Assert.Equal(0f, a.RemainingDistance);
+        a.SetDestination(new Vector3(30, 0, 20));
+        Assert.True(a.PathPending);
+        Assert.Equal(20f, a.RemainingDistance, 3);
+        Assert.False(Arrived(a));
+
+        e.Step(Dt);
+        Assert.False(a.PathPending);
+        Assert.True(a.HasPath);
+        Assert.True(a.RemainingDistance > 23f, "path length goes round the wall: " + a.RemainingDistance);
+        Assert.NotEqual(Vector3.Zero, a.Velocity);
+    }
+
+    private sealed class Orders : Behaviour
+    {
+        public NavAgent? Agent;
+        public Vector3 Target;
+        public bool InLate;
+        public bool PendingAtLate;
+
+        protected internal override void Update()
+        {
+            if (!InLate && Time.FrameCount == 2) Agent!.SetDestination(Target);
+        }
+
+        protected internal override void LateUpdate()
+        {
+            if (Time.FrameCount == 2)
+            {
+                if (InLate) Agent!.SetDestination(Target);
+                PendingAtLate = Agent!.PathPending;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)] // asked in the frame step: found in the same frame
+    [InlineData(true, true)]   // asked in the late step: waits for the next frame
+    public void SearchRunsInTheFrameItWasAskedForWhenAskedInTheFrameStep(bool askInLate, bool pendingAfter)
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(5, 0, 5));
+        var o = new GameObject("orders").AddComponent<Orders>();
+        o.Agent = a;
+        o.Target = new Vector3(30, 0, 30);
+        o.InLate = askInLate;
+        e.Step(Dt);
+        e.Step(Dt);
+        Assert.Equal(pendingAfter, o.PendingAtLate);
+        e.Step(Dt);
+        Assert.False(a.PathPending);
+    }
+
+    [Fact]
+    public void WarpSnapsToTheSurfaceAndDropsThePath()
+    {
+        using var e = new Engine();
+        Wall(new Vector3(20, 1, 20), new Vector3(4, 2, 4));
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(5, 0, 5));
+        e.Step(Dt);
+        a.SetDestination(new Vector3(35, 0, 35));
+        e.StepFrames(10, Dt);
+        Assert.True(a.HasPath);
+
+        Assert.True(a.Warp(new Vector3(20, 0, 20.5f)));
+        Assert.False(a.HasPath);
+        Assert.False(a.PathPending);
+        Assert.True(Arrived(a), "a stopped unit reads as arrived");
+        var p = a.Transform.Position;
+        Assert.True(NavSurface.Active!.IsWalkable(p));
+        Assert.InRange(MathF.Abs(p.Z - 20), 2.35f, 2.7f); // out of the 4 x 4 block plus the agent clearance
+        Assert.Equal(p, a.Destination);
+
+        Assert.False(a.Warp(new Vector3(100, 0, 100)));
+        Assert.Equal(p, a.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(4f, true)]
+    [InlineData(6f, false)]
+    public void SamplePositionFindsTheNearestFloorWithinTheRadius(float away, bool found)
+    {
+        using var e = new Engine();
+        // A room and a corridor of a generated level.
+        NavSurface.BuildFloors(new[] { new NavRect(0, 0, 10, 10), new NavRect(10, 4, 20, 2) });
+        var probe = new Vector3(5, 0, 10 + away);
+        bool hit = NavSurface.SamplePosition(probe, 5f, out var h);
+        Assert.Equal(found, hit);
+        if (!found) return;
+        Assert.InRange(h.Position.Z, 9.4f, 9.65f); // the room's edge less the clearance
+        Assert.Equal(5f, h.Position.X, 1);
+        Assert.Equal(Vector3.Distance(probe, h.Position), h.Distance, 3);
+        Assert.True(NavSurface.Active!.IsWalkable(h.Position));
+    }
+
+    [Fact]
+    public void SamplePositionOfAWalkablePointIsThePointItself()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 20, 20);
+        Assert.True(NavSurface.SamplePosition(new Vector3(7.3f, 0.5f, 4.1f), 1f, out var h));
+        Assert.Equal(new Vector3(7.3f, 0, 4.1f), h.Position);
+        Assert.Equal(0.5f, h.Distance, 4);
+        Assert.False(NavSurface.SamplePosition(new Vector3(float.NaN, 0, 0), 1f, out _));
+    }
+
+    [Fact]
+    public void UnreachableDestinationEndsAtTheNearestReachablePoint()
+    {
+        using var e = new Engine();
+        // A closed pen around (30, 30).
+        Wall(new Vector3(30, 1, 26), new Vector3(10, 2, 1));
+        Wall(new Vector3(30, 1, 34), new Vector3(10, 2, 1));
+        Wall(new Vector3(26, 1, 30), new Vector3(1, 2, 10));
+        Wall(new Vector3(34, 1, 30), new Vector3(1, 2, 10));
+        NavSurface.BuildGround(Vector3.Zero, 48, 48);
+        var a = Agent(new Vector3(10, 0, 30));
+        e.Step(Dt);
+
+        a.SetDestination(new Vector3(30, 0, 30));
+        int frames = RunUntil(e, () => Arrived(a), 20);
+        Assert.True(frames > 0);
+        Assert.Equal(NavPathStatus.Partial, a.PathStatus);
+        var p = a.Transform.Position;
+        Assert.InRange(MathF.Abs(p.X - 30), 4.5f, 5.6f); // just outside a side wall, facing the pen
+        Assert.InRange(p.Z, 29f, 31f);
+        Assert.Equal(new Vector3(30, 0, 30), a.Destination);
+    }
+
+    [Fact]
+    public void PathsRunStraightOverOpenGroundAndHugCornersElsewhere()
+    {
+        using var e = new Engine();
+        Wall(new Vector3(20, 1, 14), new Vector3(2, 2, 28)); // from the edge at z 0 to z 28
+        var s = NavSurface.BuildGround(Vector3.Zero, 40, 40);
+
+        var corners = new List<Vector3>();
+        Assert.Equal(NavPathStatus.Complete, s.CalculatePath(new Vector3(2, 0, 35), new Vector3(37, 0, 31), corners));
+        Assert.Equal(2, corners.Count); // any angle, no grid zigzag
+
+        s.CalculatePath(new Vector3(10, 0, 10), new Vector3(30, 0, 10), corners);
+        Assert.InRange(corners.Count, 3, 5);
+        // The shortest way passes the wall's end at z 28 plus the clearance.
+        float best = 2 * MathF.Sqrt(8.6f * 8.6f + 18.4f * 18.4f) + 2.8f;
+        Assert.InRange(PathLength(corners), best - 0.5f, best * 1.03f);
+        foreach (var c in corners) Assert.True(s.IsWalkable(c));
+    }
+
+    [Fact]
+    public void AgentsOnCollisionCourseAvoidEachOtherAndBothArrive()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 30, 30);
+        var a = Agent(new Vector3(5, 0, 15), name: "a");
+        var b = Agent(new Vector3(25, 0, 15), name: "b");
+        e.Step(Dt);
+        a.SetDestination(new Vector3(25, 0, 15));
+        b.SetDestination(new Vector3(5, 0, 15));
+
+        float closest = float.MaxValue;
+        for (int i = 0; i < 400 && !(Arrived(a) && Arrived(b)); i++)
+        {
+            e.Step(Dt);
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+        }
+        Assert.True(Arrived(a) && Arrived(b));
+        Assert.True(closest > 0.6f, "they passed through each other: " + closest);
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(25, 0, 15)) < 0.1f);
+    }
+
+    [Fact]
+    public void CrowdSentToOnePointSettlesWithoutWalkingForever()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 30, 30);
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 12; i++) agents.Add(Agent(new Vector3(3 + i * 2, 0, 3 + (i % 3) * 2), name: "u" + i));
+        e.Step(Dt);
+        foreach (var a in agents) a.SetDestination(new Vector3(20, 0, 20));
+        int frames = RunUntil(e, () => agents.All(Arrived), 40);
+        Assert.True(frames > 0, "some agents kept walking");
+        for (int i = 0; i < agents.Count; i++)
+        for (int j = i + 1; j < agents.Count; j++)
+            Assert.True(Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position) > 0.3f);
+    }
+
+    [Fact]
+    public void AgentsAndTheirCollidersDoNotBlockTheSurface()
+    {
+        using var e = new Engine();
+        var a = Agent(new Vector3(10, 0, 10));
+        a.GameObject.AddComponent<SphereCollider>().Radius = 1f;
+        Wall(new Vector3(15, 1, 15), new Vector3(1, 2, 1), layer: 3);
+        var trigger = Wall(new Vector3(5, 1, 5), new Vector3(1, 2, 1)).GetComponent<BoxCollider>()!;
+        trigger.IsTrigger = true;
+        var s = NavSurface.BuildGround(Vector3.Zero, 20, 20, new NavBuildSettings { BlockingLayers = 1 << 9 });
+        Assert.True(s.IsWalkable(new Vector3(10, 0, 10)));
+        Assert.True(s.IsWalkable(new Vector3(15, 0, 15))); // layer 3 is not blocking
+        Assert.True(s.IsWalkable(new Vector3(5, 0, 5)));   // triggers never block
+    }
+
+    [Fact]
+    public void DisabledOrOffSurfaceAgentsRefuseDestinations()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 20, 20);
+        var a = Agent(new Vector3(5, 0, 5));
+        var far = Agent(new Vector3(50, 0, 50));
+        e.Step(Dt);
+        Assert.False(far.IsOnNavMesh);
+        Assert.False(far.SetDestination(new Vector3(5, 0, 5)));
+
+        var lines = new List<string>();
+        Log.LineWritten += lines.Add;
+        try { Assert.False(a.SetDestination(new Vector3(float.NaN, 0, float.PositiveInfinity))); }
+        finally { Log.LineWritten -= lines.Add; }
+        Assert.Contains(lines, l => l.Contains("NAV DESTINATION NOT FINITE"));
+
+        a.Enabled = false;
+        Assert.False(a.IsOnNavMesh);
+        Assert.False(a.SetDestination(new Vector3(10, 0, 10)));
+        a.Enabled = true;
+        e.Step(Dt);
+        Assert.True(a.IsOnNavMesh);
+    }
+
+    [Fact]
+    public void AgentMovedByOtherCodeGoesOnFromItsNewPlace()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(5, 0, 5));
+        e.Step(Dt);
+        a.SetDestination(new Vector3(35, 0, 5));
+        e.StepFrames(5, Dt);
+        a.Transform.Position = new Vector3(30, 0.3f, 20);
+        e.Step(Dt);
+        Assert.Equal(0f, a.Transform.Position.Y, 4);
+        Assert.True(RunUntil(e, () => Arrived(a), 20) > 0);
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(35, 0, 5)) < 0.1f);
+
+        // After arrival a move drops the finished walk instead of walking back.
+        a.Transform.Position = new Vector3(10, 0, 30);
+        e.StepFrames(30, Dt);
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(10, 0, 30)) < 0.01f);
+        Assert.True(Arrived(a));
+    }
+
+    [Fact]
+    public void StoppedAgentsKeepTheirPathAndResetAgentsDropIt()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(5, 0, 5));
+        e.Step(Dt);
+        a.SetDestination(new Vector3(35, 0, 5));
+        e.StepFrames(20, Dt);
+        a.IsStopped = true;
+        e.StepFrames(30, Dt);
+        Assert.Equal(Vector3.Zero, a.Velocity);
+        Assert.True(a.HasPath);
+        float left = a.RemainingDistance;
+        Assert.True(left > 20);
+        a.IsStopped = false;
+        e.StepFrames(10, Dt);
+        Assert.True(a.RemainingDistance < left);
+
+        a.ResetPath();
+        Assert.False(a.HasPath);
+        Assert.Equal(0f, a.RemainingDistance);
+        Assert.Equal(Vector3.Zero, a.Velocity);
+        var here = a.Transform.Position;
+        e.StepFrames(10, Dt);
+        Assert.Equal(here, a.Transform.Position);
+    }
+
+    [Fact]
+    public void LessImportantAgentsGiveWay()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 30, 30);
+        var boss = Agent(new Vector3(5, 0, 15), name: "boss");
+        var minion = Agent(new Vector3(25, 0, 15), name: "minion");
+        boss.AvoidancePriority = 10;
+        minion.AvoidancePriority = 90;
+        e.Step(Dt);
+        boss.SetDestination(new Vector3(25, 0, 15));
+        minion.SetDestination(new Vector3(5, 0, 15));
+        float bossOff = 0, minionOff = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            e.Step(Dt);
+            bossOff = MathF.Max(bossOff, MathF.Abs(boss.Transform.Position.Z - 15));
+            minionOff = MathF.Max(minionOff, MathF.Abs(minion.Transform.Position.Z - 15));
+        }
+        Assert.True(minionOff > 0.5f, "the minion steps aside: " + minionOff);
+        Assert.True(bossOff < minionOff / 2, $"the boss keeps its line: {bossOff} vs {minionOff}");
+    }
+
+    [Fact]
+    public void AgentsUnderAMovedAndTurnedContainerWalkInWorldSpace()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var container = new GameObject("units");
+        container.Transform.Position = new Vector3(10, 0, 10);
+        container.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var go = new GameObject("u", container.Transform);
+        go.Transform.Position = new Vector3(5, 0, 5);
+        var a = go.AddComponent<NavAgent>();
+        a.Speed = 4;
+        e.Step(Dt);
+        Assert.True(Vector3.Distance(go.Transform.Position, new Vector3(5, 0, 5)) < 1e-3f);
+        a.SetDestination(new Vector3(30, 0, 20));
+        int frames = 0;
+        while (frames++ < 600 && !(a.HasPath && !a.PathPending && a.Velocity == Vector3.Zero && a.RemainingDistance == 0)) e.Step(Dt);
+        Assert.True(Vector3.Distance(go.Transform.Position, new Vector3(30, 0, 20)) < 0.05f);
+        // It faces the way it walked (north-east), in world terms.
+        var f = go.Transform.Forward;
+        Assert.True(f.X > 0.5f && f.Z > 0.2f, f.ToString());
+    }
+
+    [Fact]
+    public void TriangulationCoversTheWalkableCells()
+    {
+        using var e = new Engine();
+        Wall(new Vector3(10, 1, 10), new Vector3(3, 2, 5));
+        var s = NavSurface.BuildGround(Vector3.Zero, 20, 20);
+        var t = s.CalculateTriangulation();
+        Assert.Equal(0, t.Indices.Length % 3);
+        float area = 0;
+        for (int i = 0; i < t.Indices.Length; i += 3)
+        {
+            var a = t.Vertices[t.Indices[i]];
+            var b = t.Vertices[t.Indices[i + 1]];
+            var c = t.Vertices[t.Indices[i + 2]];
+            area += Vector3.Cross(b - a, c - a).Length() * 0.5f;
+        }
+        Assert.Equal(s.WalkableCellCount * s.CellSize * s.CellSize, area, 2);
+        Assert.True(t.Indices.Length / 6 < s.WalkableCellCount / 20, "cells are merged into rectangles");
+    }
+
+    [Fact]
+    public void RebuildingTheSurfaceReplacesAgentsAndKeepsTheirWalk()
+    {
+        using var e = new Engine();
+        var s = NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(5, 0, 20));
+        e.Step(Dt);
+        a.SetDestination(new Vector3(35, 0, 20));
+        e.StepFrames(3, Dt);
+        Wall(new Vector3(20, 1, 20), new Vector3(2, 2, 30));
+        s.Rebuild();
+        Assert.True(RunUntil(e, () => Arrived(a), 30) > 0);
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(35, 0, 20)) < 0.1f);
+    }
+}
+
+public class PathSearchTests
+{
+    private static readonly (int dx, int dz)[] Steps =
+        { (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1) };
+
+    /// <summary>Plain Dijkstra over the same grid rules: the length every search must match.</summary>
+    private static float ReferenceCost(NavSurface s, int sx, int sz, int gx, int gz)
+    {
+        int w = s.Width, d = s.Depth;
+        var dist = new float[w * d];
+        Array.Fill(dist, float.PositiveInfinity);
+        var open = new PriorityQueue<int, float>();
+        dist[sz * w + sx] = 0;
+        open.Enqueue(sz * w + sx, 0);
+        while (open.TryDequeue(out int c, out float dc))
+        {
+            if (dc > dist[c]) continue;
+            if (c == gz * w + gx) return dc;
+            int x = c % w, z = c / w;
+            foreach (var (dx, dz) in Steps)
+            {
+                int nx = x + dx, nz = z + dz;
+                if (!s.Walkable(nx, nz)) continue;
+                if (dx != 0 && dz != 0 && (!s.Walkable(x + dx, z) || !s.Walkable(x, z + dz))) continue;
+                float nd = dc + (dx != 0 && dz != 0 ? MathF.Sqrt(2) : 1f);
+                if (nd < dist[nz * w + nx]) { dist[nz * w + nx] = nd; open.Enqueue(nz * w + nx, nd); }
+            }
+        }
+        return float.PositiveInfinity;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void SearchFindsTheShortestGridPathOnClutteredGround(int seed)
+    {
+        using var e = new Engine();
+        var rnd = new Random(seed);
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("rock");
+            go.Transform.Position = new Vector3(rnd.Next(2, 38), 1, rnd.Next(2, 38));
+            go.Transform.EulerAngles = new Vector3(0, rnd.Next(0, 6) * 15, 0);
+            go.AddComponent<BoxCollider>().Size = new Vector3(rnd.Next(1, 6), 2, rnd.Next(1, 4));
+        }
+        var s = NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var buffer = new NavPathBuffer();
+        int compared = 0;
+        for (int trial = 0; trial < 60; trial++)
+        {
+            var a = new Vector3(rnd.Next(1, 79) * 0.5f + 0.25f, 0, rnd.Next(1, 79) * 0.5f + 0.25f);
+            var b = new Vector3(rnd.Next(1, 79) * 0.5f + 0.25f, 0, rnd.Next(1, 79) * 0.5f + 0.25f);
+            if (!s.IsWalkable(a) || !s.IsWalkable(b) || s.LineOfSight(a, b)) continue;
+            s.CellOf(a.X, a.Z, out int ax, out int az);
+            s.CellOf(b.X, b.Z, out int bx, out int bz);
+            float want = ReferenceCost(s, ax, az, bx, bz);
+            var status = s.FindPath(a, b, buffer, out _);
+            if (float.IsPositiveInfinity(want))
+            {
+                Assert.Equal(NavPathStatus.Partial, status);
+                continue;
+            }
+            Assert.Equal(NavPathStatus.Complete, status);
+            Assert.Equal(want * s.CellSize, s.LastGridCost, 3);
+            // Pulled tight the path is never longer than the grid path, and every leg is clear.
+            float len = 0;
+            for (int i = 1; i < buffer.Count; i++)
+            {
+                Assert.True(s.LineOfSight(buffer.Corners[i - 1], buffer.Corners[i]));
+                len += Vector3.Distance(buffer.Corners[i - 1], buffer.Corners[i]);
+            }
+            Assert.True(len <= want * s.CellSize + s.CellSize);
+            compared++;
+        }
+        Assert.True(compared > 10);
+    }
+}
