@@ -165,8 +165,11 @@ public partial class Main_Manager
     /// <summary>Shows the second layout of an object popup 5 s after the screen is free.</summary>
     public void DoubleObjectDialog(string info) => Restart(ref _objectTwo, IEStartDialogObjectTwo(info, 5f));
 
+    // The popup that asks for its second layout is shown in the same step: both routines test
+    // the screen from the next frame on.
     public IEnumerator IEStartDialogTwo(string dialogInfo, float timeStart)
     {
+        yield return null;
         while (!ScreenFree) yield return null;
         yield return new WaitSeconds(timeStart);
         ShowMessage(dialogInfo, 1, 5f, 2, true);
@@ -175,6 +178,7 @@ public partial class Main_Manager
     public IEnumerator IEStartDialogObjectTwo(string dialogInfo, float timeStart)
     {
         Log.Write(" MESSAGE TWO DIALOG Object");
+        yield return null;
         while (!ScreenFreeForObjectPopup) yield return null;
         yield return new WaitSeconds(timeStart);
         var popup = ObjectPopup;

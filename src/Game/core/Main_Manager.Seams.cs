@@ -1,47 +1,22 @@
 using System.Collections;
+using Game.Interface;
 using Game.screens;
 using Platform;
 
 namespace Game.core;
 
-/// <summary>The message popup as the hub drives it.</summary>
-public interface IMessagePopup
-{
-    /// <summary>Fills and shows the popup from a message string.</summary>
-    void InitDialogMessage(string dialogInfo, int variantDialog, float timeLife, int idPlaySound, bool dialogDouble);
-}
-
-/// <summary>The object information popup as the hub drives it.</summary>
-public interface IObjectPopup
-{
-    /// <summary>The layout in use: 0 or 1.</summary>
-    int selectVariantDialog { get; set; }
-
-    /// <summary>Fills and shows the popup from a message string.</summary>
-    void InitDialogMessageObject(string dialogInfo);
-
-    /// <summary>Fills and shows the popup with a given head and message.</summary>
-    void InitDialogCustom(string dialogInfo, string dialogHead, string dialogTitle);
-
-    /// <summary>Seconds until the popup fades out; 0 keeps it until it is closed.</summary>
-    void SetLifeAlfa(float time);
-}
-
 // What the hub uses of the popups, the text and icon helpers, the music and the transition
 // widget, each reached through one small operation here.
 public partial class Main_Manager
 {
-    /// <summary>The timed message popup (an <see cref="IMessagePopup"/>); set in the scene.</summary>
-    public Behaviour? dialogMessage;
+    /// <summary>The timed message popup; set in the scene.</summary>
+    public DialogMessage? dialogMessage;
 
-    /// <summary>The object information popup (an <see cref="IObjectPopup"/>); set in the scene.</summary>
-    public Behaviour? DialogMessageObject;
+    /// <summary>The object information popup; set in the scene.</summary>
+    public DialogObject? DialogMessageObject;
 
-    /// <summary>The sound the item-upgrade notice plays, chosen by the last notice.</summary>
-    public AudioClip? itemUpClip;
-
-    private IMessagePopup? MessagePopup => Alive(dialogMessage) ? dialogMessage as IMessagePopup : null;
-    private IObjectPopup? ObjectPopup => Alive(DialogMessageObject) ? DialogMessageObject as IObjectPopup : null;
+    private DialogMessage? MessagePopup => Alive(dialogMessage) ? dialogMessage : null;
+    private DialogObject? ObjectPopup => Alive(DialogMessageObject) ? DialogMessageObject : null;
 
     /// <summary>The message popup's object is shown.</summary>
     public bool MessagePopupShown => Alive(dialogMessage) && dialogMessage!.GameObject.ActiveSelf;
@@ -121,5 +96,8 @@ public partial class Main_Manager
     }
 
     // The sound of the item-upgrade notice's fade.
-    private void SetNoticeSound(DialogUpItem notice, AudioClip? clip) => itemUpClip = clip;
+    private static void SetNoticeSound(DialogUpItem notice, AudioClip? clip)
+    {
+        if (notice.GetComponent<alfaeffect>() is { } fade) fade.audioClip = clip;
+    }
 }

@@ -212,23 +212,26 @@ public static class GameScene
         hub.workDialog = Screen("WorkDialog");
         hub.obItemUp = Screen("ItemUp");
 
-        var box = Screen("DialogBox");
-        box.AddComponent<DialogBox>();
-        hub.obDialogBox = box;
-        hub.fadeFon = Hidden(Ui.Panel("FadeFon", canvas, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0, 0, 0, 0.6f)).GameObject);
     }
 
-    // The message popup, the object information popup and the item-upgrade notice.
+    // The fade background, the dialog box, the message popup, the object information popup and
+    // the item-upgrade notice.
     private static void BuildPopups(Main_Manager hub, Transform canvas)
     {
-        Hidden(Ui.Panel("DialogMessage", canvas, new Vector2(0.5f, 0f), new Vector2(700, 120), PanelColour, new Vector2(0, 90)).GameObject);
-        Hidden(Ui.Panel("DialogObject", canvas, new Vector2(0.5f, 0.5f), new Vector2(700, 300), PanelColour).GameObject);
+        hub.fadeFon = Hidden(Ui.Panel("FadeFon", canvas, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0, 0, 0, 0.6f)).GameObject);
+        var dialogs = DialogTemplates.Build(canvas.GameObject, hub.fadeFon);
+        hub.dialogMessage = dialogs.Message;
+        hub.DialogMessageObject = dialogs.Object;
 
         var itemUp = Hidden(Ui.Panel("DialogItemUp", canvas, new Vector2(0.5f, 0.75f), new Vector2(400, 120), PanelColour).GameObject);
         var notice = itemUp.AddComponent<DialogUpItem>();
         notice.icon = Ui.Panel("icon", itemUp.Transform, new Vector2(0f, 0.5f), new Vector2(90, 90), Color.White, new Vector2(60, 0)).Transform;
         notice.text = Ui.Label("text", Ui.Rect("TextBox", itemUp.Transform, new Vector2(0.6f, 0.75f), new Vector2(260, 40)).Transform, "", 24);
         notice.level = Ui.Label("level", Ui.Rect("LevelBox", itemUp.Transform, new Vector2(0.6f, 0.3f), new Vector2(260, 40)).Transform, "", 24);
+        var fade = itemUp.AddComponent<alfaeffect>();
+        fade.alfastart = 0f;
+        fade.alfaend = 1f;
+        fade.alfalife = 3f;
         hub.dialogItemUp = itemUp.Transform;
     }
 

@@ -1,5 +1,6 @@
 using Game.battle;
 using Game.core;
+using Game.Interface;
 using Game.screens;
 using Game.Tests.catalogue;
 using Platform;
@@ -68,24 +69,33 @@ public sealed class DialogRoutingTests
         {
             Cover.Fade => Covered(hub.fadeFon!),
             Cover.LoadingCanvas => Covered(hub.canvas2!),
-            Cover.MessagePopup => Covered(w.Message.GameObject),
+            Cover.MessagePopup => ShowingAnother(w),
             _ => MapPending(hub),
         };
-        hub.InitDialogBuilding("52^1^ic-hero1^");
+        int before = w.Watch.Calls.Count;
+        hub.InitDialogBuilding("90^1^ic-hero1^");
         w.RunFor(3f, Dt);
-        Assert.Empty(w.Message.Calls);
+        Assert.Equal(before, w.Watch.Calls.Count);
 
         uncover();
-        Assert.Empty(w.Message.Calls);
         w.Step(1, Dt);
-        var shown = Assert.Single(w.Message.Calls);
-        Assert.Equal(new FakeMessagePopup.Shown("52^1^ic-hero1^", 0, 5f, 0, false, shown.At), shown);
+        var shown = Assert.Single(w.Watch.Calls.Skip(before));
+        Assert.Equal(new PopupWatch.Shown("90^1^ic-hero1^", 0, 5f, "s0", shown.At), shown);
+        Assert.Equal("An enemy army attacks your land!", w.Message.Message[0]!.Text);
     }
 
     private static Action Covered(GameObject cover)
     {
         cover.SetActive(true);
         return () => cover.SetActive(false);
+    }
+
+    // Another message that stays until it is closed.
+    private static Action ShowingAnother(HubWorld w)
+    {
+        w.Hub.ShowMessage("90^2^ic-hero1^", 0, 0f, 1);
+        w.Watch.Look();
+        return () => w.Message.CloseDialog();
     }
 
     private static Action MapPending(Main_Manager hub)
@@ -102,10 +112,10 @@ public sealed class DialogRoutingTests
         double start = w.Engine.Clock.Time;
         ServerClient.answer = Answers.Of((3, Answers.User(lines: new() { [16] = "3*90^1^ic-hero1^" })));
         w.RunFor(2.9f, Dt);
-        Assert.Empty(w.Message.Calls);
+        Assert.Empty(w.Watch.Calls);
         w.RunFor(0.3f, Dt);
-        var shown = Assert.Single(w.Message.Calls);
-        Assert.Equal(("90^1^ic-hero1^", 0, 15f, 0, false), (shown.Info, shown.Variant, shown.Life, shown.Sound, shown.Second));
+        var shown = Assert.Single(w.Watch.Calls);
+        Assert.Equal(("90^1^ic-hero1^", 0, 15f, "s0"), (shown.Info, shown.Variant, shown.Life, shown.Sound));
         Assert.InRange(shown.At - start, 3.0, 3.25);
     }
 
@@ -118,7 +128,7 @@ public sealed class DialogRoutingTests
         using var w = Ready();
         w.Hub.StartWaitMessage(line.Split('*'));
         w.RunFor(5f, Dt);
-        Assert.Empty(w.Message.Calls);
+        Assert.Empty(w.Watch.Calls);
         w.AssertNoException();
     }
 
@@ -131,7 +141,7 @@ public sealed class DialogRoutingTests
         w.RunFor(1f, Dt);
         w.Hub.StartWaitMessage("2*90^2^ic-hero1^".Split('*'));
         w.RunFor(4f, Dt);
-        var shown = Assert.Single(w.Message.Calls);
+        var shown = Assert.Single(w.Watch.Calls);
         Assert.Equal("90^2^ic-hero1^", shown.Info);
         Assert.InRange(shown.At - start, 3.0, 3.25);
     }
@@ -194,7 +204,7 @@ public sealed class DialogRoutingTests
         Assert.Equal("31", hub.dialogItemUp.GameObject.Name);
         Assert.Equal(caption, notice.text!.Text);
         Assert.Equal(level, notice.level!.Text);
-        Assert.Same(hub.clips[clip], hub.itemUpClip);
+        Assert.Same(hub.clips[clip], hub.dialogItemUp.GameObject.GetComponent<alfaeffect>()!.audioClip);
         w.AssertNoException();
     }
 
@@ -242,33 +252,59 @@ public sealed class DialogRoutingTests
         using var w = Ready();
         var hub = w.Hub;
         hub.fadeFon!.SetActive(true);
-        hub.DoubleDialog("90^1|2^ic^");
+        hub.DoubleDialog("90^3|4^ic^");
         w.RunFor(2f, Dt);
-        hub.DoubleDialog("90^3|4^ic^");        // a second start replaces the first
+        hub.DoubleDialog("90^4|5^ic^");        // a second start replaces the first
         hub.fadeFon.SetActive(false);
         double free = w.Engine.Clock.Time;
         w.RunFor(7f, Dt);
-        var shown = Assert.Single(w.Message.Calls);
-        Assert.Equal(("90^3|4^ic^", 1, 5f, 2, true), (shown.Info, shown.Variant, shown.Life, shown.Sound, shown.Second));
-        Assert.InRange(shown.At - free, 6.0, 6.25);
+        var shown = Assert.Single(w.Watch.Calls);
+        // The second layout keeps the texts of the first showing: nothing is filled anew.
+        Assert.Equal(("", 1, 5f, "s2"), (shown.Info, shown.Variant, shown.Life, shown.Sound));
+        Assert.InRange(shown.At - free, 6.0, 6.35);
     }
+
+    [Fact]
+    public void AMessageWithASecondLayoutShowsItAfterTheFirstHasGone()
+    {
+        using var w = Ready();
+        var hub = w.Hub;
+        hub.lTextgame[91] = "Head^first|second";
+        double start = w.Engine.Clock.Time;
+        hub.ShowMessage("91^1^ic^", 0, 2f, 0);
+        w.RunFor(10f, Dt);
+        w.Watch.Look();
+        Assert.Equal(2, w.Watch.Calls.Count);
+        Assert.Equal((0, 1), (w.Watch.Calls[0].Variant, w.Watch.Calls[1].Variant));
+        // 2 s of life, its fade, then 6 s.
+        Assert.InRange(w.Watch.Calls[1].At - start, 8.0, 8.8);
+        Assert.Equal("second", w.Message.Message[1]!.Text);
+    }
+
+    private static string Text(DialogObject popup, int layout, string path) =>
+        popup.variant[layout]!.Transform.Find(path)!.GameObject.GetComponent<Label>()!.Text;
 
     [Fact]
     public void TheSecondLayoutOfAnObjectPopupAndTheHelpPopups()
     {
         using var w = Ready();
         var hub = w.Hub;
-        hub.DoubleObjectDialog("70^1^ic^");
-        w.RunFor(5.3f, Dt);
-        Assert.Equal(new[] { "info:70^1^ic^:1" }, w.ObjectPopup.Calls);
-        Assert.Equal(5f, w.ObjectPopup.Life);
+        var popup = w.ObjectPopup;
+        var fade = popup.GetComponent<alfaeffect>()!;
+        hub.DoubleObjectDialog("90^2^ic^");
+        w.RunFor(4.8f, Dt);
+        Assert.False(popup.GameObject.ActiveSelf);
+        w.RunFor(0.5f, Dt);
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal((1, 5f), (popup.selectVariantDialog, fade.alfalife));
 
-        hub.DialogHelp("71^2^ic^");
-        Assert.Equal("info:71^2^ic^:1", w.ObjectPopup.Calls[^1]);
-        Assert.Equal(0f, w.ObjectPopup.Life);
+        hub.DialogHelp("90^3^ic-hero1^");
+        Assert.Equal((0, 0f), (popup.selectVariantDialog, fade.alfalife));
+        Assert.Equal("The enemy retreats", Text(popup, 0, "Message"));
         hub.DialogHelp("Head", "Title", "ic-hero1");
-        Assert.Equal("custom:0^0^ic-hero1^:Head:Title", w.ObjectPopup.Calls[^1]);
-        Assert.True(w.ObjectPopup.GameObject.ActiveSelf);
+        Assert.Equal(("Head", "Title"), (Text(popup, 0, "Head"), Text(popup, 0, "Message")));
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(0f, fade.alfalife);
     }
 
     [Fact]

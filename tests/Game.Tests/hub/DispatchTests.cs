@@ -72,14 +72,14 @@ public sealed class DispatchTests
         Assert.Equal(2, hub.gameInterface.redraws);
 
         // The enemy army's attack starts with the first frame without a message.
-        Assert.Equal("137^1^ic-hero1^", w.Message.Calls[^1].Info);   // the lane-mode warning
+        w.Watch.Look();
+        Assert.Equal("137^1^ic-hero1^", w.Watch.Calls[^1].Info);   // the lane-mode warning
         w.Step();
         Assert.Equal("372^x^1^2", hub.armeyAttackEnemey);
         w.Message.GameObject.SetActive(false);
         w.Step();
         Assert.Equal("", hub.armeyAttackEnemey);
-        Assert.Equal("90^1^ic-hero1^", w.Message.Calls[^1].Info);
-        Assert.Equal((10f, 2), (w.Message.Calls[^1].Life, w.Message.Calls[^1].Sound));
+        Assert.Equal(new PopupWatch.Shown("90^1^ic-hero1^", 0, 10f, "s2", w.Watch.Calls[^1].At), w.Watch.Calls[^1]);
         Assert.True(hub.um.questControlUnit!.GameObject.ActiveSelf);
         w.AssertNoException();
     }

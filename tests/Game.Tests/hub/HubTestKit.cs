@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game.core;
+using Game.Interface;
 using Game.scenes;
 using Game.Tests.core;
 using LocalServer;
@@ -36,8 +37,9 @@ public sealed class HubWorld : IDisposable
     public Engine Engine { get; }
     internal FakePoster? Net { get; }
     public Main_Manager Hub { get; private set; } = null!;
-    public FakeMessagePopup Message { get; private set; } = null!;
-    public FakeObjectPopup ObjectPopup { get; private set; } = null!;
+    public PopupWatch Watch { get; private set; } = null!;
+    public DialogMessage Message => Hub.dialogMessage!;
+    public DialogObject ObjectPopup => Hub.DialogMessageObject!;
     public List<string> LogLines { get; } = new();
 
     /// <summary>Saves a hero in the settings, as the start menu leaves it.</summary>
@@ -54,10 +56,13 @@ public sealed class HubWorld : IDisposable
         GameScenes.RegisterAll(Engine);
         Engine.Scenes.LoadNow(GameScenes.GameScene);
         Hub = GameObject.Find("Canvas")!.GetComponent<Main_Manager>()!;
-        Message = GameObject.Find("DialogMessage", includeInactive: true)!.AddComponent<FakeMessagePopup>();
-        ObjectPopup = GameObject.Find("DialogObject", includeInactive: true)!.AddComponent<FakeObjectPopup>();
-        Hub.dialogMessage = Message;
-        Hub.DialogMessageObject = ObjectPopup;
+        Watch = Hub.GameObject.AddComponent<PopupWatch>();
+        Watch.hub = Hub;
+        Message.Sound = new[] { "s0", "s1", "s2", "s3" }.Select(n => new AudioClip(n, 1f)).ToArray();
+        DialogHub.PlaySound = clip =>
+        {
+            if (clip is not null) Watch.Sounds.Add(clip.Name);
+        };
         return this;
     }
 
@@ -120,6 +125,7 @@ public sealed class HubWorld : IDisposable
         ServerTransport.Handler = null;
         Lookup.Strict = false;
         Browser.Opener = null;
+        DialogHub.Reset();
         Engine.Dispose();
         ServerClient.SetDefaults();
         RenderSettings.Fog = false;
@@ -128,40 +134,36 @@ public sealed class HubWorld : IDisposable
     }
 }
 
-/// <summary>Records what the hub shows in the message popup; each call shows the popup's object.</summary>
-public sealed class FakeMessagePopup : Behaviour, IMessagePopup
+/// <summary>
+/// Watches the hub's message popup after every frame's routines and records each showing: the
+/// message string of its last fill, the layout shown, its life and the sound played with it.
+/// </summary>
+public sealed class PopupWatch : Behaviour
 {
-    public sealed record Shown(string Info, int Variant, float Life, int Sound, bool Second, double At);
+    public sealed record Shown(string Info, int Variant, float Life, string Sound, double At);
 
+    public Main_Manager? hub;
     public List<Shown> Calls { get; } = new();
+    public List<string> Sounds { get; } = new();
 
-    public void InitDialogMessage(string dialogInfo, int variantDialog, float timeLife, int idPlaySound, bool dialogDouble)
+    private bool _wasActive;
+    private string _info = "";
+    private float _life = -1;
+    private int _variant = -1, _sounds;
+
+    protected override void LateUpdate() => Look();
+
+    /// <summary>Records a showing that began or changed since the last look.</summary>
+    public void Look()
     {
-        Calls.Add(new Shown(dialogInfo, variantDialog, timeLife, idPlaySound, dialogDouble, Engine.Current.Clock.Time));
-        GameObject.SetActive(true);
+        var popup = hub!.dialogMessage!;
+        bool active = popup.GameObject.ActiveSelf;
+        float life = popup.GetComponent<alfaeffect>()!.alfalife;
+        int variant = Array.FindIndex(popup.variant, v => v is { ActiveSelf: true });
+        if (active && (!_wasActive || popup.pre_info != _info || life != _life || variant != _variant || Sounds.Count != _sounds))
+            Calls.Add(new Shown(popup.pre_info, variant, life, Sounds.Count > _sounds ? Sounds[^1] : "", Engine.Current.Clock.Time));
+        (_wasActive, _info, _life, _variant, _sounds) = (active, popup.pre_info, life, variant, Sounds.Count);
     }
-}
-
-/// <summary>Records what the hub shows in the object information popup.</summary>
-public sealed class FakeObjectPopup : Behaviour, IObjectPopup
-{
-    public List<string> Calls { get; } = new();
-    public int selectVariantDialog { get; set; }
-    public float Life { get; private set; } = -1;
-
-    public void InitDialogMessageObject(string dialogInfo)
-    {
-        Calls.Add("info:" + dialogInfo + ":" + selectVariantDialog);
-        GameObject.SetActive(true);
-    }
-
-    public void InitDialogCustom(string dialogInfo, string dialogHead, string dialogTitle)
-    {
-        Calls.Add("custom:" + dialogInfo + ":" + dialogHead + ":" + dialogTitle);
-        GameObject.SetActive(true);
-    }
-
-    public void SetLifeAlfa(float time) => Life = time;
 }
 
 /// <summary>Server answers as the game server writes them.</summary>

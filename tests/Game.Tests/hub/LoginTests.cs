@@ -95,8 +95,10 @@ public sealed class LoginTests : IClassFixture<StandInServerFixture>, IDisposabl
         _world.RunFor(5f, 0.1f);
         Assert.Equal(2, GetUser().Count);
 
+        // The box's OK button retries.
         _server.Faults.Reset();
-        _world.Hub.reInitPack();
+        _world.Hub.DialogBoxScreen!.ButtonCloseDialogBox();
+        Assert.False(_world.Hub.obDialogBox!.ActiveSelf);
         _world.StepUntil(() => GetUser().Count == 4 && !ServerClient.waitanswer && ServerClient.answer.Length == 0, 0.1f);
         _world.RunFor(4f, 0.1f);
         Assert.Equal(new[] { "8,12,a", "8,12,a", "11,0," }, GetUser().Skip(1).Select(r => r.Field("sendclient")));

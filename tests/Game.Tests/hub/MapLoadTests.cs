@@ -82,7 +82,7 @@ public sealed class MapLoadTests
         Assert.Empty(hub.um.friendsList);
         Assert.Null(hub.dragonCreate);
         Assert.False(hub.um.questControlUnit.GameObject.ActiveSelf);
-        Assert.Empty(w.Message.Calls);        // the waiting message ended with the old map
+        Assert.Empty(w.Watch.Calls);        // the waiting message ended with the old map
         Assert.Same(GameObjectIn(w, 7, Main_Manager.ObjectManagerName).GetComponent<ObjectManager>(), hub.objectManager);
     }
 
