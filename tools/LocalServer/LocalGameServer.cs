@@ -25,6 +25,9 @@ public sealed class LocalGameServer : IDisposable
     public const string TextsFixture = "texts.txt";
     public const string ItemsFixture = "items.txt";
 
+    /// <summary>Stands in fixture text for <see cref="BaseUrl"/>, which the fixtures cannot know (the port is chosen at start).</summary>
+    public const string BaseMarker = "{base}";
+
     private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(1);
 
     private readonly object _gate = new();
@@ -319,7 +322,7 @@ public sealed class LocalGameServer : IDisposable
 
     /// <summary>
     /// A fixture's lines joined by "\n": carriage returns are dropped and so is the final line end,
-    /// since the client turns every "\n"-piece into a line.
+    /// since the client turns every "\n"-piece into a line; <see cref="BaseMarker"/> becomes <see cref="BaseUrl"/>.
     /// </summary>
     public string ReadFixture(string name)
     {
@@ -336,6 +339,9 @@ public sealed class LocalGameServer : IDisposable
         }
         text = text.Replace("\r", "");
         if (text.EndsWith('\n')) text = text[..^1];
-        return text;
+        return WithBase(text, BaseUrl);
     }
+
+    /// <summary>The text with every <see cref="BaseMarker"/> replaced by <paramref name="baseUrl"/>.</summary>
+    public static string WithBase(string text, string baseUrl) => text.Replace(BaseMarker, baseUrl, StringComparison.Ordinal);
 }

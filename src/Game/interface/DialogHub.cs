@@ -93,12 +93,12 @@ internal static class DialogHub
     /// <summary>Puts every link back to its plain version.</summary>
     public static void Reset()
     {
-        PlaySound = DefaultPlaySound;
+        PlaySound = ServerClient.PlaySound;
         PlayAtCamera = DefaultPlayAtCamera;
-        PlayAudioList = DefaultPlayAudioList;
-        GetText = DefaultGetText;
-        SetItemSpriteName = DefaultSetSprite;
-        SetItemSprite = DefaultSetSprite;
+        PlayAudioList = (mm, name) => mm.playAudioList(name);
+        GetText = (mm, id) => mm.getlTextgame(id);
+        SetItemSpriteName = (mm, target, name, dir) => mm.setItemSpriteName(target, name, dir, null);
+        SetItemSprite = (mm, target, name, dir) => mm.setItemSprite(target, new[] { name }, 0, dir, null);
         Panel = DefaultPanel;
         MessagePopup = mm => mm.GameObject.GetComponentInChildren<DialogMessage>(includeInactive: true);
         ObjectPanel = mm => mm.GameObject.GetComponentInChildren<DialogObject>(includeInactive: true);
@@ -136,31 +136,11 @@ internal static class DialogHub
 
     private static PlayerNumbers Numbers(Main_Manager mm) => NumbersOf.GetValue(mm, _ => new PlayerNumbers());
 
-    private static void DefaultPlaySound(AudioClip? clip)
-    {
-        if (clip is null || Settings.GetInt("Sound", 0) == 1) return;
-        PlayAtCamera(clip);
-    }
 
     private static void DefaultPlayAtCamera(AudioClip clip) =>
         AudioSource.PlayClipAtPoint(clip, Camera.Main?.Transform.Position ?? System.Numerics.Vector3.Zero);
 
-    private static void DefaultPlayAudioList(Main_Manager mm, string name)
-    {
-        if (Settings.GetInt("Sound", 0) == 1) return;
-        var path = Assets.LoadAudioPath("Audio/" + name);
-        if (path is null) return;
-        if (AudioClip.Load(path) is { } clip) PlayAtCamera(clip);
-    }
 
-    private static string DefaultGetText(Main_Manager mm, int id)
-    {
-        var table = mm.lTextgame;
-        if (id >= 0 && id < table.Count) return table[id] ?? "";
-        Log.Write("Error ID lTextgame, no Text ID " + id.ToString(CultureInfo.InvariantCulture)
-            + "  lTextCount: " + table.Count.ToString(CultureInfo.InvariantCulture));
-        return " ";
-    }
 
     /// <summary>The plain picture loader: shipped resources only, web addresses left to the hub's download.</summary>
     internal static void DefaultSetSprite(Main_Manager mm, Transform target, string name, string dir)

@@ -113,7 +113,11 @@ public partial class Store : Behaviour
 
             int cls = ServerClient.GetIntParam(line, 15, 0);
             if (cls is 5 or 6 || i == HiddenRow) entry.SetActive(false);
-            if (shopList && !IsOwnedType(type)) LockShopEntry(entry);
+            if (shopList && !IsOwnedType(type))
+            {
+                DressShopEntry(hub, entry, i, fields);
+                LockShopEntry(entry);
+            }
         }
         if (skipped.Count > 0) Log.Write("STORE DROP TRAILING LINES " + Num(skipped.Count));
 
@@ -195,6 +199,16 @@ public partial class Store : Behaviour
         return entry;
     }
 
+    // Price, title and icon of a new shop entry.
+    private void DressShopEntry(Main_Manager hub, GameObject entry, int id, string[] fields)
+    {
+        SetCostItem(entry.Transform, id);
+        var title = fields.Length > 3 ? fields[3] : "";
+        hub.setTextUIcost(entry.Transform, "TextMain", title);
+        hub.setTextUIcost(entry.Transform, "TextMainClose", title);
+        hub.setItemSpriteName(entry.Transform, fields.Length > 2 ? fields[2] : "", "Menu/icon/", "Image/ImageIcon");
+    }
+
     // A new shop entry looks locked until the shop's refresh opens it.
     private static void LockShopEntry(GameObject entry)
     {
@@ -239,6 +253,64 @@ public partial class Store : Behaviour
         var captions = ServerClient.GetItemPodParam(data, 0, ';');
         Log.Write(" TEXT ALL " + ServerClient.GetItemPodParam(captions, 0, '^') + " " + ServerClient.GetItemPodParam(captions, 2, '^'));
         itemPrototype!.SetActive(false);
+    }
+
+    // ---- prices ----
+
+    /// <summary>Discount in percent on money prices (set by the shop's refresh).</summary>
+    public int characterBonusGold;
+
+    /// <summary>Discount in percent on gem prices.</summary>
+    public int characterBonusGems;
+
+    /// <summary>Discount in percent on food prices.</summary>
+    public int characterBonusFood;
+
+    /// <summary>The price groups of a shop entry by resource: money, gems, food.</summary>
+    public static readonly string[] CostGroups = ["Cost", "Cost2", "Cost3"];
+
+    /// <summary>
+    /// The price of the next purchase or upgrade of <paramref name="id"/>: the base price (field
+    /// 6.0) times the owned level (1 when not owned), less the discount of the price's resource,
+    /// cut toward zero. 0 (logged) for an id outside the catalogue.
+    /// </summary>
+    public int CostItem(int id)
+    {
+        var row = Row(id);
+        if (row is null)
+        {
+            Log.Write("COST ITEM ID ERROR! id = " + Num(id));
+            return 0;
+        }
+        int level = GetLevelItemHero(id);
+        if (level == 0) level = 1;
+        int price = unchecked(ServerClient.GetIntParam(row, 6, 0) * level);
+        int d = ServerClient.GetIntParam(row, 6, 1) switch
+        {
+            1 => characterBonusGems,
+            2 => characterBonusFood,
+            _ => characterBonusGold,
+        };
+        if (d >= 1) price -= (int)Math.Truncate((double)(float)price * 0.01 * d);
+        return price;
+    }
+
+    /// <summary>
+    /// Shows the price group of the item's resource ("Cost", "Cost2" for gems, "Cost3" for food)
+    /// with the short price in its "Text" label, hides the other two, and returns the resource
+    /// shown (0 money, 1 gems, 2 food); 0 when the entry has no price groups.
+    /// </summary>
+    public int SetCostItem(Transform? go, int index)
+    {
+        if (go is null || CostGroups.All(g => go.Find(g) is null)) return 0;
+        int resource = GetTypeResursItem(index);
+        if (resource is not (1 or 2)) resource = 0;
+        foreach (var group in CostGroups) SetChild(go.GameObject, group, false);
+        var shown = CostGroups[resource];
+        SetChild(go.GameObject, shown, true);
+        if (go.Find(shown + "/Text")?.GameObject.GetComponent<Label>() is { } label)
+            label.Text = Main_Manager.getCostAction(CostItem(index));
+        return resource;
     }
 
     // ---- catalogue lookups ----

@@ -251,7 +251,8 @@ public sealed class DataCacheTests : IDisposable
         ServerClient.getServerText(ServerClient.Domen + "getuser.php", Main_Manager.pack_prototype(getData ? 1 : 0) + "startgame;1");
         StepUntil(() => ServerClient.answer.Length > 0);
 
-        Assert.Equal("0", server.Requests[^1].Field("get_date"));
+        // The shop's icon downloads reach the stand-in too; the start is its last game request.
+        Assert.Equal("0", server.Requests.Last(r => r.Path == "getuser.php").Field("get_date"));
         var codes = AnswerBuilder.Parse(ServerClient.answer).Select(r => r.Key).ToArray();
         Assert.Equal([4, 3], codes);
     }

@@ -143,10 +143,10 @@ public static class StandInData
 {
     public static string Folder => LocalServer.LocalServerOptions.DefaultFixturesFolder;
 
-    /// <summary>A fixture as the stand-in serves it: "\r" dropped, no final line end.</summary>
-    public static string Read(string name)
+    /// <summary>A fixture as the stand-in serves it at <paramref name="baseUrl"/>: "\r" dropped, no final line end, links filled in.</summary>
+    public static string Read(string name, string baseUrl = "http://127.0.0.1:8080/")
     {
         var text = File.ReadAllText(Path.Combine(Folder, name)).Replace("\r", "");
-        return text.EndsWith('\n') ? text[..^1] : text;
+        return LocalServer.LocalGameServer.WithBase(text.EndsWith('\n') ? text[..^1] : text, baseUrl);
     }
 }

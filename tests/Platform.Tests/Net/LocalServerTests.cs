@@ -39,10 +39,14 @@ public sealed class LocalServerTests(LoopbackServerFixture fixture) : IClassFixt
         foreach (var (code, file) in new[] { (1, "texts.txt"), (2, "items.txt") })
         {
             string raw = File.ReadAllText(Path.Combine(_server.FixturesFolder, file));
-            Assert.Equal(raw.TrimEnd('\n'), records[code]);
+            // Links in the fixtures name the server by a marker that it fills in with its own address.
+            Assert.Equal(LocalGameServer.WithBase(raw.TrimEnd('\n'), _server.BaseUrl), records[code]);
+            Assert.DoesNotContain(LocalGameServer.BaseMarker, records[code]);
             Assert.DoesNotContain('\r', records[code]);
             Assert.False(records[code].EndsWith('\n'), "a final line end would add an empty line");
         }
+
+        Assert.Contains("^" + _server.BaseUrl + "chat.php^", records[1]);
 
         string[] texts = records[1].Split('\n');
         Assert.Equal(48, texts[0].Split('^').Length); // piece 0 and the 47 start settings
