@@ -115,21 +115,21 @@ public partial class Main_Manager
             yield break;
         }
 
-        var captions = TextLine(50).Split('^');
+        var captions = getlTextgame(50).Split('^');
         if (c >= 0 && c < captions.Length && Alive(notice.text)) notice.text!.Text = captions[c];
 
-        string title = ItemField(action, 3);
+        string title = GetItemParam(action, 3);
         string label;
-        if (ItemField(action, 1) == "23") label = title + " : +" + CostText(v);
-        else if (v > 0) label = (p >= 0 && p < captions.Length ? captions[p] : "") + CostText(v);
+        if (GetItemParam(action, 1) == "23") label = title + " : +" + getCostAction(v);
+        else if (v > 0) label = (p >= 0 && p < captions.Length ? captions[p] : "") + getCostAction(v);
         else if (v == 0) label = title;
-        else label = CostText(v);
+        else label = getCostAction(v);
         if (Alive(notice.level)) notice.level!.Text = label;
 
         int clip = p != 0 ? 0 : v > 0 ? 1 : 3;
         SetNoticeSound(notice, clip < clips.Length ? clips[clip] : null);
 
-        PutIcon(notice.icon, ItemField(action, 2), "Menu/icon/");
+        setItemSpriteName(notice.icon, GetItemParam(action, 2), "Menu/icon/", "");
         dialogItemUp.GameObject.Name = action;
         dialogItemUp.GameObject.SetActive(true);
     }
@@ -235,7 +235,7 @@ public partial class Main_Manager
         if (IdMapActive != ArenaMap || (Alive(obDialogBox) && obDialogBox!.ActiveSelf)) return;
         var dialog = DialogBoxScreen;
         if (dialog is null) return;
-        dialog.Init(";ic-hero1;" + TextLine(3) + ";" + TextLine(125) + ";,,", null, "");
+        dialog.Init(";ic-hero1;" + getlTextgame(3) + ";" + getlTextgame(125) + ";,,", null, "");
         dialog.action_buttonDialogBox = "7";
         obDialogBox!.SetActive(true);
     }

@@ -164,15 +164,11 @@ public partial class Main_Manager
 
     // ---- player data from the user record ----
 
-    /// <summary>The user record: "\n"-lines, the first a ","-list of numbers and short texts.</summary>
-    public string user_info = "";
-
     public int user_level;
     public int user_money;
     public int user_gems;
     public int user_food;
     public int user_rank;
-    public int user_fraction;
 
     /// <summary>The active aura; "0" after it ended.</summary>
     public string user_act_aura = "";

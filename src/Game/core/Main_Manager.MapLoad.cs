@@ -235,7 +235,7 @@ public partial class Main_Manager
             ServerClient.user_name = "";
             if (Alive(obLogin)) obLogin!.SetActive(true);
             ServerClient.MusicActive = 0;
-            ApplyGameMusic();
+            SetMusicGame();
             if (getData)
                 ServerClient.getServerText(ServerClient.Domen + "item.php",
                     "language;" + ServerClient.CleanValue(ServerClient.SystemLanguage) + "\nstartgame;1");

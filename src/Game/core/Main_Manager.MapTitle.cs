@@ -7,7 +7,7 @@ namespace Game.core;
 public partial class Main_Manager
 {
     /// <summary>The name of map <paramref name="id"/>: piece id − 2 of text line 107; empty when missing.</summary>
-    public string MapName(int id) => id - 2 < 0 ? "" : ServerClient.GetItemPodParam(TextLine(107), id - 2, '^');
+    public string MapName(int id) => id - 2 < 0 ? "" : ServerClient.GetItemPodParam(getlTextgame(107), id - 2, '^');
 
     /// <summary>Music track of a map: 1, 3 on the arena, 4 on map 22, else 2.</summary>
     public static int MapMusicTrack(int id) => id switch
@@ -60,11 +60,11 @@ public partial class Main_Manager
         var name = MapName(IdMapLoad);
         if (name.Length == 0) yield break;
         if (DungeonGame)
-            name += ", " + (IdMapLoad == 27 ? TextLine(172) + ": " + Numbers.ToText(QuestSnow) : TextLine(156) + ": " + Numbers.ToText(QuestDungeon));
+            name += ", " + (IdMapLoad == 27 ? getlTextgame(172) + ": " + Numbers.ToText(QuestSnow) : getlTextgame(156) + ": " + Numbers.ToText(QuestDungeon));
         SetMapTitle(name);
 
         ServerClient.MusicActive = MapMusicTrack(IdMapLoad);
-        ApplyGameMusic();
+        SetMusicGame();
     }
 
     private void SetMapTitle(string name)

@@ -28,13 +28,15 @@ public static class GameScene
     {
         MapScenes.Register(scene.Engine);
 
-        BuildCamera();
+        var music = BuildCamera();
         var battle = BuildBattle();
 
         var canvasObject = Ui.Canvas("Canvas");
         var hub = canvasObject.AddComponent<Main_Manager>();
         var canvas = canvasObject.Transform;
         hub.um = battle;
+        hub.audioSourceMusic = music;
+        hub.audioSource = canvasObject.AddComponent<AudioSource>();
         battle.mm = hub;
         hub.pcontrol = battle.GetComponent<potioncontrol>();
 
@@ -52,7 +54,8 @@ public static class GameScene
         hub.prefabCerber.AddComponent<cerber>();
     }
 
-    private static void BuildCamera()
+    // The camera rig; the main camera carries the controller and the background music source.
+    private static AudioSource BuildCamera()
     {
         var rig = new GameObject("CameraRig");
         var cameraObject = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
@@ -61,6 +64,7 @@ public static class GameScene
         camera.Transform.LookAt(new Vector3(0, 0, 2));
         camera.BackgroundColor = new Color(0.45f, 0.62f, 0.85f);
         var controller = cameraObject.AddComponent<control>();
+        var music = cameraObject.AddComponent<AudioSource>();
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);
@@ -72,6 +76,7 @@ public static class GameScene
         dungeon.Enabled = false;
         controller.llight = sun;
         controller.lightDungeon = dungeon;
+        return music;
     }
 
     private static UnitsManager BuildBattle()
@@ -249,7 +254,11 @@ public static class GameScene
     private static void BuildTransition(Main_Manager hub)
     {
         var canvas2 = Ui.Canvas("Canvas2", 10);
-        Ui.Panel("effect", canvas2.Transform, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0.02f, 0.02f, 0.05f, 0.85f));
+        var effect = Ui.Panel("effect", canvas2.Transform, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0.02f, 0.02f, 0.05f, 1f));
+        effect.GameObject.AddComponent<UIDissolve>();
+        var transition = effect.GameObject.AddComponent<PingpongEffect>();
+        transition.closeObject = canvas2;
+        transition.speed = 1.2f;
         hub.canvas2 = Hidden(canvas2);
     }
 

@@ -151,23 +151,23 @@ public sealed class FrameStepTests
         using var w = new HubWorld().LogIn(Answers.Start());
         Settings.SetInt("MusicFonEnable", switchedOff);
         var hub = w.Hub;
+        var music = hub.audioSourceMusic!;
+        music.Volume = 1f;
         hub.musicFonVolume = volume;
         hub.timeMusicServer = 100f;
         hub.linkMusicMove = ["http://music.test/move.mp3"];
         hub.linkMusicAttack = ["http://music.test/attack.mp3"];
         hub.timeMusic = -5f;
         w.Step(3, Dt);
-        Assert.False(w.Logged(" MUSIC LINK "));   // no controlled unit yet
+        Assert.Equal(1f, music.Volume);   // no controlled unit yet
 
         hub.controlUnit = new GameObject("Hero").AddComponent<UnitCreate>();
         hub.controlUnit.animate = animate;
         w.Step(3, Dt);
-        Assert.Equal(plays, w.Logged(" MUSIC LINK "));
-        if (plays)
-        {
-            Assert.True(w.Logged(animate == 4 ? "attack.mp3" : "move.mp3"));
-            Assert.InRange(hub.timeMusic, animate == 4 ? 49f : 99f, animate == 4 ? 50f : 100f);
-        }
+        // A new track first fades the playing one out.
+        Assert.Equal(plays, music.Volume < 1f);
+        if (plays) Assert.InRange(hub.timeMusic, animate == 4 ? 49f : 99f, animate == 4 ? 50f : 100f);
+        else Assert.True(hub.timeMusic < 0);
     }
 
     [Fact]
