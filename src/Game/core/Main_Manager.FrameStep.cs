@@ -103,13 +103,14 @@ public partial class Main_Manager
     public void ShowServerError(string error)
     {
         var box = lTextgame.Count > 36 ? lTextgame[36] : ErrorBoxDefault;
-        Log.Write(" SERVER ERROR SHOWN " + error);
         var dialog = DialogBoxScreen;
         if (dialog is null)
         {
-            Log.Write(" NO SCREEN DialogBox FOR THE ERROR ");
+            Log.Write(" NO SCREEN DialogBox FOR THE ERROR " + error);
             return;
         }
+        // While the map stays unloaded the box is filled anew every frame; it is logged once.
+        if (!obDialogBox!.ActiveSelf) Log.Write(" SERVER ERROR SHOWN " + error);
         dialog.Init(box + " " + error, null, "");
         dialog.action_buttonDialogBox = "3";
         obDialogBox!.SetActive(true);
