@@ -227,7 +227,7 @@ public partial class Login : Behaviour
         var focused = Focused;
         if (focused is null) return;
         Shine(focused, true);
-        Main_Manager.SetMaterialSprite(focused.Transform, "icon", HighlightMaterial());
+        Main_Manager.SetMaterialSprite(focused.Transform, "icon", Hub?.materilSpriteEffect);
     }
 
     private static void Shine(GameObject entry, bool on)
@@ -301,8 +301,8 @@ public partial class Login : Behaviour
             Log.Write("Login Main Manager not found !!!");
             return;
         }
-        StartHero(hub);
-        ShowStartTutorial(hub);
+        hub.InitGameClient();
+        if (hub.HelpStartObject is { } tutorial) tutorial.SetActive(true);
     }
 
     /// <summary>A pressed entry: the list glides to it and the entry's sound plays.</summary>

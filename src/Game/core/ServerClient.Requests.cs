@@ -196,6 +196,9 @@ public static partial class ServerClient
                     Log.Write(" SERVER ERROR " + ErrorHttp + " " + call.StatusCode.ToString(CultureInfo.InvariantCulture) + " URL " + Url);
                     break;
                 default:
+                    // A late answer (after the time-out released the flag) may meet another
+                    // answer still waiting for dispatch: it waits its turn instead of replacing it.
+                    while (answer.Length > 0 && call.Body.Length > 0) yield return null;
                     answer = call.Body;
                     repeat_param = "";
                     repeat_url = "";

@@ -15,26 +15,38 @@ internal static class AtomicFile
     /// <summary>Writes and renames; throws on I/O failure (callers log). A leftover temporary file is overwritten.</summary>
     public static void Write(string path, ReadOnlySpan<byte> data, bool ownerOnly = false)
     {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = path + TempSuffix;
         lock (Gate)
         {
-            try
-            {
-                using (var fs = new FileStream(temp, Options(FileMode.Create, ownerOnly)))
-                {
-                    fs.Write(data);
-                    fs.Flush(flushToDisk: true);
-                }
-                if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, OwnerOnly);
-                File.Move(temp, path, overwrite: true);
-            }
+            var temp = WriteTemp(path, data, ownerOnly);
+            try { File.Move(temp, path, overwrite: true); }
             catch
             {
                 TryDelete(temp);
                 throw;
             }
+        }
+    }
+
+    /// <summary>Writes the bytes to path's temporary file, flushed to disk; returns its name.</summary>
+    private static string WriteTemp(string path, ReadOnlySpan<byte> data, bool ownerOnly)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = path + TempSuffix;
+        try
+        {
+            using (var fs = new FileStream(temp, Options(FileMode.Create, ownerOnly)))
+            {
+                fs.Write(data);
+                fs.Flush(flushToDisk: true);
+            }
+            if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, OwnerOnly);
+            return temp;
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
         }
     }
 
@@ -44,19 +56,13 @@ internal static class AtomicFile
     /// </summary>
     public static bool CreateNew(string path, ReadOnlySpan<byte> data, bool ownerOnly)
     {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = path + TempSuffix;
         lock (Gate)
         {
+            string temp;
+            try { temp = WriteTemp(path, data, ownerOnly); }
+            catch (IOException) when (File.Exists(path)) { return false; }
             try
             {
-                using (var fs = new FileStream(temp, Options(FileMode.Create, ownerOnly)))
-                {
-                    fs.Write(data);
-                    fs.Flush(flushToDisk: true);
-                }
-                if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, OwnerOnly);
                 if (File.Exists(path))
                 {
                     TryDelete(temp);

@@ -63,6 +63,7 @@ public sealed class TestHub
     {
         Canvas = new GameObject("Canvas");
         Hub = Canvas.AddComponent<Main_Manager>();
+        Hub.Enabled = false;     // a holder of the tables here; its frame loop stays off
 
         Template = new GameObject("ItemTemplate", Canvas.Transform);
         foreach (var path in new[] { "close", "Image", "ButtonUpgrade", "check", "TextMainClose" })

@@ -83,3 +83,17 @@ public sealed class FrameLoopStub : Behaviour
 
     public static FrameLoopStub Create() => new GameObject("hub").AddComponent<FrameLoopStub>();
 }
+
+/// <summary>
+/// A hub on an inactive object: its operations (the retry) can be called while its own frame
+/// loop stays off, so the test's <see cref="FrameLoopStub"/> is the only loop.
+/// </summary>
+public static class IdleHub
+{
+    public static Main_Manager Create()
+    {
+        var go = new GameObject("Main");
+        go.SetActive(false);
+        return go.AddComponent<Main_Manager>();
+    }
+}

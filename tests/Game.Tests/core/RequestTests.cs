@@ -109,7 +109,7 @@ public class RequestTests
         Assert.Equal("user_id;1\nsendclient;8,12,a", ServerClient.repeat_param);
         Assert.Equal("http://g/getuser.php", ServerClient.repeat_url);
 
-        var hub = new GameObject("Main").AddComponent<Main_Manager>();
+        var hub = IdleHub.Create();
         hub.waitServer = 9f;
         ServerClient.error_server = "";       // shown by the frame loop
         hub.reInitPack();
@@ -132,7 +132,7 @@ public class RequestTests
         var net = new FakePoster();
         ServerClient.answer = "stale";
         ServerClient.waitanswer = true;
-        new GameObject("Main").AddComponent<Main_Manager>().reInitPack();
+        IdleHub.Create().reInitPack();
         Assert.Equal("", ServerClient.answer);
         Assert.False(ServerClient.waitanswer);
         Assert.Empty(net.Posts);
@@ -171,7 +171,7 @@ public class RequestTests
         Assert.Single(net.Posts);
         Assert.Equal("11,0,", ServerClient.sendServer);
 
-        new GameObject("Main").AddComponent<Main_Manager>().reInitPack();
+        IdleHub.Create().reInitPack();
         net.Answer(1, "ok");
         scope.Engine.StepFrames(4, Dt);
         Assert.Equal(3, net.Posts.Count);
@@ -208,7 +208,7 @@ public class RequestTests
         // Time-out: the frame loop clears the flag without cancelling the request; then the retry.
         ServerClient.error_server = " No response from the server. Check your internet connection... ";
         ServerClient.error_server = "";
-        new GameObject("Main").AddComponent<Main_Manager>().reInitPack();
+        IdleHub.Create().reInitPack();
         Assert.Equal(2, net.Posts.Count);
         ServerClient.SendServer(1, 1, "", ServerClient.SendServerWait);
 

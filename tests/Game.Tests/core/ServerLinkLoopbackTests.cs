@@ -143,7 +143,7 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
 
         _server.Faults.Reset();
         ServerClient.error_server = "";
-        new GameObject("Main").AddComponent<Main_Manager>().reInitPack();
+        IdleHub.Create().reInitPack();
         StepUntil(() => _server.Requests.Count == 2 && !ServerClient.waitanswer);
         Assert.Equal(_server.Requests[0].Fields, _server.Requests[1].Fields);
         Assert.Equal("", ServerClient.repeat_param);
@@ -165,7 +165,7 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
         Assert.Single(_server.Requests);
 
         _server.Faults.Reset();
-        new GameObject("Main").AddComponent<Main_Manager>().reInitPack();
+        IdleHub.Create().reInitPack();
         StepUntil(() => _server.Requests.Count == 3 && !ServerClient.waitanswer, 0.1f);
         Assert.Equal(new[] { "8,12,a", "8,12,a", "11,0," }, _server.Requests.Select(r => r.Field("sendclient")));
     }

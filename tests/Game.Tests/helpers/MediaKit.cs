@@ -122,8 +122,13 @@ public static class Media
     public static byte[] Fixture(string name) =>
         File.ReadAllBytes(Path.Combine(LocalServer.LocalServerOptions.DefaultFixturesFolder, name));
 
-    /// <summary>A hub on an active object of the current scene.</summary>
-    public static Main_Manager Hub(string name = "Canvas") => new GameObject(name).AddComponent<Main_Manager>();
+    /// <summary>A hub on an active object of the current scene, its own frame loop switched off.</summary>
+    public static Main_Manager Hub(string name = "Canvas")
+    {
+        var hub = new GameObject(name).AddComponent<Main_Manager>();
+        hub.Enabled = false;
+        return hub;
+    }
 
     /// <summary>An object with a child image at <paramref name="path"/> (made level by level).</summary>
     public static Transform Holder(string name, string path = "icon")

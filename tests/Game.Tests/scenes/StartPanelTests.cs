@@ -23,12 +23,14 @@ public class StartPanelTests
 
             UiTest.Click("StartMenu/Canvas/StartPanel/ButtonStart");
             for (int i = 0; i < 10 && !engine.Scenes.IsLoaded(GameScenes.GameScene); i++) engine.Step(0.02f);
+            // The game scene loads its first map on top of itself.
+            for (int i = 0; i < 10 && GameObject.Find("Ground") is null; i++) engine.Step(0.02f);
 
             Assert.True(engine.Scenes.IsLoaded(GameScenes.GameScene));
             Assert.False(engine.Scenes.IsLoaded(GameScenes.StartMenu));
             Assert.NotNull(GameObject.Find("Ground"));
             Assert.Equal("Добро пожаловать в королевство",
-                GameObject.Find("Cyrillic")!.GetComponent<Label>()!.Text);
+                GameObject.Find("TextMapName", includeInactive: true)!.GetComponent<Label>()!.Text);
         }
         finally
         {

@@ -149,7 +149,11 @@ public sealed class GameProtocol
         {
             var commands = GameCommand.SplitBatch(batch, bad => _log?.Invoke("BAD COMMAND " + bad));
             lock (_gate)
-                foreach (var c in commands) _commands.Add(new ReceivedCommand(id, c));
+                foreach (var c in commands)
+                {
+                    _commands.Add(new ReceivedCommand(id, c));
+                    if (player is not null) Apply(player, c);
+                }
             _log?.Invoke("COMMANDS " + id + " " + commands.Count.ToString(CultureInfo.InvariantCulture));
         }
 
@@ -159,6 +163,19 @@ public sealed class GameProtocol
             records.Add(new KeyValuePair<int, string>(3, UserRecord(player)));
         }
         return records;
+    }
+
+    /// <summary>The first and last map id a march (command 24) may name.</summary>
+    public const int FirstMap = 2, LastMap = 27;
+
+    // The stand-in's game rules: a campaign march (command 24) with a map id moves the player
+    // there; every other command is only recorded.
+    private static void Apply(Player player, GameCommand command)
+    {
+        if (command.Type == 24
+            && int.TryParse(command.Param, NumberStyles.None, CultureInfo.InvariantCulture, out int map)
+            && map >= FirstMap && map <= LastMap)
+            player.MapId = map;
     }
 
     /// <summary>Identity record: user id, data version, server time, icon, name, joined by ",".</summary>

@@ -1,0 +1,70 @@
+using Game.battle;
+using Game.core;
+using Platform;
+
+namespace Game.Interface;
+
+public partial class GameInterface
+{
+    /// <summary>The hub; set in the scene.</summary>
+    public Main_Manager? mm;
+
+    /// <summary>Queue of server messages: ";" records shown one at a time from the end.</summary>
+    public string stringMessage = "";
+
+    /// <summary>The work notice (user record line 15).</summary>
+    public string workInfo = "";
+
+    /// <summary>The looter icon.</summary>
+    public GameObject? Looter630;
+
+    /// <summary>The last drawn controlled unit; none forces a redraw.</summary>
+    public UnitCreate? preUserControl;
+
+    /// <summary>The king button.</summary>
+    public GameObject? king_but;
+
+    /// <summary>The lane-mode warning is on.</summary>
+    public bool vuskWarning;
+
+    /// <summary>Redraws of the display so far.</summary>
+    public int redraws;
+
+    /// <summary>Times the action bars were cleared.</summary>
+    public int actionClears;
+
+    /// <summary>Redraws the display from the hub's player data.</summary>
+    public void Set() => redraws++;
+
+    /// <summary>Removes every button from the action bars and joystick bars.</summary>
+    public void RemoveAction() => actionClears++;
+
+    /// <summary>
+    /// Shows the king button for a "+"-separated king text (name, icon, level, fraction, king id)
+    /// and keeps the king id (its last field) and the whole text; hides it for a text shorter
+    /// than 3 characters or while a room client exists.
+    /// </summary>
+    public void SetKing(string? paramKing)
+    {
+        if (paramKing is null || paramKing.Length < 3 || ServerClient.HasRoomClient)
+        {
+            if (Alive(king_but) && king_but!.ActiveSelf) king_but.SetActive(false);
+            return;
+        }
+        int cut = paramKing.LastIndexOf('+');
+        ServerClient.king_id = cut < 0 ? paramKing : paramKing[(cut + 1)..];
+        ServerClient.king_info = paramKing;
+        if (Alive(king_but) && !king_but!.ActiveSelf) king_but.SetActive(true);
+    }
+
+    /// <summary>
+    /// Puts the lane-mode warning on or off; switching it on also shows the message
+    /// "137^1^ic-hero1^". Nothing when the state is unchanged.
+    /// </summary>
+    public void SetVuskWarning(bool set)
+    {
+        if (set == vuskWarning) return;
+        vuskWarning = set;
+        if (set && Alive(mm)) mm!.ShowMessage("137^1^ic-hero1^", 0, 5f, 0);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Game.battle;
+using Game.core;
+using Game.Interface;
+using Game.screens;
+using Game.social;
+using Game.worldmap;
+using Platform;
+using OptionsPanel = Game.core.Options;
+
+namespace Game.scenes;
+
+/// <summary>
+/// The game scene (scene 1): the camera rig, the battle manager and the interface canvas that
+/// carries the hub with every screen and panel it reaches. Map scenes load on top of it.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Panels by <see cref="Main_Manager.DialogClosePanelName"/> index.</summary>
+    public const int PanelCount = 26;
+
+    /// <summary>Catalogue list views, one per catalogue type.</summary>
+    public const int ListViewCount = 30;
+
+    public static readonly Color PanelColour = new(0.1f, 0.1f, 0.15f, 0.9f);
+
+    public static void Build(Scene scene)
+    {
+        MapScenes.Register(scene.Engine);
+
+        var music = BuildCamera();
+        var battle = BuildBattle();
+
+        var canvasObject = Ui.Canvas("Canvas");
+        var hub = canvasObject.AddComponent<Main_Manager>();
+        var canvas = canvasObject.Transform;
+        hub.um = battle;
+        hub.audioSourceMusic = music;
+        hub.audioSource = canvasObject.AddComponent<AudioSource>();
+        battle.mm = hub;
+        hub.pcontrol = battle.GetComponent<potioncontrol>();
+
+        BuildBanner(hub, canvas);
+        BuildInterface(hub, canvas);
+        BuildPanels(hub, canvas);
+        BuildScreens(hub, canvas);
+        BuildPopups(hub, canvas);
+        BuildLoading(hub, canvas);
+        BuildTransition(hub);
+
+        hub.prefabDragonFly = GameObject.CreateTemplate("DragonFly");
+        hub.prefabDragonFly.AddComponent<DragonAttack>();
+        hub.prefabCerber = GameObject.CreateTemplate("Cerber");
+        hub.prefabCerber.AddComponent<cerber>();
+    }
+
+    // The camera rig; the main camera carries the controller and the background music source.
+    private static AudioSource BuildCamera()
+    {
+        var rig = new GameObject("CameraRig");
+        var cameraObject = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 9, -12);
+        camera.Transform.LookAt(new Vector3(0, 0, 2));
+        camera.BackgroundColor = new Color(0.45f, 0.62f, 0.85f);
+        var controller = cameraObject.AddComponent<control>();
+        var music = cameraObject.AddComponent<AudioSource>();
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        var dungeon = new GameObject("DungeonLight").AddComponent<Light>();
+        dungeon.Type = LightType.Point;
+        dungeon.Transform.Position = new Vector3(0, 6, 0);
+        dungeon.Range = 30f;
+        dungeon.Color = new Color(1f, 0.75f, 0.5f);
+        dungeon.Enabled = false;
+        controller.llight = sun;
+        controller.lightDungeon = dungeon;
+        return music;
+    }
+
+    private static UnitsManager BuildBattle()
+    {
+        var go = new GameObject("UnitsManager");
+        var um = go.AddComponent<UnitsManager>();
+        um.units = new GameObject("units", go.Transform).Transform;
+        um.enemey = new GameObject("enemey", go.Transform).Transform;
+        um.deads = new GameObject("deads", go.Transform).Transform;
+        um.questControlUnit = new GameObject("QuestControl", go.Transform).AddComponent<createunitquest>();
+        um.bl = go.AddComponent<BattleLogic>();
+        go.AddComponent<potioncontrol>();
+        return um;
+    }
+
+    // The map title banner, shown after each map load.
+    private static void BuildBanner(Main_Manager hub, Transform canvas)
+    {
+        var banner = Ui.Panel("MapTitle", canvas, new Vector2(0.5f, 1f), new Vector2(560, 70),
+            new Color(0.1f, 0.1f, 0.15f, 0.8f), new Vector2(0, -20));
+        hub.nameMapPreview = Ui.Label("TextMapName", banner.Transform, "Добро пожаловать в королевство", 30,
+            color: new Color(1f, 0.85f, 0.4f));
+        banner.GameObject.SetActive(false);
+    }
+
+    private static void BuildInterface(Main_Manager hub, Transform canvas)
+    {
+        var hud = Ui.Fill("GameInterface", canvas);
+        var gi = hud.AddComponent<GameInterface>();
+        gi.mm = hub;
+        gi.king_but = Hidden(Ui.Rect("king_but", hud.Transform, new Vector2(1f, 1f), new Vector2(80, 80), new Vector2(-60, -60)));
+        gi.Looter630 = Hidden(Ui.Rect("Looter630", hud.Transform, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-150, -60)));
+        hub.gameInterface = gi;
+        hub.butActBulding = Hidden(Ui.Rect("ButActBuilding", hud.Transform, new Vector2(1f, 0f), new Vector2(120, 120), new Vector2(-90, 90)));
+        hub.sbutActBuilding = hub.butActBulding;
+        hub.listContentObject = Ui.Rect("ListContentObject", hud.Transform, new Vector2(0f, 0.5f), new Vector2(100, 400), new Vector2(60, 0)).Transform;
+        hub.chatmin = Ui.Rect("ChatMini", hud.Transform, new Vector2(0f, 0f), new Vector2(300, 80), new Vector2(160, 50)).AddComponent<chatmini>();
+    }
+
+    // The full-screen panels opened by index.
+    private static void BuildPanels(Main_Manager hub, Transform canvas)
+    {
+        var panels = Ui.Fill("Panels", canvas).Transform;
+        var list = new GameObject?[PanelCount];
+        GameObject Panel(int index, string name)
+        {
+            var go = Hidden(Ui.Panel(name, panels, new Vector2(0.5f, 0.5f), new Vector2(900, 560), PanelColour).GameObject);
+            Ui.Label("Text", go.Transform, name, 30);
+            list[index] = go;
+            return go;
+        }
+
+        hub.donateEngine = Panel(0, "Donate").AddComponent<DonateEngine>();
+        hub.obOptions = Panel(1, "Options");
+        hub.obOptions.AddComponent<OptionsPanel>();
+        hub.obCharacter = Panel(5, "Character");
+        hub.obCharacter.AddComponent<Character>().mm = hub;
+        hub.obInventory = Panel(6, "Inventory");
+        hub.obInventory.AddComponent<Inventory>().mm = hub;
+        Panel(7, "ObjectPanel");
+        hub.cCraft = Panel(9, "Craft").AddComponent<Craft>();
+        hub.cChat = Panel(10, "Chat").AddComponent<Chat>();
+        hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
+        hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
+        hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();
+        var top = Panel(18, "TopUsers").AddComponent<GetTopUsers>();
+        top.mm = hub;
+        hub.getTopUsers = top;
+        hub.setAvatar = Panel(19, "Avatar").AddComponent<SetAvatar>();
+        var map = Panel(21, "MapGame");
+        hub.mapgame = map.AddComponent<Mapgame>();
+        hub.mapgame.mapnametxt = map.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
+        hub.dialogTaverna = Panel(22, "Taverna").AddComponent<DialogTaverna>();
+        Panel(25, "AlchemyMenu");
+        for (int i = 0; i < PanelCount; i++)
+            if (list[i] is null) Panel(i, "Panel" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        hub.DialogClosePanelName = list;
+    }
+
+    // Screens that are not opened by index.
+    private static void BuildScreens(Main_Manager hub, Transform canvas)
+    {
+        var screens = Ui.Fill("Screens", canvas).Transform;
+        GameObject Screen(string name)
+        {
+            var go = Hidden(Ui.Panel(name, screens, new Vector2(0.5f, 0.5f), new Vector2(900, 560), PanelColour).GameObject);
+            Ui.Label("Text", go.Transform, name, 30);
+            return go;
+        }
+
+        var storeObject = Screen("Store");
+        var store = storeObject.AddComponent<Store>();
+        store.mm = hub;
+        store.itemPrototype = Hidden(new GameObject("ItemTemplate", storeObject.Transform));
+        var views = new GameObject?[ListViewCount];
+        var lists = new GameObject("Lists", storeObject.Transform);
+        for (int t = 0; t < ListViewCount; t++)
+        {
+            var view = new GameObject("List" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), lists.Transform);
+            new GameObject("Content", new GameObject("Viewport", view.Transform).Transform);
+            views[t] = view;
+        }
+        hub.obStore = storeObject;
+        hub.store = store;
+        hub.itemListView = views;
+
+        NewHeroScreen.Build(hub, screens);
+
+        var help = Screen("Help");
+        help.AddComponent<Help>().mm = hub;
+        hub.obHelp = help;
+        hub.obLevelUp = Screen("LevelUp");
+        hub.obLevelUp.AddComponent<LevelUp>();
+        hub.dialogVictory = Screen("Victory").AddComponent<Victory>();
+        hub.dialogDefeat = Screen("Defeat").AddComponent<Defeat>();
+        hub.apehaVictory = Screen("ApehaVictory");
+        hub.apehaVictory.AddComponent<ApehaVictory>();
+        hub.ArenaInterface = Screen("ArenaInterface");
+        hub.apehaButtonExit = Hidden(Ui.Rect("ApehaButtonExit", screens, new Vector2(1f, 1f), new Vector2(80, 80), new Vector2(-60, -160)));
+        hub.helpStart = Screen("HelpStart").AddComponent<HelpStart>();
+        var dragon = Screen("DragonMenu");
+        hub.dragonMenu = dragon.AddComponent<DragonMenu>();
+        hub.dragonMenu.DragonButtonAttack = new GameObject("ButtonAttack", dragon.Transform);
+        var alchemy = Screen("Alchemy").AddComponent<Alchemy>();
+        alchemy.mm = hub;
+        hub.alchemy = alchemy;
+        hub.globalmap = Screen("Globalmap").AddComponent<Globalmap>();
+        hub.logAttack = Screen("LogAttack").AddComponent<LogAttack>();
+        hub.listVassal = Screen("ListVassal").AddComponent<ListVassal>();
+        hub.attackHero = Screen("AttackHero").AddComponent<AttackHero>();
+        hub.workDialog = Screen("WorkDialog");
+        hub.obItemUp = Screen("ItemUp");
+
+    }
+
+    // The fade background, the dialog box, the message popup, the object information popup and
+    // the item-upgrade notice.
+    private static void BuildPopups(Main_Manager hub, Transform canvas)
+    {
+        hub.fadeFon = Hidden(Ui.Panel("FadeFon", canvas, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0, 0, 0, 0.6f)).GameObject);
+        var dialogs = DialogTemplates.Build(canvas.GameObject, hub.fadeFon);
+        hub.dialogMessage = dialogs.Message;
+        hub.DialogMessageObject = dialogs.Object;
+
+        var itemUp = Hidden(Ui.Panel("DialogItemUp", canvas, new Vector2(0.5f, 0.75f), new Vector2(400, 120), PanelColour).GameObject);
+        var notice = itemUp.AddComponent<DialogUpItem>();
+        notice.icon = Ui.Panel("icon", itemUp.Transform, new Vector2(0f, 0.5f), new Vector2(90, 90), Color.White, new Vector2(60, 0)).Transform;
+        notice.text = Ui.Label("text", Ui.Rect("TextBox", itemUp.Transform, new Vector2(0.6f, 0.75f), new Vector2(260, 40)).Transform, "", 24);
+        notice.level = Ui.Label("level", Ui.Rect("LevelBox", itemUp.Transform, new Vector2(0.6f, 0.3f), new Vector2(260, 40)).Transform, "", 24);
+        var fade = itemUp.AddComponent<alfaeffect>();
+        fade.alfastart = 0f;
+        fade.alfaend = 1f;
+        fade.alfalife = 3f;
+        hub.dialogItemUp = itemUp.Transform;
+    }
+
+    // The wait spinner: two rings turning opposite ways.
+    private static void BuildLoading(Main_Manager hub, Transform canvas)
+    {
+        var loading = Ui.Rect("Loading", canvas, new Vector2(0.5f, 0.5f), new Vector2(160, 160));
+        Ui.Panel("loading1", loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(140, 140), new Color(1f, 0.85f, 0.4f, 0.8f));
+        Ui.Panel("loading2", loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(90, 90), new Color(0.4f, 0.6f, 1f, 0.8f));
+        Ui.Label("Text", loading.Transform, "…", 40);
+        hub.Loading = Hidden(loading);
+    }
+
+    // The second canvas with the full-screen transition "effect", shown while a map loads.
+    private static void BuildTransition(Main_Manager hub)
+    {
+        var canvas2 = Ui.Canvas("Canvas2", 10);
+        var effect = Ui.Panel("effect", canvas2.Transform, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0.02f, 0.02f, 0.05f, 1f));
+        effect.GameObject.AddComponent<UIDissolve>();
+        var transition = effect.GameObject.AddComponent<PingpongEffect>();
+        transition.closeObject = canvas2;
+        transition.speed = 1.2f;
+        hub.canvas2 = Hidden(canvas2);
+    }
+
+    private static GameObject Hidden(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+}

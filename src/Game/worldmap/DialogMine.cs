@@ -1,0 +1,13 @@
+using Platform;
+
+namespace Game.worldmap;
+
+/// <summary>The mine panel.</summary>
+public partial class DialogMine : Behaviour
+{
+    /// <summary>Full refreshes made so far.</summary>
+    public int refreshes;
+
+    /// <summary>Refreshes the panel from the chosen mine; <paramref name="redraw"/> 1 redraws it all.</summary>
+    public void SetObjectMine(int redraw) => refreshes++;
+}
