@@ -136,6 +136,9 @@ public sealed class MenuScope : IDisposable
     {
         Log.LineWritten -= OnLine;
         ServerTransport.Handler = null;
+        Browser.Opener = null;
+        DialogHub.Reset();
+        RenderSettings.Fog = false;
         for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         Engine.Dispose();
         ServerClient.SetDefaults();
