@@ -42,19 +42,19 @@ public static class NewHeroScreen
         var header = Ui.Panel("Header", p, new Vector2(0.5f, 1f), new Vector2(700, 80), new Color(0.3f, 0.22f, 0.12f), new Vector2(0, -60));
         Ui.Label("Text", header.Transform, "NEW HERO", 40, color: new Color(1f, 0.85f, 0.4f));
 
-        var (view, focus) = StartMenuScene.HorizontalList("ListHero", p, new Vector2(0.5f, 0.6f),
+        var (view, focus) = StartMenuScene.HorizontalList("ListHero", p, new Vector2(0.5f, 0.62f),
             new Vector2(1000, EntrySize.Y + 20), EntrySize.X, EntryGap);
         login.contentScroll = focus;
         login.scrollMain = view;
         login.iconPrototype = BuildEntry(login, p);
 
-        login.selectHero = StartMenuScene.LabelBox("SelectHero", p, new Vector2(0.5f, 0.6f), new Vector2(600, 44), "", 32,
-            color: new Color(1f, 0.85f, 0.4f), position: new Vector2(0, -135));
+        login.selectHero = StartMenuScene.LabelBox("SelectHero", p, new Vector2(0.5f, 0.62f), new Vector2(600, 44), "", 32,
+            color: new Color(1f, 0.85f, 0.4f), position: new Vector2(0, -118));
 
-        var name = Ui.Panel("EnterNameHeader", p, new Vector2(0.5f, 0.26f), new Vector2(620, 110), new Color(0.16f, 0.18f, 0.27f));
+        var name = Ui.Panel("EnterNameHeader", p, new Vector2(0.5f, 0.26f), new Vector2(620, 130), new Color(0.16f, 0.18f, 0.27f));
         StartMenuScene.LabelBox("Text", name.Transform, new Vector2(0.5f, 1f), new Vector2(600, 36), "Enter the name of your hero", 24,
-            position: new Vector2(0, -22));
-        var field = StartMenuScene.InputBox("InputField", name.Transform, new Vector2(0.5f, 0.35f), new Vector2(560, 50), "Hero name");
+            position: new Vector2(0, -26));
+        var field = StartMenuScene.InputBox("InputField", name.Transform, new Vector2(0.5f, 0.3f), new Vector2(560, 50), "Hero name");
         field.CharacterLimit = 20;
         field.OnValueChanged.AddListener(_ => login.ButtonChangeEdit());
         field.OnEndEdit.AddListener(_ => login.ButtonEndEditText());
@@ -82,7 +82,8 @@ public static class NewHeroScreen
         var frame = Ui.Panel("IconTemplate", parent, new Vector2(0.5f, 0.5f), EntrySize, EntryColour);
         frame.GameObject.AddComponent<Button>().OnClick.AddListener(login.ButtonSelectHero);
         frame.GameObject.AddComponent<UIShiny>();
-        Ui.Panel("icon", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(130, 130), Color.White).RaycastTarget = false;
+        // Tinted until a class icon is put on it.
+        Ui.Panel("icon", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Color(0.85f, 0.75f, 0.55f)).RaycastTarget = false;
         frame.GameObject.SetActive(false);
         return frame.GameObject;
     }

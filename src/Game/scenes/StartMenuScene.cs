@@ -22,7 +22,7 @@ public static class StartMenuScene
     public const float EntryGap = 20;
 
     /// <summary>Width of the roster's view.</summary>
-    public const float RosterWidth = 940;
+    public const float RosterWidth = 640;
 
     public static void Build(Scene scene)
     {
@@ -38,7 +38,7 @@ public static class StartMenuScene
 
         var background = Ui.Panel("Background", c, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, Backdrop);
         var fx = Ui.Panel("FxBackground", background.Transform, new Vector2(0.5f, 1f), new Vector2(1280, 300),
-            new Color(0.9f, 0.7f, 0.3f, 0.08f), new Vector2(0, -150));
+            new Color(0.35f, 0.4f, 0.6f, 0.12f), new Vector2(0, -150));
         fx.RaycastTarget = false;
         fx.GameObject.SetActive(false);
         menu.FX_backround = [fx.GameObject];
@@ -119,7 +119,8 @@ public static class StartMenuScene
         frame.GameObject.AddComponent<Button>().OnClick.AddListener(menu.ButtonSelectHero);
         frame.GameObject.AddComponent<UIShiny>();
         var t = frame.Transform;
-        var avatar = Ui.Panel("avatar", t, new Vector2(0.5f, 0.6f), new Vector2(130, 130), Color.White);
+        // Tinted until the hero's icon is put on it.
+        var avatar = Ui.Panel("avatar", t, new Vector2(0.5f, 0.6f), new Vector2(130, 130), new Color(0.85f, 0.75f, 0.55f));
         avatar.RaycastTarget = false;
         var badge = Ui.Panel("icon", t, new Vector2(0.2f, 0.12f), new Vector2(36, 36), new Color(1f, 0.85f, 0.4f));
         badge.RaycastTarget = false;
@@ -136,8 +137,9 @@ public static class StartMenuScene
         var box = Ui.Panel("DialogBox", parent, new Vector2(0.5f, 0.5f), new Vector2(560, 260), PanelColour);
         menu.textDeleteHero = Ui.Label("TextDeleteHero",
             Ui.Rect("TextBox", box.Transform, new Vector2(0.5f, 0.7f), new Vector2(500, 60)).Transform, "Delete the hero?", 32);
-        Ui.Button("ButtonYes", box.Transform, new Vector2(0.3f, 0.25f), new Vector2(180, 64), "YES").OnClick.AddListener(menu.ButtonRemoveHero);
-        Ui.Button("ButtonNo", box.Transform, new Vector2(0.7f, 0.25f), new Vector2(180, 64), "NO").OnClick.AddListener(menu.ButtonCloseDialog);
+        Ui.Button("ButtonYes", box.Transform, new Vector2(0.5f, 0.3f), new Vector2(180, 64), "YES", new Vector2(-110, 0),
+            new Color(0.6f, 0.15f, 0.15f)).OnClick.AddListener(menu.ButtonRemoveHero);
+        Ui.Button("ButtonNo", box.Transform, new Vector2(0.5f, 0.3f), new Vector2(180, 64), "NO", new Vector2(110, 0)).OnClick.AddListener(menu.ButtonCloseDialog);
         return Hidden(box.GameObject);
     }
 
@@ -180,10 +182,11 @@ public static class StartMenuScene
     {
         var row = Ui.Panel("ItemTop", parent, new Vector2(0.5f, 0.5f), new Vector2(390, 64), EntryColour);
         var t = row.Transform;
-        Ui.Panel("icon", t, new Vector2(0f, 0.5f), new Vector2(52, 52), Color.White, new Vector2(70, 0)).RaycastTarget = false;
         LabelBox("top", t, new Vector2(0f, 0.5f), new Vector2(40, 52), "", 24, position: new Vector2(24, 0));
-        LabelBox("Login", t, new Vector2(0.6f, 0.7f), new Vector2(250, 28), "", 22, TextAnchor.MiddleLeft);
-        LabelBox("KillDead", t, new Vector2(0.6f, 0.3f), new Vector2(250, 24), "", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f));
+        Ui.Panel("icon", t, new Vector2(0f, 0.5f), new Vector2(48, 48), new Color(0.85f, 0.75f, 0.55f), new Vector2(74, 0)).RaycastTarget = false;
+        LabelBox("Login", t, new Vector2(0f, 0.7f), new Vector2(260, 28), "", 22, TextAnchor.MiddleLeft, position: new Vector2(240, 0));
+        LabelBox("KillDead", t, new Vector2(0f, 0.3f), new Vector2(260, 24), "", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
+            new Vector2(240, 0));
         var you = Ui.Panel("you", t, new Vector2(1f, 0.5f), new Vector2(12, 56), new Color(1f, 0.85f, 0.4f), new Vector2(-10, 0));
         you.RaycastTarget = false;
         you.GameObject.SetActive(false);
@@ -203,11 +206,11 @@ public static class StartMenuScene
         dialog.Login = InputBox("Email", f, new Vector2(0.5f, 0.64f), new Vector2(520, 50), "name@example.com", InputContentType.Email).GameObject;
         var passwordCaption = Ui.Label("PasswordCaption", Ui.Rect("PasswordBox", f, new Vector2(0.5f, 0.5f), new Vector2(520, 30)).Transform,
             "Password", 22, TextAnchor.MiddleLeft);
-        dialog.Password = InputBox("Password", f, new Vector2(0.5f, 0.4f), new Vector2(400, 50), "", InputContentType.Password)
+        dialog.Password = InputBox("Password", f, new Vector2(0.5f, 0.4f), new Vector2(320, 50), "", InputContentType.Password)
             .GameObject;
-        RectTransform.Of(dialog.Password).AnchoredPosition = new Vector2(-60, 0);
-        Ui.Button("ButtonShow", f, new Vector2(0.5f, 0.4f), new Vector2(100, 50), "SHOW", new Vector2(210, 0)).OnClick.AddListener(dialog.mailcontent);
-        Ui.Button("ButtonHide", f, new Vector2(0.5f, 0.28f), new Vector2(100, 40), "HIDE", new Vector2(210, 0)).OnClick.AddListener(dialog.passwordcontent);
+        RectTransform.Of(dialog.Password).AnchoredPosition = new Vector2(-100, 0);
+        Ui.Button("ButtonShow", f, new Vector2(0.5f, 0.4f), new Vector2(90, 50), "SHOW", new Vector2(115, 0)).OnClick.AddListener(dialog.mailcontent);
+        Ui.Button("ButtonHide", f, new Vector2(0.5f, 0.4f), new Vector2(90, 50), "HIDE", new Vector2(215, 0)).OnClick.AddListener(dialog.passwordcontent);
 
         var loginButton = Ui.Button("ButtonLogin", f, new Vector2(0.5f, 0f), new Vector2(240, 64), "LOG IN", new Vector2(-130, 60),
             new Color(0.55f, 0.35f, 0.12f));
