@@ -42,7 +42,19 @@ public sealed class LocalGameServer : IDisposable
         _options = options;
         FixturesFolder = options.FixturesFolder ?? LocalServerOptions.DefaultFixturesFolder;
         Protocol = new Protocol.GameProtocol(options.Secret, Write) { FixturesFolder = FixturesFolder };
+        TopPve = new Protocol.PveTop(options.Secret, Protocol, Write);
+        Texts = new Protocol.TextServer();
+        Accounts = new Protocol.AccountServer(() => Texts.AccountKey);
     }
+
+    /// <summary>getpvetop.php: the PVE top list.</summary>
+    public Protocol.PveTop TopPve { get; }
+
+    /// <summary>The text server's list (velmor/gettext.php).</summary>
+    public Protocol.TextServer Texts { get; }
+
+    /// <summary>The account server (account/getuser.php).</summary>
+    public Protocol.AccountServer Accounts { get; }
 
     /// <summary>The game protocol: request keys, command batches and players.</summary>
     public Protocol.GameProtocol Protocol { get; }
@@ -124,6 +136,7 @@ public sealed class LocalGameServer : IDisposable
         var app = Build(Port);
         app.StartAsync().GetAwaiter().GetResult();
         if (Port == 0) Port = BoundPort(app);
+        Texts.AccountBaseUrl = BaseUrl + "account/";
         lock (_gate) _app = app;
         Write("LocalServer listening on " + BaseUrl);
     }
@@ -163,6 +176,9 @@ public sealed class LocalGameServer : IDisposable
         app.UseRouting();
         app.MapPost("/getuser.php", (RequestDelegate)(ctx => Handle(ctx, GetUser)));
         app.MapPost("/item.php", (RequestDelegate)(ctx => Handle(ctx, Item)));
+        app.MapPost("/getpvetop.php", (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(TopPve.Answer(r.Fields)))));
+        app.MapPost("/" + LocalServer.Protocol.TextServer.Path, (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(Texts.Answer(r.Fields)))));
+        app.MapPost("/" + LocalServer.Protocol.AccountServer.Path, (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(Accounts.Answer(r.Fields)))));
         app.MapGet("/files/{name}", (RequestDelegate)(ctx => Handle(ctx, FileFromFixtures)));
         app.MapFallback((RequestDelegate)(ctx => Handle(ctx, _ => Reply.NotFound)));
         return app;

@@ -183,14 +183,7 @@ public static class GameScene
         hub.store = store;
         hub.itemListView = views;
 
-        var login = Screen("Login");
-        var loginScreen = login.AddComponent<Login>();
-        var heroes = new GameObject("HeroList", login.Transform);
-        var icon = Hidden(new GameObject("IconTemplate", heroes.Transform));
-        new GameObject("icon", icon.Transform);
-        loginScreen.iconPrototype = icon;
-        loginScreen.heroListContent = heroes.Transform;
-        hub.obLogin = login;
+        NewHeroScreen.Build(hub, screens);
 
         var help = Screen("Help");
         help.AddComponent<Help>().mm = hub;

@@ -15,15 +15,7 @@ public static class GameScenes
         engine.Scenes.Register(GameScene, "Game", BuildGame);
     }
 
-    private static void BuildStartMenu(Scene scene)
-    {
-        var root = new GameObject("StartMenu");
-        var panel = root.AddComponent<StartPanel>();
-        var canvas = Ui.Canvas("Canvas", 0, root.Transform);
-        Ui.Panel("Background", canvas.Transform, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0.12f, 0.14f, 0.2f));
-        var start = Ui.Button("ButtonStart", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(320, 80), "START");
-        start.OnClick.AddListener(panel.ButtonStart);
-    }
+    private static void BuildStartMenu(Scene scene) => StartMenuScene.Build(scene);
 
     private static void BuildGame(Scene scene) => Game.scenes.GameScene.Build(scene);
 
