@@ -197,8 +197,8 @@ public partial class StartMenu : Behaviour
 
     /// <summary>
     /// Builds the roster from a "users_save" text: one entry per record of at least four
-    /// ","-fields, named with the record text, then the new-hero entry. The first valid record
-    /// becomes the logged-in hero ("user_id", "user_name").
+    /// ","-fields, named with the record text, then the new-hero entry. Record 0, when valid,
+    /// becomes the logged-in hero ("user_id", "user_name"); the focus step follows the list after.
     /// </summary>
     public void InitListHero(string? users_save)
     {
@@ -218,9 +218,10 @@ public partial class StartMenu : Behaviour
             return;
         }
 
-        bool first = true;
-        foreach (var record in users_save.Split(';'))
+        var records = users_save.Split(';');
+        for (int i = 0; i < records.Length; i++)
         {
+            var record = records[i];
             var f = record.Split(',');
             if (f.Length < 4) continue;
             var entry = GameObject.Instantiate(templateHeroList!, content);
@@ -241,12 +242,11 @@ public partial class StartMenu : Behaviour
             idHero.Add(f[0]);
             linkIcon.Add(icon);
             levelHero.Add(f[3]);
-            if (first)
+            if (i == 0)
             {
                 Settings.SetString(UserIdKey, f[0]);
                 Settings.SetString(UserNameKey, name);
                 Settings.Save();
-                first = false;
             }
         }
 
