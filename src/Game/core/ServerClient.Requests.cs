@@ -19,6 +19,9 @@ public static partial class ServerClient
         "user_password", "user_email", "password", "email",
     };
 
+    /// <summary>Request keys: replayable, so masked too, but they change per request and are not registered.</summary>
+    private static readonly HashSet<string> KeyLines = new(StringComparer.OrdinalIgnoreCase) { "keyHash", "md5" };
+
     // The request whose completion clears waitanswer; a request abandoned by the time-out
     // and answering late does not clear the flag of the one sent after it.
     private static object? _inFlight;
@@ -65,9 +68,10 @@ public static partial class ServerClient
             int cut = lines[i].IndexOf(';');
             if (cut < 0) continue;
             var key = lines[i][..cut];
-            if (!HiddenKeys.Contains(key.Trim())) continue;
-            // Also keep the value out of any later line that echoes it (an answer, say).
-            Log.RegisterSecret(lines[i][(cut + 1)..].Split(';')[0]);
+            bool hidden = HiddenKeys.Contains(key.Trim());
+            if (!hidden && !KeyLines.Contains(key.Trim())) continue;
+            // Also keep a login value out of any later line that echoes it (an answer, say).
+            if (hidden) Log.RegisterSecret(lines[i][(cut + 1)..].Split(';')[0]);
             lines[i] = key + ";" + Log.Mask;
         }
         return string.Join("\n", lines);

@@ -98,4 +98,11 @@ public class PacketTests
         var logged = ServerClient.PacketForLog("user_id;1\nuser_email;ann@example.org\nuser_password;p a;ss\nsendclient;1,2,3");
         Assert.Equal("user_id;1\nuser_email;***\nuser_password;***\nsendclient;1,2,3", logged);
     }
+
+    [Fact]
+    public void RequestKeysAreMaskedInTheLoggedPacket()
+    {
+        var logged = ServerClient.PacketForLog("user_id;1\nkeyHash;0123456789abcdef\nmd5;fedcba\nmplayer;1");
+        Assert.Equal("user_id;1\nkeyHash;***\nmd5;***\nmplayer;1", logged);
+    }
 }
