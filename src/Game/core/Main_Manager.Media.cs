@@ -115,7 +115,7 @@ public partial class Main_Manager
     private IEnumerator ImageBody(MediaLease lease, string url, string nameObject, Transform? tr)
     {
         ServerClient.loadSpriteStatus = 0;
-        if (!HttpRequestSpec.IsRequestableUrl(url))
+        if (!HttpRequestData.IsRequestableUrl(url))
         {
             lease.Release();
             ServerClient.loadSpriteStatus = 2;
@@ -297,7 +297,7 @@ public partial class Main_Manager
         var clip = isLoadMusicClip(hash);
         if (clip is null)
         {
-            if (!HttpRequestSpec.IsRequestableUrl(url))
+            if (!HttpRequestData.IsRequestableUrl(url))
             {
                 lease.Release();
                 Log.Write("LOAD MUSIC ERROR " + url + " not an http or https link");

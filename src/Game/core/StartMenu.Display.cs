@@ -143,7 +143,7 @@ public partial class StartMenu
             ServerClient.loadSpriteStatus = 1;
             yield break;
         }
-        if (!HttpRequestSpec.IsRequestableUrl(url))
+        if (!HttpRequestData.IsRequestableUrl(url))
         {
             lease.Release();
             ServerClient.loadSpriteStatus = 2;

@@ -94,7 +94,7 @@ public class getuser : Behaviour
     /// </summary>
     public static bool IsAllowedAccountServer(string? url)
     {
-        if (!HttpRequestSpec.IsRequestableUrl(url)) return false;
+        if (!HttpRequestData.IsRequestableUrl(url)) return false;
         var host = new Uri(url!).Host;
         var allowed = Deployment.Current.AccountHosts;
         if (allowed.Count > 0) return allowed.Any(h => string.Equals(h.Trim(), host, StringComparison.OrdinalIgnoreCase));

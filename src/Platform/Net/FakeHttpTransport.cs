@@ -4,22 +4,22 @@ namespace Platform;
 public sealed class FakeHttpTransport : IHttpTransport
 {
     private readonly object _gate = new();
-    private readonly List<HttpRequestSpec> _requests = new();
+    private readonly List<HttpRequestData> _requests = new();
 
-    public FakeHttpTransport(Func<HttpRequestSpec, HttpResult> handler, TimeSpan delay = default)
+    public FakeHttpTransport(Func<HttpRequestData, HttpResult> handler, TimeSpan delay = default)
     {
         Handler = handler;
         Delay = delay;
     }
 
     /// <summary>Answers a request; runs on a worker thread. An exception becomes a network error.</summary>
-    public Func<HttpRequestSpec, HttpResult> Handler { get; set; }
+    public Func<HttpRequestData, HttpResult> Handler { get; set; }
 
     /// <summary>Time each request takes before the handler answers.</summary>
     public TimeSpan Delay { get; set; }
 
     /// <summary>The requests that reached the transport, in arrival order.</summary>
-    public IReadOnlyList<HttpRequestSpec> Requests
+    public IReadOnlyList<HttpRequestData> Requests
     {
         get { lock (_gate) return _requests.ToArray(); }
     }
@@ -33,13 +33,13 @@ public sealed class FakeHttpTransport : IHttpTransport
     public static FakeHttpTransport Answering(string body, TimeSpan delay = default) =>
         new(_ => HttpResult.Success(200, body), delay);
 
-    public async Task<HttpResult> SendAsync(HttpRequestSpec spec, CancellationToken ct)
+    public async Task<HttpResult> SendAsync(HttpRequestData data, CancellationToken ct)
     {
-        lock (_gate) _requests.Add(spec);
+        lock (_gate) _requests.Add(data);
         try
         {
             if (Delay > TimeSpan.Zero) await Task.Delay(Delay, ct).ConfigureAwait(false);
-            return Handler(spec) ?? HttpResult.NetworkError("no result");
+            return Handler(data) ?? HttpResult.NetworkError("no result");
         }
         catch (OperationCanceledException)
         {

@@ -24,21 +24,21 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         _client = new HttpClient(handler) { Timeout = timeout ?? DefaultTimeout };
     }
 
-    public async Task<HttpResult> SendAsync(HttpRequestSpec spec, CancellationToken ct)
+    public async Task<HttpResult> SendAsync(HttpRequestData data, CancellationToken ct)
     {
-        if (!HttpRequestSpec.IsRequestableUrl(spec.Url))
+        if (!HttpRequestData.IsRequestableUrl(data.Url))
             return HttpResult.NetworkError(HttpService.UnsupportedUrlError);
         try
         {
-            using var message = new HttpRequestMessage(spec.Method, spec.Url);
-            if (spec.Method != HttpMethod.Get && spec.Method != HttpMethod.Head)
-                message.Content = new FormUrlEncodedContent(spec.Fields);
+            using var message = new HttpRequestMessage(data.Method, data.Url);
+            if (data.Method != HttpMethod.Get && data.Method != HttpMethod.Head)
+                message.Content = new FormUrlEncodedContent(data.Fields);
 
             using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseContentRead, ct).ConfigureAwait(false);
             byte[] body = await response.Content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
             int status = (int)response.StatusCode;
-            string text = spec.BodyKind == HttpBodyKind.Text ? DecodeText(body, response.Content.Headers.ContentType) : "";
-            if (spec.BodyKind == HttpBodyKind.Text) body = [];
+            string text = data.BodyKind == HttpBodyKind.Text ? DecodeText(body, response.Content.Headers.ContentType) : "";
+            if (data.BodyKind == HttpBodyKind.Text) body = [];
 
             if (response.IsSuccessStatusCode) return HttpResult.Success(status, text, body);
             return HttpResult.HttpError(status, "HTTP " + status + " " + response.ReasonPhrase, text, body);

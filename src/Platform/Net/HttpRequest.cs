@@ -14,14 +14,14 @@ public sealed class HttpRequest : IWait
     private volatile bool _done;
     private volatile bool _abandoned;
 
-    internal HttpRequest(HttpRequestSpec spec, Engine? engine)
+    internal HttpRequest(HttpRequestData data, Engine? engine)
     {
-        Spec = spec;
+        Data = data;
         _engine = engine;
     }
 
-    public HttpRequestSpec Spec { get; }
-    public string Url => Spec.Url;
+    public HttpRequestData Data { get; }
+    public string Url => Data.Url;
 
     /// <summary>True once the result is in (never for an abandoned request that had not finished).</summary>
     public bool IsDone => _done;
@@ -102,5 +102,5 @@ public sealed class HttpRequest : IWait
         catch (Exception e) { Log.Exception(e, "HttpRequest.Completed"); }
     }
 
-    public override string ToString() => (IsDone ? "done " : IsAbandoned ? "abandoned " : "running ") + Spec.Method + " " + Url;
+    public override string ToString() => (IsDone ? "done " : IsAbandoned ? "abandoned " : "running ") + Data.Method + " " + Url;
 }

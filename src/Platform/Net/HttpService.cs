@@ -20,10 +20,10 @@ public sealed class HttpService : IDisposable
     /// with no engine it completes on the worker thread. Only absolute http and https URLs reach the
     /// transport; any other URL completes as a network error.
     /// </summary>
-    public HttpRequest Send(HttpRequestSpec spec)
+    public HttpRequest Send(HttpRequestData data)
     {
-        var request = new HttpRequest(spec, Engine.CurrentOrNull);
-        if (!HttpRequestSpec.IsRequestableUrl(spec.Url))
+        var request = new HttpRequest(data, Engine.CurrentOrNull);
+        if (!HttpRequestData.IsRequestableUrl(data.Url))
         {
             request.Finish(HttpResult.NetworkError(UnsupportedUrlError));
             return request;
@@ -33,18 +33,18 @@ public sealed class HttpService : IDisposable
     }
 
     public HttpRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>>? fields) =>
-        Send(HttpRequestSpec.PostForm(url, fields));
+        Send(HttpRequestData.PostForm(url, fields));
 
-    public HttpRequest GetText(string url) => Send(HttpRequestSpec.GetText(url));
+    public HttpRequest GetText(string url) => Send(HttpRequestData.GetText(url));
 
-    public HttpRequest GetBytes(string url) => Send(HttpRequestSpec.GetBytes(url));
+    public HttpRequest GetBytes(string url) => Send(HttpRequestData.GetBytes(url));
 
     private async Task RunAsync(HttpRequest request)
     {
         HttpResult result;
         try
         {
-            result = await Transport.SendAsync(request.Spec, CancellationToken.None).ConfigureAwait(false)
+            result = await Transport.SendAsync(request.Data, CancellationToken.None).ConfigureAwait(false)
                      ?? HttpResult.NetworkError("no result");
         }
         catch (Exception e)
@@ -92,7 +92,7 @@ public static class Http
         return new Restore(previous);
     }
 
-    public static HttpRequest Send(HttpRequestSpec spec) => Service.Send(spec);
+    public static HttpRequest Send(HttpRequestData data) => Service.Send(data);
 
     /// <summary>POSTs the fields, in their order, as an url-encoded form; the answer body is text.</summary>
     public static HttpRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>>? fields) => Service.PostForm(url, fields);

@@ -4,5 +4,5 @@ namespace Platform;
 public interface IHttpTransport
 {
     /// <summary>Sends the request. Implementations report failures in the result instead of throwing.</summary>
-    Task<HttpResult> SendAsync(HttpRequestSpec spec, CancellationToken ct);
+    Task<HttpResult> SendAsync(HttpRequestData data, CancellationToken ct);
 }

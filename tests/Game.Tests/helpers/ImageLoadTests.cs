@@ -192,9 +192,9 @@ public sealed class ImageLoadTests : IDisposable
     public void ADownloadStoppedMidwayDoesNotLeaveTheFlagSet(string how)
     {
         var release = new ManualResetEventSlim();
-        var slow = new FakeHttpTransport(spec =>
+        var slow = new FakeHttpTransport(data =>
         {
-            if (spec.Url == Url) release.Wait(TimeSpan.FromSeconds(10));
+            if (data.Url == Url) release.Wait(TimeSpan.FromSeconds(10));
             return HttpResult.SuccessBytes(200, Media.Png(16, 16));
         });
         _scope.UseHttp(slow);
@@ -229,9 +229,9 @@ public sealed class ImageLoadTests : IDisposable
     {
         var release = new ManualResetEventSlim();
         const string other = "http://cdn.example.com/icons/shield.png";
-        _scope.UseHttp(new FakeHttpTransport(spec =>
+        _scope.UseHttp(new FakeHttpTransport(data =>
         {
-            if (spec.Url == Url) release.Wait(TimeSpan.FromSeconds(10));
+            if (data.Url == Url) release.Wait(TimeSpan.FromSeconds(10));
             return HttpResult.SuccessBytes(200, Media.Png(16, 16));
         }));
         var hub = Media.Hub();

@@ -144,5 +144,5 @@ public static class Media
 
     /// <summary>A transport that answers each URL from the map (404 for others), counting what it is asked.</summary>
     public static FakeHttpTransport Serving(Dictionary<string, byte[]> files, TimeSpan delay = default) =>
-        new(spec => files.TryGetValue(spec.Url, out var b) ? HttpResult.SuccessBytes(200, b) : HttpResult.HttpError(404, "Not Found"), delay);
+        new(data => files.TryGetValue(data.Url, out var b) ? HttpResult.SuccessBytes(200, b) : HttpResult.HttpError(404, "Not Found"), delay);
 }

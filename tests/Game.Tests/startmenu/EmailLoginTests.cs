@@ -9,16 +9,16 @@ namespace Game.Tests.startmenu;
 public sealed class TextListTests : IDisposable
 {
     private readonly MenuScope _s = new();
-    private readonly List<HttpRequestSpec> _posts = new();
+    private readonly List<HttpRequestData> _posts = new();
     private string? _reply = "";
 
     public TextListTests()
     {
         Deployment.Current.TextServer = "http://texts.test/";
         global.SetDefaults();
-        _s.UseHttp(new FakeHttpTransport(spec =>
+        _s.UseHttp(new FakeHttpTransport(data =>
         {
-            lock (_posts) _posts.Add(spec);
+            lock (_posts) _posts.Add(data);
             return _reply is null ? HttpResult.NetworkError("refused") : HttpResult.Success(200, _reply);
         }));
     }

@@ -14,8 +14,8 @@ public sealed class MenuDisplayTests : IDisposable
 
     public MenuDisplayTests()
     {
-        _http = _s.UseHttp(new FakeHttpTransport(spec =>
-            _served.TryGetValue(spec.Url, out var b) ? HttpResult.SuccessBytes(200, b) : HttpResult.HttpError(404, "Not Found")));
+        _http = _s.UseHttp(new FakeHttpTransport(data =>
+            _served.TryGetValue(data.Url, out var b) ? HttpResult.SuccessBytes(200, b) : HttpResult.HttpError(404, "Not Found")));
         // A bare menu component on an active object: the display operations need no scene.
         _menu = new GameObject("Menu").AddComponent<StartMenu>();
         Log.Enabled = true;

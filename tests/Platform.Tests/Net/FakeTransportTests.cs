@@ -14,7 +14,7 @@ public sealed class FakeTransportTests
     public void FakeSeesTheRequestAndItsAnswerComesBackAtAFrame()
     {
         using var engine = new Engine();
-        var fake = new FakeHttpTransport(spec => HttpResult.Success(200, spec.Method + " " + string.Join("|", spec.Fields.Select(f => f.Key + "=" + f.Value))));
+        var fake = new FakeHttpTransport(data => HttpResult.Success(200, data.Method + " " + string.Join("|", data.Fields.Select(f => f.Key + "=" + f.Value))));
         var service = new HttpService(fake);
         var fields = new List<KeyValuePair<string, string>> { F("b", "2"), F("a", "1") };
         int completed = 0;
@@ -27,16 +27,16 @@ public sealed class FakeTransportTests
 
         Assert.Equal(1, completed);
         Assert.Equal("POST b=2|a=1", request.Result!.Text);
-        var spec = Assert.Single(fake.Requests);
-        Assert.Equal(Url, spec.Url);
-        Assert.Equal(HttpBodyKind.Text, spec.BodyKind);
+        var data = Assert.Single(fake.Requests);
+        Assert.Equal(Url, data.Url);
+        Assert.Equal(HttpBodyKind.Text, data.BodyKind);
     }
 
     [Fact]
     public void ByteDownloadsAskForBytes()
     {
         using var engine = new Engine();
-        var fake = new FakeHttpTransport(spec => spec.BodyKind == HttpBodyKind.Bytes && spec.Method == HttpMethod.Get
+        var fake = new FakeHttpTransport(data => data.BodyKind == HttpBodyKind.Bytes && data.Method == HttpMethod.Get
             ? HttpResult.SuccessBytes(200, [1, 2, 3])
             : HttpResult.HttpError(400, "wrong kind"));
         var request = new HttpService(fake).GetBytes("https://cdn.invalid/a.png");

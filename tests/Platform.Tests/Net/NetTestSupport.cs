@@ -40,10 +40,10 @@ public sealed class ObservedTransport(IHttpTransport inner) : IHttpTransport
     public int Calls => Volatile.Read(ref _calls);
     public int Returned => Volatile.Read(ref _returned);
 
-    public async Task<HttpResult> SendAsync(HttpRequestSpec spec, CancellationToken ct)
+    public async Task<HttpResult> SendAsync(HttpRequestData data, CancellationToken ct)
     {
         Interlocked.Increment(ref _calls);
-        try { return await inner.SendAsync(spec, ct); }
+        try { return await inner.SendAsync(data, ct); }
         finally { Interlocked.Increment(ref _returned); }
     }
 }

@@ -1,9 +1,9 @@
 namespace Platform;
 
 /// <summary>One request as the transport sees it.</summary>
-public sealed class HttpRequestSpec
+public sealed class HttpRequestData
 {
-    public HttpRequestSpec(HttpMethod method, string url, IReadOnlyList<KeyValuePair<string, string>>? fields = null, HttpBodyKind bodyKind = HttpBodyKind.Text)
+    public HttpRequestData(HttpMethod method, string url, IReadOnlyList<KeyValuePair<string, string>>? fields = null, HttpBodyKind bodyKind = HttpBodyKind.Text)
     {
         Method = method;
         Url = url ?? "";
@@ -19,12 +19,12 @@ public sealed class HttpRequestSpec
 
     public HttpBodyKind BodyKind { get; }
 
-    public static HttpRequestSpec PostForm(string url, IReadOnlyList<KeyValuePair<string, string>>? fields) =>
+    public static HttpRequestData PostForm(string url, IReadOnlyList<KeyValuePair<string, string>>? fields) =>
         new(HttpMethod.Post, url, Copy(fields), HttpBodyKind.Text);
 
-    public static HttpRequestSpec GetText(string url) => new(HttpMethod.Get, url, null, HttpBodyKind.Text);
+    public static HttpRequestData GetText(string url) => new(HttpMethod.Get, url, null, HttpBodyKind.Text);
 
-    public static HttpRequestSpec GetBytes(string url) => new(HttpMethod.Get, url, null, HttpBodyKind.Bytes);
+    public static HttpRequestData GetBytes(string url) => new(HttpMethod.Get, url, null, HttpBodyKind.Bytes);
 
     // The caller may reuse its list; the request keeps what it was given at the start.
     private static KeyValuePair<string, string>[] Copy(IReadOnlyList<KeyValuePair<string, string>>? fields)
