@@ -168,34 +168,17 @@ public partial class Main_Manager
             texture = decode.IsCompletedSuccessfully ? decode.Result : null;
         }
 
-        if (texture is null || (texture.Width <= TooSmallImageSide && texture.Height <= TooSmallImageSide))
-        {
-            ServerClient.loadSpriteStatus = 2;
-            Log.Write("LOAD IMAGE ERROR " + url);
-            // What does not decode is not kept.
-            if (fromDisk && bytes is not null && DataFolder.Delete(file)) Log.Write("LOAD IMAGE DROP CACHE " + file);
-            yield break;
-        }
-
-        if (!fromDisk)
-        {
-            if (DataFolder.WriteAllBytesAtomic(file, bytes!)) Log.Write("LOAD IMAGE INTERNET " + url);
-            else Log.Write("LOAD IMAGE NOT SAVED " + file);
-        }
-
+        if (!ImageCacheSteps.Accept(url, file, bytes, texture, fromDisk)) yield break;
         if (isLoadSprite(url, nameObject, tr))
         {
             ServerClient.loadSpriteStatus = 1;
             yield break;
         }
-        var hash = TextHash.FileName(url);
-        texture.Name = hash;
-        texture.Apply();
-        var sprite = new Sprite(texture, null, hash);
+        var sprite = ImageCacheSteps.ToSprite(url, texture!);
         ic_item.Add(sprite);
         setItemSpriteLoad(nameObject, sprite, tr);
         ServerClient.loadSpriteStatus = 1;
-        Log.Write("LOAD Texture width " + Num(texture.Width) + " Texture Load height " + Num(texture.Height));
+        Log.Write("LOAD Texture width " + Num(sprite.Width) + " Texture Load height " + Num(sprite.Height));
     }
 
     /// <summary>The sprite of the memory cache made from <paramref name="url"/>, or null.</summary>

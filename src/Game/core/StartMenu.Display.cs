@@ -182,33 +182,17 @@ public partial class StartMenu
             try { texture = ImageCodec.TryDecode(bytes); }
             catch (Exception e) { Log.Exception(e, "StartMenu.LoadImage"); }
         }
-        int small = Main_Manager.TooSmallImageSide;
-        if (texture is null || (texture.Width <= small && texture.Height <= small))
-        {
-            ServerClient.loadSpriteStatus = 2;
-            Log.Write("LOAD IMAGE ERROR " + url);
-            // What does not decode is not kept, as the game scene's loader does.
-            if (fromDisk && bytes is not null && DataFolder.Delete(file)) Log.Write("LOAD IMAGE DROP CACHE " + file);
-            yield break;
-        }
-        if (!fromDisk)
-        {
-            if (DataFolder.WriteAllBytesAtomic(file, bytes!)) Log.Write("LOAD IMAGE INTERNET " + url);
-            else Log.Write("LOAD IMAGE NOT SAVED " + file);
-        }
+        if (!ImageCacheSteps.Accept(url, file, bytes, texture, fromDisk)) yield break;
         if (isLoadSprite(url, nameObject, tr))
         {
             ServerClient.loadSpriteStatus = 1;
             yield break;
         }
-        var hash = TextHash.FileName(url);
-        texture.Name = hash;
-        texture.Apply();
-        var sprite = new Sprite(texture, null, hash);
+        var sprite = ImageCacheSteps.ToSprite(url, texture!);
         ic_item.Add(sprite);
         setItemSpriteLoad(nameObject, sprite, tr);
         ServerClient.loadSpriteStatus = 1;
-        Log.Write("LOAD Texture width " + Numbers.ToText(texture.Width) + " Texture Load height " + Numbers.ToText(texture.Height));
+        Log.Write("LOAD Texture width " + Numbers.ToText(sprite.Width) + " Texture Load height " + Numbers.ToText(sprite.Height));
     }
 
     /// <summary>Puts <paramref name="sp2"/> on the image (or circle image) of the child <paramref name="nameObject"/> of <paramref name="tr"/>.</summary>
