@@ -153,28 +153,10 @@ public partial class StartMenu
 
         lease.TakeImageFlag();
         var file = Main_Manager.ImageCacheFile(url);
-        bool fromDisk = DataFolder.Exists(file);
-        byte[]? bytes = null;
-        string error = "";
-        if (fromDisk)
-        {
-            bytes = DataFolder.ReadAllBytes(file);
-            if (bytes is null) error = "cache file unreadable";
-        }
-        else
-        {
-            var request = Http.GetBytes(url);
-            lease.Request = request;
-            yield return request;
-            lease.Request = null;
-            var result = request.Result;
-            if (result is { IsSuccess: true }) bytes = result.Bytes;
-            else error = result?.Error is { Length: > 0 } e ? e : "no answer";
-        }
-        lease.Release();
-
-        if (error.Length > 0) Log.Write("LOAD IMAGE FALSE  " + url + " Error" + error);
-        else if (fromDisk) Log.Write("LOAD IMAGE HDD " + (DataFolder.PathOf(file) ?? file));
+        var fetched = new ImageCacheSteps.Fetched();
+        yield return ImageCacheSteps.Read(lease, url, file, fetched);
+        bool fromDisk = fetched.FromDisk;
+        var bytes = fetched.Bytes;
 
         Texture? texture = null;
         if (bytes is { Length: > 0 })
