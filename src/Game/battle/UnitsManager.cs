@@ -6,8 +6,6 @@ namespace Game.battle;
 /// <summary>The battle manager: unit containers, side lists and the quest event runner.</summary>
 public partial class UnitsManager : Behaviour
 {
-    private static bool Alive(Transform? t) => t is not null && Alive(t.GameObject);
-
     /// <summary>The hub.</summary>
     public Main_Manager? mm;
 
@@ -65,10 +63,7 @@ public partial class UnitsManager : Behaviour
 
     private static void Remove(Transform? t)
     {
-        if (!Alive(t)) return;
-        var go = t!.GameObject;
-        go.Transform.SetParent(null, false);
-        GameObject.Destroy(go);
+        if (Alive(t)) GameObject.Destroy(t!.GameObject);
     }
 
     /// <summary>Spawns a map unit list into <paramref name="Container"/>; nothing without the hub or for empty text.</summary>

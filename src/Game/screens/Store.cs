@@ -152,13 +152,9 @@ public partial class Store : Behaviour
         }
     }
 
-    // Destroyed entries leave their list at once, so the new rows and the sort never see them.
     private static void Remove(GameObject? go)
     {
-        if (!Alive(go)) return;
-        go!.SetActive(false);
-        go.Transform.SetParent(null, false);
-        GameObject.Destroy(go);
+        if (Alive(go)) GameObject.Destroy(go);
     }
 
     private GameObject? MakeEntry(Main_Manager hub, int type, Transform content, int i, string[] fields, bool shopList, HashSet<int> missingCreators)
