@@ -91,6 +91,11 @@ public sealed class SettingsStore
         lock (_gate) _values.Clear();
     }
 
+    private int _writes;
+
+    /// <summary>How many times the file was written since the store was opened.</summary>
+    public int Writes => Volatile.Read(ref _writes);
+
     private int _deferDepth;
     private bool _savePending;
 
@@ -138,6 +143,7 @@ public sealed class SettingsStore
         try
         {
             AtomicFile.Write(FilePath, bytes, ownerOnly: true);
+            Interlocked.Increment(ref _writes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
