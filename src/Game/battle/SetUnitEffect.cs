@@ -15,9 +15,9 @@ public partial class SetUnitEffect : Behaviour
     /// <summary>Scales <paramref name="bar"/> along x to <paramref name="value"/> clamped to 0 .. 1.</summary>
     public static void SetScaleParam(Transform? bar, float value)
     {
-        if (bar is null || !Alive(bar.GameObject)) return;
+        if (!Alive(bar)) return;
         float x = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-        var s = bar.LocalScale;
-        bar.LocalScale = new Vector3(x, s.Y, s.Z);
+        var s = bar!.LocalScale;
+        bar!.LocalScale = new Vector3(x, s.Y, s.Z);
     }
 }

@@ -193,7 +193,7 @@ public partial class UnitCreate : Behaviour
     }
 
     /// <summary>The unit lies in the dead-unit container.</summary>
-    public bool IsDead => Alive(um) && um!.deads is { } d && Alive(d.GameObject) && Transform.Parent == d;
+    public bool IsDead => Alive(um) && Alive(um!.deads) && Transform.Parent == um.deads;
 
     protected override void Update()
     {

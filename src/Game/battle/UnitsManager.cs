@@ -13,8 +13,6 @@ namespace Game.battle;
 /// </summary>
 public partial class UnitsManager : Behaviour
 {
-    private static bool Alive(Transform? t) => t is not null && Alive(t.GameObject);
-
     /// <summary>The hub.</summary>
     public Main_Manager? mm;
 
@@ -425,9 +423,6 @@ public partial class UnitsManager : Behaviour
 
     private static void Remove(Transform? t)
     {
-        if (!Alive(t)) return;
-        var go = t!.GameObject;
-        go.Transform.SetParent(null, false);
-        GameObject.Destroy(go);
+        if (Alive(t)) GameObject.Destroy(t!.GameObject);
     }
 }

@@ -37,17 +37,17 @@ public partial class Main_Manager
     /// </summary>
     public bool checkVisibleY(Transform? ob)
     {
-        if (ob is null || !Alive(ob.GameObject)) return false;
+        if (!Alive(ob)) return false;
         var camera = Camera.Main;
         var controller = camera is null ? null : camera.GameObject.GetComponent<control>();
         if (controller is null) return false;
-        return MathF.Abs(ob.Position.Y - camera!.Transform.Position.Y) < controller.posYDefault - 2;
+        return MathF.Abs(ob!.Position.Y - camera!.Transform.Position.Y) < controller.posYDefault - 2;
     }
 
     /// <summary>Points the camera controller at <paramref name="control"/>, so that the camera follows it.</summary>
     public void SetControlObject(Transform? control)
     {
-        if (control is null || !Alive(control.GameObject)) return;
+        if (!Alive(control)) return;
         var camera = Camera.Main;
         var controller = camera is null ? null : camera.GameObject.GetComponent<control>();
         if (controller is not null) controller.selectObject = control;

@@ -180,6 +180,8 @@ public static class GameScene
         var map = Panel(21, "MapGame");
         hub.mapgame = map.AddComponent<Mapgame>();
         hub.mapgame.mapnametxt = map.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
+        hub.mapgame.sGARRISON = Ui.Label("TextGarrison", Ui.Rect("Garrison", map.Transform, new Vector2(0.25f, 1f), new Vector2(300, 40), new Vector2(0, -40)).Transform, "", 26);
+        hub.mapgame.sBARRACK = Ui.Label("TextBarrack", Ui.Rect("Barrack", map.Transform, new Vector2(0.75f, 1f), new Vector2(300, 40), new Vector2(0, -40)).Transform, "", 26);
         hub.dialogTaverna = Panel(22, "Taverna").AddComponent<DialogTaverna>();
         Panel(25, "AlchemyMenu");
         for (int i = 0; i < PanelCount; i++)
@@ -201,18 +203,8 @@ public static class GameScene
         var storeObject = Screen("Store");
         var store = storeObject.AddComponent<Store>();
         store.mm = hub;
-        store.itemPrototype = Hidden(new GameObject("ItemTemplate", storeObject.Transform));
-        var views = new GameObject?[ListViewCount];
-        var lists = new GameObject("Lists", storeObject.Transform);
-        for (int t = 0; t < ListViewCount; t++)
-        {
-            var view = new GameObject("List" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), lists.Transform);
-            new GameObject("Content", new GameObject("Viewport", view.Transform).Transform);
-            views[t] = view;
-        }
         hub.obStore = storeObject;
         hub.store = store;
-        hub.itemListView = views;
 
         NewHeroScreen.Build(hub, screens);
 
@@ -241,6 +233,7 @@ public static class GameScene
         hub.workDialog = Screen("WorkDialog");
         hub.obItemUp = Screen("ItemUp");
 
+        CatalogueLists.Build(hub, store, storeObject.Transform);
     }
 
     // The fade background, the dialog box, the message popup, the object information popup and
