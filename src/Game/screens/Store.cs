@@ -152,13 +152,9 @@ public partial class Store : Behaviour
         }
     }
 
-    // Destroyed entries leave their list at once, so the new rows and the sort never see them.
     private static void Remove(GameObject? go)
     {
-        if (!Alive(go)) return;
-        go!.SetActive(false);
-        go.Transform.SetParent(null, false);
-        GameObject.Destroy(go);
+        if (Alive(go)) GameObject.Destroy(go);
     }
 
     private GameObject? MakeEntry(Main_Manager hub, int type, Transform content, int i, string[] fields, bool shopList, HashSet<int> missingCreators)
@@ -236,9 +232,17 @@ public partial class Store : Behaviour
         for (int k = 0; k < sorted.Count; k++) sorted[k].SiblingIndex = k;
     }
 
+    /// <summary>Template children that take the skin's captions, by caption index (2 is the shop's own "Head/TextHead").</summary>
+    public static readonly string[] SkinCaptions = ["ButtonBay/TextButton", "ButtonUpgrade/TextButton"];
+
+    /// <summary>Template children that take the skin's sprites 3 to 7.</summary>
+    public static readonly string[] SkinSprites = ["ButtonBay", "ButtonUpgrade", "ButtonHelp", "check", "Image"];
+
     /// <summary>
-    /// Applies the shop skin (text line 7: captions "^"-joined, ";", sprites "^"-joined) to the
-    /// entry template and hides the template.
+    /// Applies the shop skin (text line 7: captions "^"-joined, ";", sprites "^"-joined) and hides
+    /// the template. Captions: buy and upgrade buttons of the template, the shop's head. Sprites
+    /// from "Menu/": the shop panel, its head, the template, then <see cref="SkinSprites"/>. A
+    /// missing or empty element leaves its caption or sprite as it was.
     /// </summary>
     public void InitItemPrototype(string? data)
     {
@@ -250,9 +254,29 @@ public partial class Store : Behaviour
             return;
         }
         lastSkin = data;
-        var captions = ServerClient.GetItemPodParam(data, 0, ';');
-        Log.Write(" TEXT ALL " + ServerClient.GetItemPodParam(captions, 0, '^') + " " + ServerClient.GetItemPodParam(captions, 2, '^'));
-        itemPrototype!.SetActive(false);
+        var fields = data.Split(';');
+        var captions = fields[0].Split('^');
+        Log.Write(" TEXT ALL " + captions[0] + " " + (captions.Length > 2 ? captions[2] : ""));
+        var template = itemPrototype!.Transform;
+        if (Alive(mm))
+        {
+            var hub = mm!;
+            for (int i = 0; i < SkinCaptions.Length; i++) hub.setTextUI(template, SkinCaptions[i], captions, i);
+            hub.setTextUI(Transform, "Head/TextHead", captions, 2);
+            if (fields.Length > 1)
+            {
+                var sprites = fields[1].Split('^');
+                hub.setItemSprite(Transform, sprites, 0, "Menu/", Name);
+                hub.setItemSprite(Transform, sprites, 1, "Menu/", "Head");
+                hub.setItemSprite(template, sprites, 2, "Menu/", template.Name);
+                for (int i = 0; i < SkinSprites.Length; i++) hub.setItemSprite(template, sprites, 3 + i, "Menu/", SkinSprites[i]);
+            }
+        }
+        else
+        {
+            Log.Write("Store null Main_Manager !!!");
+        }
+        itemPrototype.SetActive(false);
     }
 
     // ---- prices ----

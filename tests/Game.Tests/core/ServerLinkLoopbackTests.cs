@@ -192,7 +192,9 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
 
         StepUntil(() => ServerClient.answer.Length > 0);
         Assert.NotEqual("", ServerClient.GetParamID(1, Records(ServerClient.answer)));
-        Assert.True(ServerClient.waitRetry);     // the batch waits for the retry of the timed-out request
+        // The late answer completes the timed-out request: nothing is kept for a retry and the batch may go.
+        Assert.False(ServerClient.waitRetry);
+        Assert.Equal("", ServerClient.repeat_param);
     }
 
     [Fact]
