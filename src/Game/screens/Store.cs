@@ -139,26 +139,32 @@ public partial class Store : Behaviour
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    // The old entries leave their lists at once (the new rows and the sort must not see them)
+    // under one hidden holder that is destroyed at the end of the frame. Lists are emptied from
+    // their last child, so the clear is linear in the rows.
     private static void ClearCatalogue(Main_Manager hub)
     {
         hub.actionGame.Clear();
-        foreach (var entry in hub.itemTransform) Remove(entry);
-        hub.itemTransform.Clear();
+        GameObject? holder = null;
+        Transform Holder()
+        {
+            if (holder is null)
+            {
+                holder = new GameObject("RemovedEntries");
+                holder.SetActive(false);
+            }
+            return holder.Transform;
+        }
         foreach (var listView in hub.itemListView)
         {
             var content = Main_Manager.ListContent(listView);
             if (content is null) continue;
-            for (int i = content.ChildCount - 1; i >= 0; i--) Remove(content.GetChild(i).GameObject);
+            for (int i = content.ChildCount - 1; i >= 0; i--) content.GetChild(i).SetParent(Holder(), false);
         }
-    }
-
-    // Destroyed entries leave their list at once, so the new rows and the sort never see them.
-    private static void Remove(GameObject? go)
-    {
-        if (!Alive(go)) return;
-        go!.SetActive(false);
-        go.Transform.SetParent(null, false);
-        GameObject.Destroy(go);
+        foreach (var entry in hub.itemTransform)
+            if (Alive(entry) && (holder is null || entry!.Transform.Parent != holder.Transform)) entry!.Transform.SetParent(Holder(), false);
+        hub.itemTransform.Clear();
+        if (holder is not null) GameObject.Destroy(holder);
     }
 
     private GameObject? MakeEntry(Main_Manager hub, int type, Transform content, int i, string[] fields, bool shopList, HashSet<int> missingCreators)
@@ -229,12 +235,10 @@ public partial class Store : Behaviour
     }
 
     /// <summary>Sorts the children stably by the number after the first "," of their names (0 without one).</summary>
-    private static void SortByLevel(Transform content)
-    {
-        var children = content.Children.ToList();
-        var sorted = children.OrderBy(c => Numbers.ParseInt(ServerClient.GetItemPodParam(c.Name, 1, ','))).ToList();
-        for (int k = 0; k < sorted.Count; k++) sorted[k].SiblingIndex = k;
-    }
+    private static void SortByLevel(Transform content) =>
+        content.SortChildren((a, b) => LevelKey(a.Name).CompareTo(LevelKey(b.Name)));
+
+    private static int LevelKey(string name) => Numbers.ParseInt(ServerClient.GetItemPodParam(name, 1, ','));
 
     /// <summary>Template children that take the skin's captions, by caption index (2 is the shop's own "Head/TextHead").</summary>
     public static readonly string[] SkinCaptions = ["ButtonBay/TextButton", "ButtonUpgrade/TextButton"];

@@ -113,7 +113,7 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
-        if (Parent is not null) Parent._children.Remove(this);
+        if (Parent is not null) Parent.DetachChild(this);
         else GameObject.RemoveFromSceneRoots();
         Parent = parent;
         if (parent is not null)
@@ -166,7 +166,22 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    // Searched from the end: children are mostly removed last first (destroying a parent,
+    // clearing a list), which keeps emptying a list linear.
+    internal void DetachChild(Transform child)
+    {
+        int i = _children.LastIndexOf(child);
+        if (i >= 0) _children.RemoveAt(i);
+    }
+
+    /// <summary>Reorders the children by <paramref name="comparison"/>; children that compare equal keep their order.</summary>
+    public void SortChildren(Comparison<Transform> comparison)
+    {
+        if (_children.Count < 2) return;
+        var sorted = _children.Order(Comparer<Transform>.Create(comparison)).ToList();
+        _children.Clear();
+        _children.AddRange(sorted);
+    }
 
     internal void ClearParentForDestroy() => Parent = null;
 }
