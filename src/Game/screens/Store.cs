@@ -139,32 +139,25 @@ public partial class Store : Behaviour
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    // The old entries leave their lists at once (the new rows and the sort must not see them)
-    // under one hidden holder that is destroyed at the end of the frame. Lists are emptied from
-    // their last child, so the clear is linear in the rows.
+    // Destroyed entries leave their lists at once, so the new rows and the sort never see them.
+    // Lists are emptied from their last child and the entries of the rows are then already on
+    // their way, which keeps the clear linear in the rows.
     private static void ClearCatalogue(Main_Manager hub)
     {
         hub.actionGame.Clear();
-        GameObject? holder = null;
-        Transform Holder()
-        {
-            if (holder is null)
-            {
-                holder = new GameObject("RemovedEntries");
-                holder.SetActive(false);
-            }
-            return holder.Transform;
-        }
         foreach (var listView in hub.itemListView)
         {
             var content = Main_Manager.ListContent(listView);
             if (content is null) continue;
-            for (int i = content.ChildCount - 1; i >= 0; i--) content.GetChild(i).SetParent(Holder(), false);
+            for (int i = content.ChildCount - 1; i >= 0; i--) Remove(content.GetChild(i).GameObject);
         }
-        foreach (var entry in hub.itemTransform)
-            if (Alive(entry) && (holder is null || entry!.Transform.Parent != holder.Transform)) entry!.Transform.SetParent(Holder(), false);
+        foreach (var entry in hub.itemTransform) Remove(entry);
         hub.itemTransform.Clear();
-        if (holder is not null) GameObject.Destroy(holder);
+    }
+
+    private static void Remove(GameObject? go)
+    {
+        if (Alive(go)) GameObject.Destroy(go);
     }
 
     private GameObject? MakeEntry(Main_Manager hub, int type, Transform content, int i, string[] fields, bool shopList, HashSet<int> missingCreators)

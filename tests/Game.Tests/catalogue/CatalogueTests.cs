@@ -141,9 +141,7 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal(["1", "2"], heroes); // no icon, no entry
         Assert.Null(Hub.itemTransform[3]);
         Assert.Empty(_t.Content(0).Children);
-        // The old entry has left its list at once, is no longer shown, and goes at the end of the frame.
-        Assert.False(oldSword.ActiveInHierarchy);
-        Assert.False(oldSword.Transform.IsChildOf(_t.Content(0)));
+        Assert.Null(_t.Content(0).FindChild(oldSword.Name)); // gone from its list before the frame ends
         _scope.Engine.Step(0.02f);
         Assert.True(oldSword == null, "the old entry is destroyed");
     }

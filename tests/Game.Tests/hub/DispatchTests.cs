@@ -222,9 +222,9 @@ public sealed class DispatchTests
         Dispatch(w, Answers.Of((3, Answers.User(new() { [22] = "2" }))));
         var dog = hub.cerbCreate!;
         Assert.Same(hub, dog.GetComponent<cerber>()!.mm);
-        w.RunFor(59f, 0.5f);
+        w.RunFor(59f, 0.25f);
         Assert.True(EngineObject.Alive(dog));
-        w.RunFor(2f, 0.5f);
+        w.RunFor(2f, 0.25f);
         Assert.False(EngineObject.Alive(dog));
     }
 
