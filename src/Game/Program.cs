@@ -76,6 +76,8 @@ public static class Program
         {
             Port = 0,
             Secret = deployment.Secret,
+            // The player's world lives beside the client's settings, so it survives restarts.
+            DataFolder = Path.Combine(DataFolder.Root, "standin"),
             Log = line => Log.Write("STAND-IN " + line),
         });
         deployment.Server = server.BaseUrl;

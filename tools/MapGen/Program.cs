@@ -158,12 +158,12 @@ public sealed class Map
         return sb.Append('\n').ToString();
     }
 
-    /// <summary>User record line 21: the map id, then "name,x,z" entries, "^"-separated.</summary>
+    /// <summary>User record line 21: the map id, then "name,x,z" entries, "^"-separated; one line with no line end.</summary>
     public string PointsText()
     {
         var sb = new StringBuilder(Id.ToString(CultureInfo.InvariantCulture));
         foreach (var (name, x, z) in Points) sb.Append('^').Append(name).Append(',').Append(F(x)).Append(',').Append(F(z));
-        return sb.Append('\n').ToString();
+        return sb.ToString();
     }
 }
 

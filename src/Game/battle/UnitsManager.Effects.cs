@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Game.battle;
 
 public partial class UnitsManager
@@ -9,7 +7,4 @@ public partial class UnitsManager
 
     /// <summary>The effect of each map zone's four suns.</summary>
     public const int SunEffect = 35;
-
-    /// <summary>Effect templates indexed by fixed numbers; empty places hold none.</summary>
-    public GameObject?[] Effect = new GameObject?[EffectCount];
 }

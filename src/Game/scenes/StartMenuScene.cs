@@ -152,22 +152,10 @@ public static class StartMenuScene
         var top = Ui.Panel("TopPve", c, new Vector2(0f, 0.5f), new Vector2(420, 560), PanelColour, new Vector2(240, -20));
         Ui.Label("Title", Ui.Rect("TitleBox", top.Transform, new Vector2(0.5f, 1f), new Vector2(400, 50), new Vector2(0, -30)).Transform, "TOP PVE", 28);
         var view = Ui.Rect("ScrollTop", top.Transform, new Vector2(0.5f, 0.5f), new Vector2(400, 480), new Vector2(0, -25));
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var viewport = Ui.Fill("Viewport", view.Transform);
-        viewport.AddComponent<RectMask>();
-        scroll.Viewport = RectTransform.Of(viewport);
-        var content = new GameObject("Content", viewport.Transform);
-        var rt = RectTransform.Of(content);
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(0, 0);
+        var content = Ui.VerticalScroll(view, out var scroll);
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
         layout.FitContent = true;
-        scroll.Content = rt;
         menu.scrollTop = scroll;
         menu.itemTop = BuildTopRow(top.Transform);
 

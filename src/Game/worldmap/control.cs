@@ -21,4 +21,7 @@ public partial class control : Behaviour
 
     /// <summary>The object the camera follows and taps command.</summary>
     public Transform? selectObject;
+
+    /// <summary>Height of the camera above the followed point.</summary>
+    public float posYDefault = 9f;
 }
