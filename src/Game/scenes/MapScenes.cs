@@ -43,7 +43,9 @@ public static class MapScenes
         var terrain = Terrain.Create(new TerrainData(content.TerrainSize), managerObject.Transform);
         terrain.Layer = MapLayers.Ground;
         float size = content.TerrainSize;
-        var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", terrain.Transform);
+        // The drawn ground lies under the scene's root "Map" + id, over the terrain's square.
+        var root = new GameObject("Map" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", root.Transform);
         ground.Layer = MapLayers.Ground;
         ground.Transform.LocalPosition = new Vector3(size * 0.5f, 0, size * 0.5f);
         ground.Transform.LocalScale = new Vector3(size / 10f, 1, size / 10f);
