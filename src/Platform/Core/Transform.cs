@@ -186,8 +186,9 @@ public sealed class Transform : EngineObject
         var worldPos = Position;
         var worldRot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
-        if (Parent is not null) Parent._children.Remove(this);
+        if (Parent is not null) Parent.DetachChild(this);
         else GameObject.RemoveFromSceneRoots();
+        _leftParentList = false;
         Parent = parent;
         if (parent is not null)
         {
@@ -241,10 +242,35 @@ public sealed class Transform : EngineObject
         return false;
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    // Searched from the end: children are mostly removed last first (destroying a parent,
+    // clearing a list), which keeps emptying a list linear.
+    internal void DetachChild(Transform child)
+    {
+        if (child._leftParentList) return;
+        int i = _children.LastIndexOf(child);
+        if (i >= 0) _children.RemoveAt(i);
+    }
+
+    /// <summary>Reorders the children by <paramref name="comparison"/>; children that compare equal keep their order.</summary>
+    public void SortChildren(Comparison<Transform> comparison)
+    {
+        if (_children.Count < 2) return;
+        var sorted = _children.Order(Comparer<Transform>.Create(comparison)).ToList();
+        _children.Clear();
+        _children.AddRange(sorted);
+    }
 
     /// <summary>Leaves the parent's child list but keeps the parent for world placement (a queued destroy).</summary>
-    internal void LeaveParentList() => Parent?._children.Remove(this);
+    internal void LeaveParentList()
+    {
+        if (Parent is null || _leftParentList) return;
+        Parent.DetachChild(this);
+        _leftParentList = true;
+    }
+
+    // Set once a queued destroy has taken this out of its parent's child list; the final
+    // destroy then has nothing to search for there.
+    private bool _leftParentList;
 
     internal void ClearParentForDestroy() => Parent = null;
 }
