@@ -209,8 +209,9 @@ public sealed class Transform : EngineObject
         var worldPos = Position;
         var worldRot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
-        if (Parent is not null) Parent.RemoveChild(this);
+        if (Parent is not null) Parent.DetachChild(this);
         else GameObject.RemoveFromSceneRoots();
+        _leftParentList = false;
         Parent = parent;
         if (parent is not null)
         {
@@ -264,10 +265,33 @@ public sealed class Transform : EngineObject
         return false;
     }
 
-    internal void DetachChild(Transform child) => RemoveChild(child);
+    // Searched from the end: children are mostly removed last first (destroying a parent,
+    // clearing a list), which keeps emptying a list linear.
+    internal void DetachChild(Transform child)
+    {
+        if (child._leftParentList) return;
+        RemoveChild(child);
+    }
+
+    /// <summary>Reorders the children by <paramref name="comparison"/>; children that compare equal keep their order.</summary>
+    public void SortChildren(Comparison<Transform> comparison)
+    {
+        if (_childCount < 2) return;
+        var sorted = Children.Order(Comparer<Transform>.Create(comparison)).ToArray();
+        Array.Copy(sorted, _children, sorted.Length);
+    }
 
     /// <summary>Leaves the parent's child list but keeps the parent for world placement (a queued destroy).</summary>
-    internal void LeaveParentList() => Parent?.RemoveChild(this);
+    internal void LeaveParentList()
+    {
+        if (Parent is null || _leftParentList) return;
+        Parent.DetachChild(this);
+        _leftParentList = true;
+    }
+
+    // Set once a queued destroy has taken this out of its parent's child list; the final
+    // destroy then has nothing to search for there.
+    private bool _leftParentList;
 
     private int IndexOfChild(Transform child) => Array.IndexOf(_children, child, 0, _childCount);
 
@@ -281,7 +305,8 @@ public sealed class Transform : EngineObject
 
     private void RemoveChild(Transform child)
     {
-        int i = IndexOfChild(child);
+        if (_childCount == 0) return;
+        int i = Array.LastIndexOf(_children, child, _childCount - 1, _childCount);
         if (i < 0) return;
         _childCount--;
         if (i < _childCount) Array.Copy(_children, i + 1, _children, i, _childCount - i);

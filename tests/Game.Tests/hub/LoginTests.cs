@@ -27,6 +27,7 @@ public sealed class LoginTests : IClassFixture<StandInServerFixture>, IDisposabl
         _http.Dispose();
         _transport.Dispose();
         _world.Dispose();
+        StandInServerFixture.AssertKeysMatched(_server);
     }
 
     private List<ReceivedRequest> GetUser() => _server.Requests.Where(r => r.Path == "getuser.php").ToList();
