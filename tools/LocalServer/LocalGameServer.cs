@@ -45,7 +45,15 @@ public sealed class LocalGameServer : IDisposable
         TopPve = new Protocol.PveTop(options.Secret, Protocol, Write);
         Texts = new Protocol.TextServer();
         Accounts = new Protocol.AccountServer(() => Texts.AccountKey);
+        Rooms = new Room.RoomServer(options.Secret, Write);
+        Lobby = new Lobby.LobbyServer(options.Secret, Rooms, ReadFixture, Write);
     }
+
+    /// <summary>The room server (TCP on 127.0.0.1, one room per port).</summary>
+    public Room.RoomServer Rooms { get; }
+
+    /// <summary>lobby.php: the online lobby, which hands out the rooms.</summary>
+    public Lobby.LobbyServer Lobby { get; }
 
     /// <summary>getpvetop.php: the PVE top list.</summary>
     public Protocol.PveTop TopPve { get; }
@@ -149,6 +157,7 @@ public sealed class LocalGameServer : IDisposable
             _disposed = true;
         }
         StopListening();
+        Rooms.Dispose();
     }
 
     public void Dispose() => Stop();
@@ -179,6 +188,7 @@ public sealed class LocalGameServer : IDisposable
         app.MapPost("/getpvetop.php", (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(TopPve.Answer(r.Fields)))));
         app.MapPost("/" + LocalServer.Protocol.TextServer.Path, (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(Texts.Answer(r.Fields)))));
         app.MapPost("/" + LocalServer.Protocol.AccountServer.Path, (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(Accounts.Answer(r.Fields)))));
+        app.MapPost("/" + LocalServer.Lobby.LobbyServer.Path, (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(Lobby.Answer(r)))));
         app.MapGet("/files/{name}", (RequestDelegate)(ctx => Handle(ctx, FileFromFixtures)));
         app.MapFallback((RequestDelegate)(ctx => Handle(ctx, _ => Reply.NotFound)));
         return app;

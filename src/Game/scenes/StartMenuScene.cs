@@ -46,9 +46,9 @@ public static class StartMenuScene
 
         var mainMenu = BuildMainMenu(menu, c);
         var startPanel = BuildStartPanel(menu, c);
-        var lobby = Hidden(Ui.Panel("Lobby", c, new Vector2(0.5f, 0.5f), new Vector2(900, 560), PanelColour).GameObject);
-        Ui.Label("Text", lobby.Transform, "ONLINE", 30);
+        var lobby = LobbyPanel.Build(menu, c, startPanel);
         BuildSidePanels(menu, c);
+        LobbyPanel.DressHelp(menu);
         var formLabels = BuildLoginForm(c, lookup);
 
         var spinner = Ui.Rect("Loading", c, new Vector2(0.5f, 0.5f), new Vector2(120, 120));
@@ -151,24 +151,7 @@ public static class StartMenuScene
 
         var top = Ui.Panel("TopPve", c, new Vector2(0f, 0.5f), new Vector2(420, 560), PanelColour, new Vector2(240, -20));
         Ui.Label("Title", Ui.Rect("TitleBox", top.Transform, new Vector2(0.5f, 1f), new Vector2(400, 50), new Vector2(0, -30)).Transform, "TOP PVE", 28);
-        var view = Ui.Rect("ScrollTop", top.Transform, new Vector2(0.5f, 0.5f), new Vector2(400, 480), new Vector2(0, -25));
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var viewport = Ui.Fill("Viewport", view.Transform);
-        viewport.AddComponent<RectMask>();
-        scroll.Viewport = RectTransform.Of(viewport);
-        var content = new GameObject("Content", viewport.Transform);
-        var rt = RectTransform.Of(content);
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(0, 0);
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 6;
-        layout.FitContent = true;
-        scroll.Content = rt;
-        menu.scrollTop = scroll;
+        menu.scrollTop = LobbyPanel.VerticalList("ScrollTop", top.Transform, new Vector2(400, 480), new Vector2(0, -25));
         menu.itemTop = BuildTopRow(top.Transform);
 
         var chat = Ui.Panel("ChatPanel", c, new Vector2(0f, 0.5f), new Vector2(420, 560), PanelColour, new Vector2(240, -20));
