@@ -189,6 +189,21 @@ public sealed class RoomScope : IDisposable
     /// <summary>A frame as the room server sends it.</summary>
     public static string Frame(int id, string data, string time = "0") => data.Length + "|" + id + "t" + time + ":" + data + "\v";
 
+    /// <summary>Runs the action on a thread-pool thread and waits for it; its exception is rethrown here.</summary>
+    public static void OnPoolThread(Action action)
+    {
+        Exception? failure = null;
+        using var done = new ManualResetEventSlim();
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { action(); }
+            catch (Exception e) { failure = e; }
+            finally { done.Set(); }
+        });
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "the worker did not finish");
+        if (failure is not null) throw new AggregateException(failure);
+    }
+
     public void Step(int frames = 1, float dt = 0.02f)
     {
         for (int i = 0; i < frames; i++) Engine.Step(dt);

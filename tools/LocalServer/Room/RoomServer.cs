@@ -361,7 +361,12 @@ internal sealed class GameRoom : IDisposable
             if (coalesce > 1)
             {
                 member.Held.AddRange(bytes);
-                if (++member.HeldFrames < coalesce) return;
+                if (++member.HeldFrames < coalesce)
+                {
+                    // A frame that waits too long for company goes out with those that came meanwhile.
+                    if (member.HeldFrames == 1) _ = FlushLater(member);
+                    return;
+                }
                 bytes = member.Held.ToArray();
                 member.Held.Clear();
                 member.HeldFrames = 0;
@@ -381,6 +386,28 @@ internal sealed class GameRoom : IDisposable
             {
                 await stream.WriteAsync(bytes);
             }
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+            member.Broken = true;
+        }
+        finally
+        {
+            member.Writes.Release();
+        }
+    }
+
+    private async Task FlushLater(Member member)
+    {
+        await Task.Delay(150);
+        await member.Writes.WaitAsync();
+        try
+        {
+            if (member.HeldFrames == 0 || member.Gone || member.Broken) return;
+            var bytes = member.Held.ToArray();
+            member.Held.Clear();
+            member.HeldFrames = 0;
+            await member.Client.GetStream().WriteAsync(bytes);
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
         {
