@@ -37,7 +37,7 @@ public sealed class RoomChatTests : IDisposable
         var link = _s.UseFake();
         var c = _s.Connected("7");
         ServerClient.Socket = c;
-        var chat = _s.NewChat();
+        var chat = RoomScope.NewChat();
         c.ChatLobby = chat;
         chat.mTextChatSend!.Text = "hi_there";
         chat.ButtonChatSendMessage();
@@ -60,7 +60,7 @@ public sealed class RoomChatTests : IDisposable
         _s.UseFake();
         var c = _s.Connected("7");
         ServerClient.Socket = c;
-        c.ChatLobby = _s.NewChat();
+        c.ChatLobby = RoomScope.NewChat();
         Feed(c, RoomScope.Frame(2, "2^Dag^ic^4^English^1.0/0^0^1\n5^Eir^ic^4^English^1.0/0^0^1")
             + RoomScope.Frame(5, "hello_2") + RoomScope.Frame(5, "hey_5") + RoomScope.Frame(5, "boo_99") + RoomScope.Frame(5, "_2"));
         for (int i = 0; i < 5; i++) c.ReceveEnter();
@@ -79,7 +79,7 @@ public sealed class RoomChatTests : IDisposable
     {
         var c = _s.NewClient("7");
         ServerClient.Socket = c;
-        var chat = _s.NewChat();
+        var chat = RoomScope.NewChat();
         chat.chat_mplayer_MessageCreate(new Client.User { id = "2", login = "<b>Dag</b>" }, "<color=red>You</color>: x");
         var text = RoomScope.RowText(Assert.Single(chat.Rows));
         var runs = RichText.Parse(text, Color.White, 20);
@@ -94,7 +94,7 @@ public sealed class RoomChatTests : IDisposable
     {
         var c = _s.NewClient("7");
         ServerClient.Socket = c;
-        var chat = _s.NewChat();
+        var chat = RoomScope.NewChat();
         var member = new Client.User { id = "3", login = "Cy" };
         for (int i = 1; i <= 11; i++) chat.chat_mplayer_MessageCreate(member, "line " + i);
         var rows = chat.Rows.Select(r => RichText.StripTags(RoomScope.RowText(r))).ToList();
@@ -108,7 +108,7 @@ public sealed class RoomChatTests : IDisposable
     [Fact]
     public void RowsNeedAMemberAndARoomClient()
     {
-        var chat = _s.NewChat();
+        var chat = RoomScope.NewChat();
         chat.chat_mplayer_MessageCreate(new Client.User { id = "3" }, "x");
         ServerClient.Socket = _s.NewClient();
         chat.chat_mplayer_MessageCreate(null, "x");

@@ -200,7 +200,7 @@ public sealed class RoomFrameTests : IDisposable
     {
         _s.UseFake();
         var c = _s.Connected();
-        c.ChatLobby = _s.NewChat();
+        c.ChatLobby = RoomScope.NewChat();
         c.TimeStartGame = 9;
         Feed(c, RoomScope.Frame(2, Member7 + "\n8^Bo^ic^4^English^1.0/0^0\n9^Cy^ic^5^English^1.0/0^0^1^extra"));
         c.ReceveEnter();
@@ -247,7 +247,7 @@ public sealed class RoomFrameTests : IDisposable
     {
         _s.UseFake();
         var c = _s.Connected();
-        c.ChatLobby = _s.NewChat();
+        c.ChatLobby = RoomScope.NewChat();
         Feed(c, RoomScope.Frame(2, Member7 + "\n9^Cy^ic^5^English^1.0/0^0^1") + RoomScope.Frame(6, "12") + RoomScope.Frame(6, "9"));
         c.ReceveEnter();
         c.updateUsers = false;

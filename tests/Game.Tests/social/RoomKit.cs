@@ -163,7 +163,7 @@ public sealed class RoomScope : IDisposable
     }
 
     /// <summary>A lobby chat list with a content of its own and a row template.</summary>
-    public mChatMplayer NewChat()
+    public static mChatMplayer NewChat()
     {
         var go = new GameObject("Chat");
         var view = new GameObject("View", go.Transform);

@@ -30,7 +30,7 @@ public sealed class RoomServerTests : IClassFixture<StandInServerFixture>, IDisp
     private Client Join(int port, string id, string login)
     {
         var c = _s.NewClient(id, login);
-        c.ChatLobby = _s.NewChat();
+        c.ChatLobby = RoomScope.NewChat();
         c.ip = "127.0.0.1";
         c.port = port.ToString();
         c.Connect();
