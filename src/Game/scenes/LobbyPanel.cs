@@ -19,7 +19,7 @@ public static class LobbyPanel
 
     /// <summary>Size of the centre area that the lists, the create panel and the map chooser share.</summary>
     public static readonly Vector2 ListSize = new(600, 500);
-    public static readonly Vector2 ListPosition = new(-70, -30);
+    public static readonly Vector2 ListPosition = new(-80, -30);
 
     /// <summary>Builds the lobby panel under the menu canvas (hidden) and the entry button on the start panel.</summary>
     public static GameObject Build(StartMenu menu, Transform canvas, GameObject startPanel)
@@ -69,6 +69,8 @@ public static class LobbyPanel
     {
         var help = menu.helpMenu.Length > 0 ? menu.helpMenu[0] : null;
         if (help is null) return;
+        // The panel's own caption becomes its title above the help text.
+        if (help.Transform.FindChild("Text")?.GameObject.GetComponent<Label>() is { } caption) caption.Alignment = TextAnchor.UpperCenter;
         StartMenuScene.LabelBox("TextHelp", help.Transform, new Vector2(0.5f, 0.5f), new Vector2(360, 420), "", 20, TextAnchor.UpperLeft,
             position: new Vector2(0, -10));
         Ui.Button("ButtonCloseHelp", help.Transform, new Vector2(1f, 1f), new Vector2(44, 44), "X", new Vector2(-28, -28))
@@ -77,20 +79,20 @@ public static class LobbyPanel
 
     private static void BuildHeroBox(StartMenu menu, Transform l)
     {
-        var box = Ui.Rect("HeroBox", l, new Vector2(0f, 1f), new Vector2(320, 90), new Vector2(170, -55));
-        var icon = Ui.Rect("icon", box.Transform, new Vector2(0f, 0.5f), new Vector2(72, 72), new Vector2(45, 0)).AddComponent<CircleImage>();
+        var box = Ui.Rect("HeroBox", l, new Vector2(0f, 1f), new Vector2(320, 90), new Vector2(24, -24));
+        var icon = Ui.Rect("icon", box.Transform, new Vector2(0f, 0.5f), new Vector2(72, 72), new Vector2(8, 0)).AddComponent<CircleImage>();
         icon.Color = new Color(0.85f, 0.75f, 0.55f);
         icon.RaycastTarget = false;
         menu.iconMultiplayer = icon;
         menu.textLoginMultiplayer = StartMenuScene.LabelBox("TextLogin", box.Transform, new Vector2(0f, 0.68f), new Vector2(220, 34), "", 26,
-            TextAnchor.MiddleLeft, Gold, new Vector2(200, 0));
+            TextAnchor.MiddleLeft, Gold, new Vector2(96, 0));
         menu.textLevelMultiplayer = StartMenuScene.LabelBox("TextLevel", box.Transform, new Vector2(0f, 0.3f), new Vector2(220, 28), "", 20,
-            TextAnchor.MiddleLeft, position: new Vector2(200, 0));
+            TextAnchor.MiddleLeft, position: new Vector2(96, 0));
     }
 
     private static void BuildMenuBar(StartMenu menu, Transform l, Label?[] labels)
     {
-        var bar = Ui.Rect("GameMenuMultiplayer", l, new Vector2(0f, 0.5f), new Vector2(220, 420), new Vector2(130, -10));
+        var bar = Ui.Rect("GameMenuMultiplayer", l, new Vector2(0f, 0.5f), new Vector2(220, 420), new Vector2(20, -10));
         var b = bar.Transform;
         Button Row(string name, string caption, int row, Transform parent) =>
             Ui.Button(name, parent, new Vector2(0.5f, 1f), new Vector2(200, 56), caption, new Vector2(0, -30 - 70 * row));
@@ -171,7 +173,7 @@ public static class LobbyPanel
 
         void Type(string name, string caption, int row, Action create, Action help, int label)
         {
-            var y = -210 - 80 * row;
+            var y = -180 - 76 * row;
             var b = Ui.Button(name, p, new Vector2(0.5f, 1f), new Vector2(360, 64), caption, new Vector2(-40, y), new Color(0.55f, 0.35f, 0.12f));
             b.OnClick.AddListener(create);
             labels[label] = Caption(b);
@@ -180,7 +182,7 @@ public static class LobbyPanel
         Type("ButtonPVE", "PVE: HOLD OFF THE WAVES", 0, menu.ButtonPVE, menu.ButtonHelpPVE, 8);
         Type("ButtonPVP", "PVP: PLAYER AGAINST PLAYER", 1, menu.ButtonPVP, menu.ButtonHelpPVP, 9);
         Type("ButtonMOBA", "MOBA: THE LANE GAME", 2, menu.ButtonMOBA, menu.ButtonHelpMOBA, 10);
-        Ui.Button("ButtonBack", p, new Vector2(0.5f, 0f), new Vector2(200, 56), "BACK", new Vector2(0, 44)).OnClick.AddListener(() =>
+        Ui.Button("ButtonBack", p, new Vector2(0.5f, 0f), new Vector2(200, 56), "BACK", new Vector2(0, 24)).OnClick.AddListener(() =>
         {
             menu.ButtonPublicGame();
             menu.GameMenuMultiplayer?.SetActive(true);
@@ -224,7 +226,7 @@ public static class LobbyPanel
 
     private static void BuildChat(StartMenu menu, Transform l)
     {
-        var panel = Ui.Panel("ChatLobby", l, new Vector2(1f, 0.5f), new Vector2(360, 500), ListColour, new Vector2(-195, -30));
+        var panel = Ui.Panel("ChatLobby", l, new Vector2(1f, 0.5f), new Vector2(360, 500), ListColour, new Vector2(-40, -30));
         var p = panel.Transform;
         Ui.Label("Title", Ui.Rect("TitleBox", p, new Vector2(0.5f, 1f), new Vector2(320, 44), new Vector2(0, -26)).Transform, "ROOM CHAT", 24, color: Gold);
         var chat = panel.GameObject.AddComponent<mChatMplayer>();
@@ -249,18 +251,18 @@ public static class LobbyPanel
     {
         var row = Ui.Panel("ItemGame", l, new Vector2(0.5f, 0.5f), new Vector2(570, 64), RowColour);
         var t = row.Transform;
-        Ui.Panel("icon", t, new Vector2(0f, 0.5f), new Vector2(48, 48), new Color(0.85f, 0.75f, 0.55f), new Vector2(34, 0)).RaycastTarget = false;
-        StartMenuScene.LabelBox("name", t, new Vector2(0f, 0.7f), new Vector2(200, 28), "", 22, TextAnchor.MiddleLeft, position: new Vector2(170, 0));
+        Ui.Panel("icon", t, new Vector2(0f, 0.5f), new Vector2(48, 48), new Color(0.85f, 0.75f, 0.55f), new Vector2(24, 0)).RaycastTarget = false;
+        StartMenuScene.LabelBox("name", t, new Vector2(0f, 0.7f), new Vector2(200, 28), "", 22, TextAnchor.MiddleLeft, position: new Vector2(96, 0));
         StartMenuScene.LabelBox("level", t, new Vector2(0f, 0.3f), new Vector2(100, 24), "Level", 18, TextAnchor.MiddleLeft,
-            new Color(0.75f, 0.75f, 0.8f), new Vector2(120, 0));
-        StartMenuScene.LabelBox("language", t, new Vector2(0f, 0.3f), new Vector2(130, 24), "", 18, TextAnchor.MiddleLeft,
-            new Color(0.75f, 0.75f, 0.8f), new Vector2(235, 0));
-        StartMenuScene.LabelBox("game", t, new Vector2(0.5f, 0.5f), new Vector2(70, 30), "", 22, color: Gold, position: new Vector2(45, 0));
-        StartMenuScene.LabelBox("numUser", t, new Vector2(0.5f, 0.5f), new Vector2(50, 30), "", 22, position: new Vector2(105, 0));
-        var join = Ui.Button("ButtonConnect", t, new Vector2(1f, 0.5f), new Vector2(110, 48), "JOIN", new Vector2(-62, 0));
+            new Color(0.75f, 0.75f, 0.8f), new Vector2(96, 0));
+        StartMenuScene.LabelBox("language", t, new Vector2(0f, 0.3f), new Vector2(110, 24), "", 18, TextAnchor.MiddleLeft,
+            new Color(0.75f, 0.75f, 0.8f), new Vector2(200, 0));
+        StartMenuScene.LabelBox("game", t, new Vector2(0.5f, 0.5f), new Vector2(70, 30), "", 22, color: Gold, position: new Vector2(60, 0));
+        StartMenuScene.LabelBox("numUser", t, new Vector2(0.5f, 0.5f), new Vector2(50, 30), "", 22, position: new Vector2(125, 0));
+        var join = Ui.Button("ButtonConnect", t, new Vector2(1f, 0.5f), new Vector2(110, 48), "JOIN", new Vector2(-12, 0));
         join.OnClick.AddListener(menu.ButtonConnectGame);
         join.GameObject.SetActive(false);
-        var start = Ui.Button("ButtonStart", t, new Vector2(1f, 0.5f), new Vector2(110, 48), "START", new Vector2(-62, 0), new Color(0.55f, 0.35f, 0.12f));
+        var start = Ui.Button("ButtonStart", t, new Vector2(1f, 0.5f), new Vector2(110, 48), "START", new Vector2(-12, 0), new Color(0.55f, 0.35f, 0.12f));
         start.OnClick.AddListener(menu.ButtonStartOnline);
         start.GameObject.SetActive(false);
         row.GameObject.SetActive(false);
