@@ -12,12 +12,6 @@ public sealed class LobbySceneContractTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    private static void HasChildren(GameObject? go, params string[] paths)
-    {
-        Assert.NotNull(go);
-        foreach (var path in paths) Assert.True(go!.Transform.Find(path) is not null, go.Name + " has no child " + path);
-    }
-
     [Fact]
     public void TheLobbyPanelCarriesEveryObjectTheLobbyReads()
     {
@@ -36,10 +30,10 @@ public sealed class LobbySceneContractTests : IDisposable
         Assert.True(menu.languageText.Length > 5);
         Assert.NotNull(menu.languageText[5]);
 
-        HasChildren(menu.dialogError[0], "TextDialog1", "ButtonOk");
-        HasChildren(menu.dialogError[1], "ButtonOk");
-        HasChildren(menu.helpMenu[0], "TextHelp");
-        HasChildren(menu.ItemGame, "icon", "name", "level", "language", "numUser", "ButtonConnect", "ButtonStart", "game");
+        SceneContractTests.HasChildren(menu.dialogError[0], "TextDialog1", "ButtonOk");
+        SceneContractTests.HasChildren(menu.dialogError[1], "ButtonOk");
+        SceneContractTests.HasChildren(menu.helpMenu[0], "TextHelp");
+        SceneContractTests.HasChildren(menu.ItemGame, "icon", "name", "level", "language", "numUser", "ButtonConnect", "ButtonStart", "game");
         foreach (var label in new[] { "name", "level", "language", "numUser", "game" })
             Assert.NotNull(menu.ItemGame!.Transform.Find(label)!.GameObject.GetComponent<Label>());
         Assert.False(menu.ItemGame!.ActiveSelf);
@@ -55,7 +49,7 @@ public sealed class LobbySceneContractTests : IDisposable
         var maps = menu.SMS!;
         Assert.Same(menu, maps.sm);
         Assert.All(new object?[] { maps.sr, maps.TextSelectMap, maps.TextHelpSelect, maps.TextChoose, maps.buttonChoose, maps.contentScroll }, Assert.NotNull);
-        HasChildren(maps.templateMap, "icon", "name", "close");
+        SceneContractTests.HasChildren(maps.templateMap, "icon", "name", "close");
         Assert.Same(maps.contentScroll!.Transform, maps.sr!.Content!.Transform);
         Assert.Equal(ScrollMapSelect.DefaultMap, maps.select_load_map);
     }
