@@ -129,22 +129,10 @@ public static class LobbyPanel
     internal static ScrollRect VerticalList(string name, Transform parent, Vector2 size, Vector2 position)
     {
         var view = Ui.Rect(name, parent, new Vector2(0.5f, 0.5f), size, position);
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var viewport = Ui.Fill("Viewport", view.Transform);
-        viewport.AddComponent<RectMask>();
-        scroll.Viewport = RectTransform.Of(viewport);
-        var content = new GameObject("Content", viewport.Transform);
-        var rt = RectTransform.Of(content);
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = Vector2.Zero;
+        var content = Ui.VerticalScroll(view, out var scroll);
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
         layout.FitContent = true;
-        scroll.Content = rt;
         return scroll;
     }
 

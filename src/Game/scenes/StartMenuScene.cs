@@ -151,7 +151,12 @@ public static class StartMenuScene
 
         var top = Ui.Panel("TopPve", c, new Vector2(0f, 0.5f), new Vector2(420, 560), PanelColour, new Vector2(240, -20));
         Ui.Label("Title", Ui.Rect("TitleBox", top.Transform, new Vector2(0.5f, 1f), new Vector2(400, 50), new Vector2(0, -30)).Transform, "TOP PVE", 28);
-        menu.scrollTop = LobbyPanel.VerticalList("ScrollTop", top.Transform, new Vector2(400, 480), new Vector2(0, -25));
+        var view = Ui.Rect("ScrollTop", top.Transform, new Vector2(0.5f, 0.5f), new Vector2(400, 480), new Vector2(0, -25));
+        var content = Ui.VerticalScroll(view, out var scroll);
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 6;
+        layout.FitContent = true;
+        menu.scrollTop = scroll;
         menu.itemTop = BuildTopRow(top.Transform);
 
         var chat = Ui.Panel("ChatPanel", c, new Vector2(0f, 0.5f), new Vector2(420, 560), PanelColour, new Vector2(240, -20));
