@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>dotnet run -c Release --project bench -- frames [N] | nav [agents] [frames] | dispatch [rounds] | maps | room [seconds]</summary>
+/// <summary>dotnet run -c Release --project bench -- frames [N] | nav [agents] [frames] | dispatch [rounds] | maps | server [seconds] | room [seconds]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,9 +13,10 @@ public static class Program
             case "nav": return NavBench.Run(rest);
             case "dispatch": return DispatchBench.Run(rest);
             case "maps": return MapBench.Run(rest);
+            case "server": return ServerBench.Run(rest);
             case "room": return RoomBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench frames [N] | nav [agents] [frames] | dispatch [rounds] | maps | room [seconds]");
+                Console.Error.WriteLine("usage: bench frames [N] | nav [agents] [frames] | dispatch [rounds] | maps | server [seconds] | room [seconds]");
                 return 2;
         }
     }
