@@ -5,6 +5,8 @@ public sealed class ForgeOptions
 {
     public static readonly string[] AllKinds = ["icons", "skin", "sounds", "music", "linked"];
 
+    public const string ManifestName = "content-hashes.txt";
+
     /// <summary>The client's resource folder (Menu/, Audio/ below it).</summary>
     public required string AssetsDir { get; init; }
 
@@ -15,6 +17,9 @@ public sealed class ForgeOptions
 
     /// <summary>Only names that pass make a file (null: all); used by quick checks.</summary>
     public Func<string, bool>? NameFilter { get; init; }
+
+    /// <summary>Where the list of written files and their SHA-256 hashes goes (none when null).</summary>
+    public string? ManifestPath { get; init; }
 
     public static ForgeOptions? Parse(string[] args)
     {
@@ -38,7 +43,10 @@ public sealed class ForgeOptions
         output ??= repo is null ? null : Path.Combine(repo, "src", "Game", "assets");
         files ??= repo is null ? null : Path.Combine(repo, "tools", "LocalServer", "fixtures", "files");
         if (output is null || files is null) return null;
-        return new ForgeOptions { AssetsDir = output, LinkedDir = files, Kinds = kinds };
+        // the manifest belongs to a full run into the repository's own folders
+        string? manifest = repo is not null && kinds.SetEquals(AllKinds) && !args.Contains("--out") && !args.Contains("--files")
+            ? Path.Combine(repo, "tools", "ContentForge", ManifestName) : null;
+        return new ForgeOptions { AssetsDir = output, LinkedDir = files, Kinds = kinds, ManifestPath = manifest };
     }
 
     /// <summary>The folder above the working directory that holds Game.slnx.</summary>
@@ -64,7 +72,8 @@ public static class Forge
         if (options.Kinds.Contains("sounds")) Sounds.WriteAll(output);
         if (options.Kinds.Contains("music")) Music.WriteAll(output);
         if (options.Kinds.Contains("linked")) Linked.WriteAll(output);
-        output.WriteText(Output.Asset, "sprite-borders.txt", output.BorderText(), always: options.Kinds.Contains("skin"));
+        output.WriteText(Output.Asset, Output.BorderFile, output.BorderText(), always: options.Kinds.Contains("skin") && output.Wants(Output.BorderFile));
+        if (options.ManifestPath is { } manifest) File.WriteAllText(manifest, output.ManifestText());
         return output.Written;
     }
 
@@ -84,7 +93,9 @@ public static class Forge
 public sealed class Output(ForgeOptions options, Action<string>? log)
 {
     public const int Asset = 0, Link = 1;
+    public const string BorderFile = "sprite-borders.txt";
     private readonly List<string> _written = new();
+    private readonly SortedDictionary<string, string> _hashes = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> _borders = new(StringComparer.Ordinal);
 
     public IReadOnlyList<string> Written => _written;
@@ -97,7 +108,9 @@ public sealed class Output(ForgeOptions options, Action<string>? log)
         var path = Path.Combine(root, relative.Replace('/', Path.DirectorySeparatorChar));
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
-        _written.Add((folder == Asset ? "assets/" : "files/") + relative);
+        var key = (folder == Asset ? "assets/" : "files/") + relative;
+        _written.Add(key);
+        _hashes[key] = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes));
         log?.Invoke("wrote " + relative + " (" + bytes.Length + " bytes)");
     }
 
@@ -110,6 +123,14 @@ public sealed class Output(ForgeOptions options, Action<string>? log)
     /// <summary>Records the nine-slice borders (pixels: left, top, right, bottom) of a resource name.</summary>
     public void Border(string name, int left, int top, int right, int bottom) =>
         _borders[name] = $"{name} {left} {top} {right} {bottom}";
+
+    /// <summary>"hash path" lines, sorted by path: assets/ the client's folder, files/ the stand-in's.</summary>
+    public string ManifestText()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var (path, hash) in _hashes) sb.Append(hash).Append("  ").Append(path).Append('\n');
+        return sb.ToString();
+    }
 
     public string BorderText()
     {

@@ -30,6 +30,8 @@ public static class Qoa
         WriteU32(ms, (uint)samples.Length);
         int[] history = new int[LmsLen], weights = [0, 0, -(1 << 13), 1 << 14];
         int prevSf = 0;
+        Span<int> th = stackalloc int[LmsLen], tw = stackalloc int[LmsLen];
+        Span<int> bh = stackalloc int[LmsLen], bw = stackalloc int[LmsLen];
         for (int start = 0; start < samples.Length; start += FrameLen)
         {
             int len = Math.Min(FrameLen, samples.Length - start);
@@ -51,11 +53,11 @@ public static class Qoa
             {
                 int sliceLen = Math.Min(SliceLen, len - si);
                 ulong best = 0; long bestErr = long.MaxValue; int bestSf = 0;
-                int[] bestH = history, bestW = weights;
                 for (int k = 0; k < 16; k++)
                 {
                     int sf = (prevSf + k) % 16;
-                    int[] th = (int[])history.Clone(), tw = (int[])weights.Clone();
+                    history.CopyTo(th);
+                    weights.CopyTo(tw);
                     ulong slice = (ulong)sf;
                     long err = 0;
                     for (int j = 0; j < sliceLen; j++)
@@ -76,11 +78,14 @@ public static class Qoa
                     }
                     if (err < bestErr)
                     {
-                        bestErr = err; best = slice; bestSf = sf; bestH = th; bestW = tw;
+                        bestErr = err; best = slice; bestSf = sf;
+                        th.CopyTo(bh);
+                        tw.CopyTo(bw);
                     }
                 }
+                bh.CopyTo(history);
+                bw.CopyTo(weights);
                 prevSf = bestSf;
-                history = bestH; weights = bestW;
                 best <<= (SliceLen - sliceLen) * 3;
                 WriteU64(ms, best);
             }
@@ -88,14 +93,14 @@ public static class Qoa
         return ms.ToArray();
     }
 
-    private static int Predict(int[] h, int[] w)
+    private static int Predict(ReadOnlySpan<int> h, ReadOnlySpan<int> w)
     {
         int p = 0;
         for (int i = 0; i < LmsLen; i++) p += w[i] * h[i];
         return p >> 13;
     }
 
-    private static void Update(int[] h, int[] w, int sample, int residual)
+    private static void Update(Span<int> h, Span<int> w, int sample, int residual)
     {
         int delta = residual >> 4;
         for (int i = 0; i < LmsLen; i++) w[i] += h[i] < 0 ? -delta : delta;

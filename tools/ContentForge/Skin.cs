@@ -19,8 +19,11 @@ public static class Skin
         foreach (var line in Forge.ReadDescription("skin.txt"))
         {
             string name = line[0], kind = line[1];
-            int w = int.Parse(line[2]), h = int.Parse(line[3]), border = int.Parse(line[4]);
-            if (border > 0) output.Border(Folder + name, border, border, border, border);
+            int w = int.Parse(line[2]), h = int.Parse(line[3]);
+            // one width for all four edges, or "left,top,right,bottom"
+            var b = line[4].Split(',').Select(int.Parse).ToArray();
+            if (b.Length == 1) b = [b[0], b[0], b[0], b[0]];
+            if (b.Any(v => v > 0)) output.Border(Folder + name, b[0], b[1], b[2], b[3]);
             if (!output.Wants(Folder + name)) continue;
             var bytes = kind.StartsWith("icon:", StringComparison.Ordinal)
                 ? Icons.Render(name, kind[5..])

@@ -130,8 +130,10 @@ public static class StartMenuScene
         frame.GameObject.AddComponent<UIShiny>();
         var t = frame.Transform;
         // An empty slot until the hero's icon is put on it; the level badge and its number share the bottom row.
-        Ui.IconSlot("avatar", t, new Vector2(0.5f, 0.6f), new Vector2(130, 130));
-        Ui.IconSlot("icon", t, new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(18, 14));
+        // The new-hero entry keeps the plus.
+        Ui.Skin(Ui.IconSlot("avatar", t, new Vector2(0.5f, 0.6f), new Vector2(130, 130)), Skins.NewHero);
+        var badge = Ui.IconSlot("icon", t, new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(18, 14));
+        if (Ui.Skin(badge, Skins.LevelStar)) badge.Type = ImageType.Simple;
         LabelBox("TextLevel", t, new Vector2(0f, 0f), new Vector2(100, 36), "", 26, TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.4f),
             new Vector2(66, 16));
         var close = Ui.Button("close", t, new Vector2(1f, 1f), new Vector2(44, 44), "X", new Vector2(-14, -14), new Color(0.6f, 0.15f, 0.15f));

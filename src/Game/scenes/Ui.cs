@@ -116,7 +116,8 @@ public static class Ui
     private static string ButtonSkin(Color? color)
     {
         if (color is not { } c) return Skins.ButtonBlue;
-        if (c.R > c.G * 1.6f && c.R > c.B * 1.6f) return c.G > c.R * 0.45f ? Skins.Button : Skins.ButtonRed;
+        if (c.R > c.B * 1.6f && c.G > c.R * 0.45f && c.G < c.R * 0.9f) return Skins.Button;
+        if (c.R > c.G * 1.6f && c.R > c.B * 1.6f) return Skins.ButtonRed;
         if (c.G > c.R * 1.3f && c.G > c.B * 1.3f) return Skins.ButtonGreen;
         return Skins.ButtonBlue;
     }
@@ -131,5 +132,5 @@ public static class Skins
     public const string Button = "ui_button", ButtonRed = "ui_button_red", ButtonGreen = "ui_button_green", ButtonBlue = "ui_button_blue";
     public const string SpinnerOuter = "ui_spinner_outer", SpinnerInner = "ui_spinner_inner", Banner = "ui_banner", Pattern = "ui_pattern";
     public const string BarBack = "ui_bar_back", BarLife = "ui_bar_life", BarExp = "ui_bar_exp", BarProgress = "ui_bar_progress";
-    public const string Close = "btn_close";
+    public const string Close = "btn_close", LevelStar = "star", NewHero = "icon/btn_plus";
 }
