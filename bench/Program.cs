@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>dotnet run -c Release --project bench -- frames [N] | nav [agents] [frames]</summary>
+/// <summary>dotnet run -c Release --project bench -- frames [N] | nav [agents] [frames] | dispatch [rounds] | maps | server [seconds]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,8 +11,11 @@ public static class Program
         {
             case "frames": return FrameBench.Run(rest);
             case "nav": return NavBench.Run(rest);
+            case "dispatch": return DispatchBench.Run(rest);
+            case "maps": return MapBench.Run(rest);
+            case "server": return ServerBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench frames [N] | nav [agents] [frames]");
+                Console.Error.WriteLine("usage: bench frames [N] | nav [agents] [frames] | dispatch [rounds] | maps | server [seconds]");
                 return 2;
         }
     }

@@ -34,6 +34,8 @@ public static class Program
         using var standIn = StartStandInIfNeeded(deployment);
 
         if (options.Headless) Window.Headless = true;
+        // Authoring: a map scene opened alone (--scene N) writes its layout here.
+        Game.worldmap.ObjectManager.AuthoringPath = options.SaveMap;
         using var engine = new Engine();
         engine.Scenes.SceneLoaded += s => Log.Write("SCENE LOADED " + s.BuildIndex + " " + s.Name);
         GameScenes.RegisterAll(engine);
@@ -74,6 +76,8 @@ public static class Program
         {
             Port = 0,
             Secret = deployment.Secret,
+            // The player's world lives beside the client's settings, so it survives restarts.
+            DataFolder = Path.Combine(DataFolder.Root, "standin"),
             Log = line => Log.Write("STAND-IN " + line),
         });
         deployment.Server = server.BaseUrl;

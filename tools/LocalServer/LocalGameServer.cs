@@ -29,6 +29,7 @@ public sealed class LocalGameServer : IDisposable
     public const string BaseMarker = "{base}";
 
     private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(1);
+    private const int KeptRequests = 20000;
 
     private readonly object _gate = new();
     private readonly List<ReceivedRequest> _requests = new();
@@ -41,10 +42,31 @@ public sealed class LocalGameServer : IDisposable
     {
         _options = options;
         FixturesFolder = options.FixturesFolder ?? LocalServerOptions.DefaultFixturesFolder;
-        Protocol = new Protocol.GameProtocol(options.Secret, Write) { FixturesFolder = FixturesFolder };
+        Protocol = new Protocol.GameProtocol(options.Secret, Write, options.DataFolder)
+        {
+            FixturesFolder = FixturesFolder,
+            WithBase = text => WithBase(text, BaseUrl),
+        };
         TopPve = new Protocol.PveTop(options.Secret, Protocol, Write);
         Texts = new Protocol.TextServer();
-        Accounts = new Protocol.AccountServer(() => Texts.AccountKey);
+        Accounts = new Protocol.AccountServer(() => Texts.AccountKey, Protocol.Database);
+        RegisterEndpoints();
+    }
+
+    /// <summary>
+    /// The endpoint table: one answer per path. Built-in endpoints are listed in <see cref="RegisterEndpoints"/>;
+    /// other parts of the stand-in add theirs with <see cref="Endpoints"/>.Post or .Get, at any time.
+    /// </summary>
+    public EndpointTable Endpoints { get; } = new();
+
+    private void RegisterEndpoints()
+    {
+        Endpoints.Post("getuser.php", GetUser);
+        Endpoints.Post("item.php", Item);
+        Endpoints.Post("getpvetop.php", r => Reply.Text(TopPve.Answer(r.Fields)));
+        Endpoints.Post(LocalServer.Protocol.TextServer.Path, r => Reply.Text(Texts.Answer(r.Fields)));
+        Endpoints.Post(LocalServer.Protocol.AccountServer.Path, r => Reply.Text(Accounts.Answer(r.Fields)));
+        Endpoints.GetPrefix("files/", FileFromFixtures);
     }
 
     /// <summary>getpvetop.php: the PVE top list.</summary>
@@ -86,7 +108,7 @@ public sealed class LocalGameServer : IDisposable
         get { lock (_gate) return _app is not null; }
     }
 
-    /// <summary>A snapshot of the requests received so far, oldest first.</summary>
+    /// <summary>A snapshot of the requests received so far (the last 10,000 or more), oldest first.</summary>
     public IReadOnlyList<ReceivedRequest> Requests
     {
         get { lock (_gate) return _requests.ToArray(); }
@@ -149,6 +171,7 @@ public sealed class LocalGameServer : IDisposable
             _disposed = true;
         }
         StopListening();
+        Protocol.Dispose();
     }
 
     public void Dispose() => Stop();
@@ -169,18 +192,10 @@ public sealed class LocalGameServer : IDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
-        builder.Services.AddRoutingCore();
         builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = ShutdownTimeout);
 
         var app = builder.Build();
-        app.UseRouting();
-        app.MapPost("/getuser.php", (RequestDelegate)(ctx => Handle(ctx, GetUser)));
-        app.MapPost("/item.php", (RequestDelegate)(ctx => Handle(ctx, Item)));
-        app.MapPost("/getpvetop.php", (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(TopPve.Answer(r.Fields)))));
-        app.MapPost("/" + LocalServer.Protocol.TextServer.Path, (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(Texts.Answer(r.Fields)))));
-        app.MapPost("/" + LocalServer.Protocol.AccountServer.Path, (RequestDelegate)(ctx => Handle(ctx, r => Reply.Text(Accounts.Answer(r.Fields)))));
-        app.MapGet("/files/{name}", (RequestDelegate)(ctx => Handle(ctx, FileFromFixtures)));
-        app.MapFallback((RequestDelegate)(ctx => Handle(ctx, _ => Reply.NotFound)));
+        app.Run(ctx => Handle(ctx, Endpoints.Find(ctx.Request.Method, (ctx.Request.Path.Value ?? "").TrimStart('/')) ?? (_ => Reply.NotFound)));
         return app;
     }
 
@@ -190,12 +205,6 @@ public sealed class LocalGameServer : IDisposable
         foreach (var a in addresses ?? [])
             if (Uri.TryCreate(a, UriKind.Absolute, out var uri) && uri.Port > 0) return uri.Port;
         throw new InvalidOperationException("the server did not report its port");
-    }
-
-    private readonly record struct Reply(int Status, string ContentType, byte[] Body)
-    {
-        public static Reply Text(string text) => new(StatusCodes.Status200OK, "text/html; charset=UTF-8", Encoding.UTF8.GetBytes(text));
-        public static readonly Reply NotFound = new(StatusCodes.Status404NotFound, "text/plain; charset=UTF-8", Encoding.UTF8.GetBytes("Not Found"));
     }
 
     private async Task Handle(HttpContext ctx, Func<ReceivedRequest, Reply> answer)
@@ -224,7 +233,11 @@ public sealed class LocalGameServer : IDisposable
         }
 
         var request = new ReceivedRequest(ctx.Request.Method, path, fields, DateTimeOffset.Now);
-        lock (_gate) _requests.Add(request);
+        lock (_gate)
+        {
+            _requests.Add(request);
+            if (_requests.Count > KeptRequests) _requests.RemoveRange(0, _requests.Count - KeptRequests / 2);
+        }
         Write(FormatForLog(request));
 
         double delay = Faults.DelaySeconds;
@@ -245,7 +258,19 @@ public sealed class LocalGameServer : IDisposable
         Reply reply;
         if (Faults.Http500) reply = new Reply(StatusCodes.Status500InternalServerError, "text/plain; charset=UTF-8", Encoding.UTF8.GetBytes("Internal Server Error"));
         else if (Faults.EmptyBody) reply = Reply.Text("");
-        else reply = answer(request);
+        else
+        {
+            try
+            {
+                reply = answer(request);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // A fault of ours (the database, say): logged, answered as a server error, nothing half-written.
+                Write("FAULT " + path + ": " + e.GetType().Name + ": " + e.Message);
+                reply = new Reply(StatusCodes.Status500InternalServerError, "text/plain; charset=UTF-8", Encoding.UTF8.GetBytes("Internal Server Error"));
+            }
+        }
 
         ctx.Response.StatusCode = reply.Status;
         ctx.Response.ContentType = reply.ContentType;
@@ -277,12 +302,10 @@ public sealed class LocalGameServer : IDisposable
         foreach (var f in request.Fields)
         {
             sb.Append(' ').Append(f.Key).Append(';');
-            sb.Append(MaskedFields.Contains(f.Key) ? "***" : OneLine(f.Value));
+            sb.Append(MaskedFields.Contains(f.Key) ? "***" : LocalServer.Protocol.GameProtocol.LogText(f.Value));
         }
         return sb.ToString();
     }
-
-    private static string OneLine(string s) => s.Replace("\r", "\\r").Replace("\n", "\\n");
 
     private void Write(string line)
     {
@@ -296,9 +319,11 @@ public sealed class LocalGameServer : IDisposable
 
     private Reply GetUser(ReceivedRequest request)
     {
+        var records = Protocol.GetUser(request.Fields);
+        if (records is null) return Reply.Text(""); // a request key that does not match gets nothing
         var answer = new AnswerBuilder();
         if (request.Field("get_date") == "1") AddTables(answer);
-        foreach (var record in Protocol.GetUser(request.Fields)) answer.Add(record.Key, record.Value);
+        foreach (var record in records) answer.Add(record.Key, record.Value);
         return Reply.Text(answer.Build());
     }
 

@@ -11,6 +11,12 @@ public sealed class LocalServerOptions
     /// <summary>Folder with texts.txt and items.txt; null means the "fixtures" folder next to this assembly.</summary>
     public string? FixturesFolder { get; set; }
 
+    /// <summary>
+    /// Folder of the world database (players, heroes, maps, accounts), which survives restarts; null
+    /// makes a fresh temporary one that is deleted when the server stops (tests).
+    /// </summary>
+    public string? DataFolder { get; set; }
+
     /// <summary>Receives one line per event (requests with secret fields masked); null keeps quiet.</summary>
     public Action<string>? Log { get; set; }
 

@@ -5,7 +5,7 @@ namespace LocalServer;
 
 public static class Program
 {
-    private const string Usage = "usage: LocalServer [--port N] [--secret SECRET] [--fixtures DIR]";
+    private const string Usage = "usage: LocalServer [--port N] [--secret SECRET] [--data DIR] [--fixtures DIR]";
 
     public static int Main(string[] args)
     {
@@ -24,6 +24,10 @@ public static class Program
                     options.Secret = next;
                     i++;
                     break;
+                case "--data" when next is not null:
+                    options.DataFolder = next;
+                    i++;
+                    break;
                 case "--fixtures" when next is not null:
                     options.FixturesFolder = next;
                     i++;
@@ -38,6 +42,7 @@ public static class Program
             }
         }
 
+        options.DataFolder ??= Path.Combine(Environment.CurrentDirectory, "standin-data");
         LocalGameServer server;
         try
         {
@@ -61,6 +66,7 @@ public static class Program
             done.Set();
         });
         Console.WriteLine("fixtures: " + server.FixturesFolder);
+        Console.WriteLine("data: " + server.Protocol.DataFolder);
         Console.WriteLine("press Ctrl+C to stop");
         done.Wait();
         server.Stop();

@@ -142,8 +142,6 @@ public partial class Login : Behaviour
         {
             var go = content.GetChild(i).GameObject;
             if (go == iconPrototype) continue;
-            go.SetActive(false);
-            go.Transform.SetParent(null, false);
             GameObject.Destroy(go);
         }
         pre_selectHero = null;

@@ -24,6 +24,27 @@ public partial class Main_Manager
     /// <summary>The owned record of the hero or warrior last selected on the character or inventory screen.</summary>
     public string user_info_character = "";
 
+    /// <summary>
+    /// A catalogue row of a screen's own list: a shown copy of <paramref name="template"/> under
+    /// <paramref name="content"/> named <paramref name="name"/>, with <paramref name="icon"/> from
+    /// "Menu/icon/" on its child <paramref name="iconChild"/> (when the hub is known). None, logged
+    /// with <paramref name="owner"/>, without a template.
+    /// </summary>
+    public static GameObject? CopyRow(Main_Manager? hub, GameObject? template, Transform content, string name, string? icon,
+        string iconChild, string owner)
+    {
+        if (!EngineObject.Alive(template))
+        {
+            Log.Write(owner + " null prefab !!!");
+            return null;
+        }
+        var row = GameObject.Instantiate(template!, content);
+        row.Name = name;
+        row.SetActive(true);
+        if (EngineObject.Alive(hub)) hub!.setItemSpriteName(row.Transform, icon, "Menu/icon/", iconChild);
+        return row;
+    }
+
     /// <summary>The content container of a list view, or null when it has none.</summary>
     public static Transform? ListContent(GameObject? listView)
     {

@@ -18,6 +18,9 @@ public partial class Main_Manager
     public void initPackServer()
     {
         var text = ServerClient.answer;
+        // The identity, the start configuration, the cache guard and the roster each save the
+        // settings; one answer writes them once, at its end.
+        using var saves = Settings.DeferSaves();
         try
         {
             Dispatch(text);
@@ -88,15 +91,18 @@ public partial class Main_Manager
     /// <summary>
     /// The identity record: user id, data version, server time in whole seconds, hero icon and
     /// hero name, ","-joined in field 0. Each sub-field present sets its value; the id, name and
-    /// version are saved, and a new version deletes the previous version's data cache.
+    /// version are saved, and a new version deletes the previous version's data cache. Line
+    /// breaks are taken out of every sub-field here, as out of packet values, so the settings,
+    /// the roster, the request key and the header all see the same id and name.
     /// </summary>
     private void ReadIdentity(string value)
     {
         var f = ServerClient.GetItemPodParam(value, 0, ';').Split(',');
+        for (int i = 0; i < f.Length; i++) f[i] = ServerClient.CleanValue(f[i]);
         int previous = ServerClient.version;
         ServerClient.user_id = f[0];
         if (f.Length > 1) ServerClient.version = Numbers.ParseInt(f[1]);
-        if (f.Length > 2) ServerClient.ServerTime = Numbers.ParseLong(f[2]);
+        if (f.Length > 2) ServerClient.ServerTime = Numbers.ParseInt(f[2]);
         if (f.Length > 3) ServerClient.user_icon = f[3];
         if (f.Length > 4) ServerClient.user_name = f[4];
         Settings.SetString("user_id", ServerClient.user_id);
@@ -203,10 +209,19 @@ public partial class Main_Manager
         LevelCheckAndMapChange();
     }
 
-    /// <summary>Element 5: the map to show; above 1000 a quest map whose units and boxes come with this record.</summary>
+    /// <summary>
+    /// Element 5: the map to show; above 1000 a quest map whose units and boxes come with this
+    /// record. A map that has no scene is refused (logged) and changes nothing.
+    /// </summary>
     private void ReadMapId(int value, Lines line)
     {
         if (value <= 0) return;
+        int map = value > QuestMapOffset ? value - QuestMapOffset : value;
+        if (map > 1 && !IsMapScene(map))
+        {
+            Log.Write(" MAP ID REFUSED " + Numbers.ToText(value));
+            return;
+        }
         IdMapLoad = value;
         if (value > QuestMapOffset)
         {

@@ -11,8 +11,6 @@ namespace Game.core;
 // every screen, panel and manager of the game scene.
 public partial class Main_Manager
 {
-    private static bool Alive(Transform? t) => t is not null && Alive(t.GameObject);
-
     // ---- map and mode ----
 
     /// <summary>Id (build index) of the map to show.</summary>

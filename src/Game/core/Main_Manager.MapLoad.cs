@@ -32,6 +32,9 @@ public partial class Main_Manager
     /// <summary>Dungeon maps.</summary>
     public static bool IsDungeonMap(int id) => id is 22 or 27;
 
+    /// <summary>Whether <paramref name="id"/> names a registered map scene (build index 2 or above).</summary>
+    public static bool IsMapScene(int id) => id >= 2 && Engine.CurrentOrNull?.Scenes.IsRegistered(id) == true;
+
     protected override void Start() => StartUp();
 
     // Start-up: reset the link, choose the map, load it, and read the saved identity.
@@ -45,6 +48,8 @@ public partial class Main_Manager
         IdMapLoad = ServerClient.HasRoomClient
             ? Numbers.ParseInt(room!.user.id_map)
             : Settings.GetInt(MapSettingKey(ServerClient.user_id), 2);
+        // A saved map that has no scene (0 and 1 become 2 in the load anyway) reads as map 2.
+        if (IdMapLoad > 1 && !IsMapScene(IdMapLoad)) IdMapLoad = 2;
         Log.Write(" ID_LOAD_MAP " + Numbers.ToText(IdMapLoad));
         LoadMapGame();
 

@@ -11,6 +11,8 @@ public partial class Main_Manager
     // ---- start configuration (line 0 of the text table, "^"-pieces 1 to 47) ----
     // Each field keeps its value until a table carries it again.
 
+    // Fields 1 to 4 also go to the in-battle map panel at once (its captions and labels).
+
     /// <summary>Garrison hire caption, for the in-battle map panel.</summary>
     public string sHire = "";
     /// <summary>Garrison dismiss caption, for the in-battle map panel.</summary>
@@ -145,10 +147,22 @@ public partial class Main_Manager
     {
         switch (field)
         {
-            case 1: sHire = v; break;
-            case 2: sDimiss = v; break;
-            case 3: sGARRISON = v; break;
-            case 4: sBARRACK = v; break;
+            case 1:
+                sHire = v;
+                if (Alive(mapgame)) mapgame!.sHire = v;
+                break;
+            case 2:
+                sDimiss = v;
+                if (Alive(mapgame)) mapgame!.sDimiss = v;
+                break;
+            case 3:
+                sGARRISON = v;
+                if (Alive(mapgame) && mapgame!.sGARRISON is { } garrison) garrison.Text = v;
+                break;
+            case 4:
+                sBARRACK = v;
+                if (Alive(mapgame) && mapgame!.sBARRACK is { } barrack) barrack.Text = v;
+                break;
             case 5: magic188 = I(v); break;
             case 6: aura205 = F(v); break;
             case 7: magic174 = F(v); break;

@@ -204,6 +204,9 @@ public static partial class ServerClient
                     // answer still waiting for dispatch: it waits its turn instead of replacing it.
                     while (answer.Length > 0 && call.Body.Length > 0) yield return null;
                     answer = call.Body;
+                    // A late answer to the request that timed out completes it: the server has
+                    // run it, so it is not resent, and the commands queued meanwhile may leave.
+                    if (waitRetry && repeat_param == Packet && repeat_url == Url) waitRetry = false;
                     repeat_param = "";
                     repeat_url = "";
                     Log.Write(" ANSWER SERVER " + call.Body);

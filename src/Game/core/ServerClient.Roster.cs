@@ -18,6 +18,7 @@ public static partial class ServerClient
         if (string.IsNullOrEmpty(level) || string.IsNullOrEmpty(user_icon)) return;
         level = CleanRosterField(level);
         var saved = Settings.GetString(UsersSaveKey, "");
+        var id = CleanRosterField(user_id);
 
         var rebuilt = new StringBuilder();
         bool found = false;
@@ -26,7 +27,7 @@ public static partial class ServerClient
             var f = entry.Split(',');
             if (f.Length < 4) continue;
             if (rebuilt.Length > 0) rebuilt.Append(';');
-            if (f[0] == user_id)
+            if (f[0] == id)
             {
                 f[2] = EncodingBase64(user_icon);
                 f[3] = level;
@@ -43,7 +44,7 @@ public static partial class ServerClient
         }
         else
         {
-            result = CleanRosterField(user_id) + "," + EncodingBase64(user_name) + "," + EncodingBase64(user_icon) + "," + level;
+            result = id + "," + EncodingBase64(user_name) + "," + EncodingBase64(user_icon) + "," + level;
             if (saved.Length > 0) result += ";" + saved;
             Log.Write("ADD NEW USER " + user_name);
         }

@@ -544,12 +544,8 @@ public partial class StartMenu : Behaviour
         if (Alive(go) && go!.ActiveSelf != shown) go.SetActive(shown);
     }
 
-    // Destroyed objects leave their parent at once, so counts and sibling indexes no longer see them.
     private static void Remove(GameObject? go)
     {
-        if (!Alive(go)) return;
-        go!.SetActive(false);
-        go.Transform.SetParent(null, false);
-        GameObject.Destroy(go);
+        if (Alive(go)) GameObject.Destroy(go);
     }
 }

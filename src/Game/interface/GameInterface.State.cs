@@ -21,6 +21,12 @@ public partial class GameInterface
     /// <summary>The last drawn controlled unit; none forces a redraw.</summary>
     public UnitCreate? preUserControl;
 
+    /// <summary>Selection colours: [0] a unit the player controls, [3] any other unit.</summary>
+    public Color[] colorSelect = [];
+
+    /// <summary>The action scrolls and the joystick scroll views.</summary>
+    public GameObject?[] ActionScroll = [], scrollJostyck = [];
+
     /// <summary>The king button.</summary>
     public GameObject? king_but;
 

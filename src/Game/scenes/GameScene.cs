@@ -31,7 +31,8 @@ public static class GameScene
     {
         MapScenes.Register(scene.Engine);
 
-        var music = BuildCamera();
+        Game.worldmap.MapLayers.Name();
+        var (music, controller) = BuildCamera();
         var battle = BuildBattle();
 
         var canvasObject = Ui.Canvas("Canvas");
@@ -45,6 +46,7 @@ public static class GameScene
         hub.audioSource.Volume = 0.6f;
         hub.musicAudio = GameMusic.Select(ServerClient.BuiltInClip).ToArray();
         battle.mm = hub;
+        controller.mm = hub;
         hub.pcontrol = battle.GetComponent<potioncontrol>();
 
         BuildBanner(hub, canvas);
@@ -54,6 +56,7 @@ public static class GameScene
         BuildPopups(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);
+        WireBattle(hub, battle);
 
         hub.prefabDragonFly = GameObject.CreateTemplate("DragonFly");
         hub.prefabDragonFly.AddComponent<DragonAttack>();
@@ -62,7 +65,7 @@ public static class GameScene
     }
 
     // The camera rig; the main camera carries the controller and the background music source.
-    private static AudioSource BuildCamera()
+    private static (AudioSource music, control controller) BuildCamera()
     {
         var rig = new GameObject("CameraRig");
         var cameraObject = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
@@ -83,7 +86,7 @@ public static class GameScene
         dungeon.Enabled = false;
         controller.llight = sun;
         controller.lightDungeon = dungeon;
-        return music;
+        return (music, controller);
     }
 
     private static UnitsManager BuildBattle()
@@ -95,8 +98,26 @@ public static class GameScene
         um.deads = new GameObject("deads", go.Transform).Transform;
         um.questControlUnit = new GameObject("QuestControl", go.Transform).AddComponent<createunitquest>();
         um.bl = go.AddComponent<BattleLogic>();
+        um.Effect[UnitsManager.SunEffect] = MapTemplates.Sun();
+        um.bl.um = um;
+        um.suf = go.AddComponent<SetUnitEffect>();
+        um.SoundContainer = new GameObject("SoundContainer", go.Transform).Transform;
+        um.infoContener = new GameObject("InfoContener", go.Transform).Transform;
+        um.FlyContainer = new GameObject("FlyContainer", go.Transform).Transform;
         go.AddComponent<potioncontrol>();
         return um;
+    }
+
+    // The battle manager's links to the hub and the head-up display, and its templates.
+    private static void WireBattle(Main_Manager hub, UnitsManager um)
+    {
+        um.bl!.mm = hub;
+        um.fadeFon = hub.fadeFon;
+        um.lifeColor = UnitTemplates.LifeColours;
+        um.listInterUnitsWeapon = UnitTemplates.BuildBadges();
+        um.protolistUnits = UnitTemplates.BuildCard();
+        um.prototypeUnit = UnitTemplates.BuildUnit(um);
+        if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 
     // The map title banner, shown after each map load.
@@ -122,7 +143,20 @@ public static class GameScene
         hub.butActBulding = Hidden(Ui.Rect("ButActBuilding", hud.Transform, new Vector2(1f, 0f), new Vector2(120, 120), new Vector2(-90, 90)));
         hub.sbutActBuilding = hub.butActBulding;
         hub.listContentObject = Ui.Rect("ListContentObject", hud.Transform, new Vector2(0f, 0.5f), new Vector2(100, 400), new Vector2(60, 0)).Transform;
+        hub.um!.listInterUnits = CardList("ListInterUnits", hud.Transform, new Vector2(0.5f, 0f), new Vector2(0, 60), vertical: false);
+        hub.um.listInterQuest = CardList("ListInterQuest", hud.Transform, new Vector2(1f, 0.5f), new Vector2(-60, 0), vertical: true);
         hub.chatmin = Ui.Rect("ChatMini", hud.Transform, new Vector2(0f, 0f), new Vector2(300, 80), new Vector2(160, 50)).AddComponent<chatmini>();
+    }
+
+    // A list of unit cards: a row along the bottom or a column along the side.
+    private static Transform CardList(string name, Transform hud, Vector2 anchor, Vector2 position, bool vertical)
+    {
+        var size = vertical ? new Vector2(UnitTemplates.CardSize.X, 520) : new Vector2(760, UnitTemplates.CardSize.Y);
+        var list = Ui.Rect(name, hud, anchor, size, position);
+        LinearLayoutGroup layout = vertical ? list.AddComponent<VerticalLayoutGroup>() : list.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 6;
+        layout.ChildAlignment = vertical ? TextAnchor.UpperCenter : TextAnchor.MiddleCenter;
+        return list.Transform;
     }
 
     // The full-screen panels opened by index.
@@ -158,6 +192,8 @@ public static class GameScene
         var map = Panel(21, "MapGame");
         hub.mapgame = map.AddComponent<Mapgame>();
         hub.mapgame.mapnametxt = map.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
+        hub.mapgame.sGARRISON = Ui.Label("TextGarrison", Ui.Rect("Garrison", map.Transform, new Vector2(0.25f, 1f), new Vector2(300, 40), new Vector2(0, -40)).Transform, "", 26);
+        hub.mapgame.sBARRACK = Ui.Label("TextBarrack", Ui.Rect("Barrack", map.Transform, new Vector2(0.75f, 1f), new Vector2(300, 40), new Vector2(0, -40)).Transform, "", 26);
         hub.dialogTaverna = Panel(22, "Taverna").AddComponent<DialogTaverna>();
         Panel(25, "AlchemyMenu");
         for (int i = 0; i < PanelCount; i++)
@@ -179,18 +215,8 @@ public static class GameScene
         var storeObject = Screen("Store");
         var store = storeObject.AddComponent<Store>();
         store.mm = hub;
-        store.itemPrototype = Hidden(new GameObject("ItemTemplate", storeObject.Transform));
-        var views = new GameObject?[ListViewCount];
-        var lists = new GameObject("Lists", storeObject.Transform);
-        for (int t = 0; t < ListViewCount; t++)
-        {
-            var view = new GameObject("List" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), lists.Transform);
-            new GameObject("Content", new GameObject("Viewport", view.Transform).Transform);
-            views[t] = view;
-        }
         hub.obStore = storeObject;
         hub.store = store;
-        hub.itemListView = views;
 
         NewHeroScreen.Build(hub, screens);
 
@@ -219,6 +245,7 @@ public static class GameScene
         hub.workDialog = Screen("WorkDialog");
         hub.obItemUp = Screen("ItemUp");
 
+        CatalogueLists.Build(hub, store, storeObject.Transform);
     }
 
     // The fade background, the dialog box, the message popup, the object information popup and

@@ -165,22 +165,10 @@ public static class StartMenuScene
         topTitle.RaycastTarget = false;
         Ui.Label("Title", topTitle.Transform, "TOP PVE", 28).FontStyle = FontStyle.Bold;
         var view = Ui.Rect("ScrollTop", top.Transform, new Vector2(0.5f, 0.5f), new Vector2(384, 470), new Vector2(0, -32));
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var viewport = Ui.Fill("Viewport", view.Transform);
-        viewport.AddComponent<RectMask>();
-        scroll.Viewport = RectTransform.Of(viewport);
-        var content = new GameObject("Content", viewport.Transform);
-        var rt = RectTransform.Of(content);
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(0, 0);
+        var content = Ui.VerticalScroll(view, out var scroll);
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
         layout.FitContent = true;
-        scroll.Content = rt;
         menu.scrollTop = scroll;
         menu.itemTop = BuildTopRow(top.Transform);
 

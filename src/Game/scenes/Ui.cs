@@ -78,6 +78,28 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// Makes <paramref name="view"/> a vertical scroll view with a masked "Viewport" and its
+    /// "Content", anchored to the top and as wide as the view; returns the content.
+    /// </summary>
+    public static GameObject VerticalScroll(GameObject view, out ScrollRect scroll)
+    {
+        scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        var viewport = Fill("Viewport", view.Transform);
+        viewport.AddComponent<RectMask>();
+        scroll.Viewport = RectTransform.Of(viewport);
+        var content = new GameObject("Content", viewport.Transform);
+        var rt = RectTransform.Of(content);
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(0, 0);
+        scroll.Content = rt;
+        return content;
+    }
+
     /// <summary>A panel framed by a shipped nine-slice skin (a flat <paramref name="fallback"/> without it).</summary>
     public static Image Framed(string name, Transform parent, Vector2 anchor, Vector2 size, string skin, Color fallback,
         Vector2 position = default)

@@ -49,9 +49,12 @@ public partial class Character : Behaviour
         {
             info[i] = 0;
             if (i < pieces.Length) info[i] = Numbers.ParseInt(pieces[i]);
-            bool labelled = i < textInfoUser.Length && textInfoUser[i] is not null;
-            if (labelled && i < captions.Length && captions[i].Length > 0 && i < textInfoUserText.Length)
-                textInfoUserText[i] = captions[i] + ": " + (i < pieces.Length ? pieces[i] : "");
+            bool labelled = i < textInfoUser.Length && textInfoUser[i] is { } t && !t.GameObject.IsDestroyed;
+            if (!labelled || i >= captions.Length || captions[i].Length == 0) continue;
+            var shown = captions[i] + ": " + (i < pieces.Length ? pieces[i] : "");
+            if (i < textInfoUserText.Length) textInfoUserText[i] = shown;
+            var label = textInfoUser[i]!.GameObject.GetComponent<Label>();
+            if (label is not null) label.Text = shown;
         }
     }
 

@@ -139,26 +139,25 @@ public partial class Store : Behaviour
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    // Destroyed entries leave their lists at once, so the new rows and the sort never see them.
+    // Lists are emptied from their last child and the entries of the rows are then already on
+    // their way, which keeps the clear linear in the rows.
     private static void ClearCatalogue(Main_Manager hub)
     {
         hub.actionGame.Clear();
-        foreach (var entry in hub.itemTransform) Remove(entry);
-        hub.itemTransform.Clear();
         foreach (var listView in hub.itemListView)
         {
             var content = Main_Manager.ListContent(listView);
             if (content is null) continue;
             for (int i = content.ChildCount - 1; i >= 0; i--) Remove(content.GetChild(i).GameObject);
         }
+        foreach (var entry in hub.itemTransform) Remove(entry);
+        hub.itemTransform.Clear();
     }
 
-    // Destroyed entries leave their list at once, so the new rows and the sort never see them.
     private static void Remove(GameObject? go)
     {
-        if (!Alive(go)) return;
-        go!.SetActive(false);
-        go.Transform.SetParent(null, false);
-        GameObject.Destroy(go);
+        if (Alive(go)) GameObject.Destroy(go);
     }
 
     private GameObject? MakeEntry(Main_Manager hub, int type, Transform content, int i, string[] fields, bool shopList, HashSet<int> missingCreators)
@@ -229,16 +228,22 @@ public partial class Store : Behaviour
     }
 
     /// <summary>Sorts the children stably by the number after the first "," of their names (0 without one).</summary>
-    private static void SortByLevel(Transform content)
-    {
-        var children = content.Children.ToList();
-        var sorted = children.OrderBy(c => Numbers.ParseInt(ServerClient.GetItemPodParam(c.Name, 1, ','))).ToList();
-        for (int k = 0; k < sorted.Count; k++) sorted[k].SiblingIndex = k;
-    }
+    private static void SortByLevel(Transform content) =>
+        content.SortChildren((a, b) => LevelKey(a.Name).CompareTo(LevelKey(b.Name)));
+
+    private static int LevelKey(string name) => Numbers.ParseInt(ServerClient.GetItemPodParam(name, 1, ','));
+
+    /// <summary>Template children that take the skin's captions, by caption index (2 is the shop's own "Head/TextHead").</summary>
+    public static readonly string[] SkinCaptions = ["ButtonBay/TextButton", "ButtonUpgrade/TextButton"];
+
+    /// <summary>Template children that take the skin's sprites 3 to 7.</summary>
+    public static readonly string[] SkinSprites = ["ButtonBay", "ButtonUpgrade", "ButtonHelp", "check", "Image"];
 
     /// <summary>
-    /// Applies the shop skin (text line 7: captions "^"-joined, ";", sprites "^"-joined) to the
-    /// entry template and hides the template.
+    /// Applies the shop skin (text line 7: captions "^"-joined, ";", sprites "^"-joined) and hides
+    /// the template. Captions: buy and upgrade buttons of the template, the shop's head. Sprites
+    /// from "Menu/": the shop panel, its head, the template, then <see cref="SkinSprites"/>. A
+    /// missing or empty element leaves its caption or sprite as it was.
     /// </summary>
     public void InitItemPrototype(string? data)
     {
@@ -250,9 +255,29 @@ public partial class Store : Behaviour
             return;
         }
         lastSkin = data;
-        var captions = ServerClient.GetItemPodParam(data, 0, ';');
-        Log.Write(" TEXT ALL " + ServerClient.GetItemPodParam(captions, 0, '^') + " " + ServerClient.GetItemPodParam(captions, 2, '^'));
-        itemPrototype!.SetActive(false);
+        var fields = data.Split(';');
+        var captions = fields[0].Split('^');
+        Log.Write(" TEXT ALL " + captions[0] + " " + (captions.Length > 2 ? captions[2] : ""));
+        var template = itemPrototype!.Transform;
+        if (Alive(mm))
+        {
+            var hub = mm!;
+            for (int i = 0; i < SkinCaptions.Length; i++) hub.setTextUI(template, SkinCaptions[i], captions, i);
+            hub.setTextUI(Transform, "Head/TextHead", captions, 2);
+            if (fields.Length > 1)
+            {
+                var sprites = fields[1].Split('^');
+                hub.setItemSprite(Transform, sprites, 0, "Menu/", Name);
+                hub.setItemSprite(Transform, sprites, 1, "Menu/", "Head");
+                hub.setItemSprite(template, sprites, 2, "Menu/", template.Name);
+                for (int i = 0; i < SkinSprites.Length; i++) hub.setItemSprite(template, sprites, 3 + i, "Menu/", SkinSprites[i]);
+            }
+        }
+        else
+        {
+            Log.Write("Store null Main_Manager !!!");
+        }
+        itemPrototype.SetActive(false);
     }
 
     // ---- prices ----

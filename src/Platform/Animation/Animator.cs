@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -44,15 +43,14 @@ public readonly struct AnimatorStateInfo
 /// behaviours (repeating on looping clips). All animators of an engine advance once per frame after the
 /// navigation step; <see cref="Advance"/> steps one by hand.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISystemMember
 {
     private AnimatorController? _controller;
     private LayerRun[]? _layers;
     private Dictionary<string, float>? _values;
     private Dictionary<string, AnimatorParameterType>? _types;
     private int _version;
-    internal AnimationWorld? World;
-    internal int WorldIndex = -1;
+    int ISystemMember.SystemIndex { get; set; } = -1;
 
     /// <summary>The states to play; setting it starts every layer in its default state.</summary>
     public AnimatorController? Controller
@@ -447,20 +445,17 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (GameObject.Engine is { } e) AnimationWorld.For(e).Add(this);
+        GameObject.Engine?.GetSystem<AnimationWorld>().Add(this);
     }
 
-    protected internal override void OnDisable() => World?.Remove(this);
-
-    protected internal override void Update() => World?.EnsureStepping();
+    protected internal override void OnDisable() => GameObject.Engine?.GetSystem<AnimationWorld>().Remove(this);
 
     protected internal override void OnCloned(Component source)
     {
         _layers = null;
         _values = null;
         _types = null;
-        World = null;
-        WorldIndex = -1;
+        ((ISystemMember)this).SystemIndex = -1;
     }
 
     private sealed class Playback
@@ -489,66 +484,9 @@ public sealed class Animator : Behaviour
 }
 
 /// <summary>The enabled animators of one engine, advanced once per frame.</summary>
-internal sealed class AnimationWorld
+internal sealed class AnimationWorld : ComponentSystem<Animator>
 {
-    private static readonly ConditionalWeakTable<Engine, AnimationWorld> Table = new();
+    internal override SystemPhase Phase => SystemPhase.Animation;
 
-    private readonly List<Animator?> _items = new();
-    private readonly ServiceStepper _stepper;
-    private int _holes;
-
-    private AnimationWorld(Engine e)
-    {
-        _stepper = ServiceStepper.For(e);
-        _stepper.Animation = this;
-    }
-
-    public static AnimationWorld For(Engine e) => Table.GetValue(e, static x => new AnimationWorld(x));
-
-    public int Count => _items.Count - _holes;
-
-    public void Add(Animator a)
-    {
-        if (a.World is not null) return;
-        a.World = this;
-        a.WorldIndex = _items.Count;
-        _items.Add(a);
-        _stepper.Ensure();
-    }
-
-    public void Remove(Animator a)
-    {
-        if (a.World != this) return;
-        if (a.WorldIndex >= 0 && a.WorldIndex < _items.Count && ReferenceEquals(_items[a.WorldIndex], a))
-        {
-            _items[a.WorldIndex] = null;
-            _holes++;
-        }
-        a.World = null;
-        a.WorldIndex = -1;
-    }
-
-    public void EnsureStepping() => _stepper.Ensure();
-
-    public void Step(float dt)
-    {
-        for (int i = 0; i < _items.Count; i++)
-        {
-            var a = _items[i];
-            if (a is null) continue;
-            try { a.Advance(dt); }
-            catch (Exception e) { Log.Exception(e, "Animator " + a.Name); }
-        }
-        if (_holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < _items.Count; r++)
-        {
-            var a = _items[r];
-            if (a is null) continue;
-            a.WorldIndex = w;
-            _items[w++] = a;
-        }
-        _items.RemoveRange(w, _items.Count - w);
-        _holes = 0;
-    }
+    protected override void StepMember(Animator item, float deltaTime) => item.Advance(deltaTime);
 }

@@ -14,8 +14,11 @@ public sealed class Clock
     /// <summary>Game seconds since start (sum of frame times).</summary>
     public double Time { get; private set; }
 
-    /// <summary>Game seconds at the current physics step while one runs, else <see cref="Time"/>.</summary>
+    /// <summary>Game seconds at the current physics step while one runs, else at the last one.</summary>
     public double FixedTime { get; private set; }
+
+    /// <summary><see cref="FixedTime"/> inside a physics step, else <see cref="Time"/>.</summary>
+    public double TimeNow => _inFixed ? FixedTime : Time;
 
     public int FrameCount { get; private set; }
 
@@ -47,7 +50,8 @@ public static class Time
 {
     public static float DeltaTime => Engine.Current.Clock.DeltaTime;
     public static float FixedDeltaTime => Engine.Current.Clock.FixedDeltaTime;
-    public static float SinceStart => (float)Engine.Current.Clock.Time;
+    /// <summary>Game seconds since start; inside a physics step, the time of that step.</summary>
+    public static float SinceStart => (float)Engine.Current.Clock.TimeNow;
     public static int FrameCount => Engine.Current.Clock.FrameCount;
     public static DateTime Now => Engine.Current.Clock.Now;
 }

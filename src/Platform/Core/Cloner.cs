@@ -1,21 +1,43 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
-/// <summary>Deep copies an object hierarchy; references inside the copied hierarchy point at the copies.</summary>
+/// <summary>A field, or every instance of a class, that a copied component keeps sharing with its original.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Class | AttributeTargets.Struct, Inherited = true)]
+public sealed class SharedOnCloneAttribute : Attribute { }
+
+/// <summary>
+/// Deep copies an object hierarchy (<see cref="GameObject.Instantiate(GameObject, Transform?, bool)"/>).
+/// Every field of every copied component is copied by these rules:
+/// <list type="number">
+/// <item>Objects, components and transforms of the copied tree become their copies; other engine objects stay.</item>
+/// <item>Strings and values without references are kept as they are.</item>
+/// <item>Arrays, <c>List</c>, <c>Dictionary</c> and <c>HashSet</c> become new containers whose elements are copied by these rules.</item>
+/// <item>A delegate bound to a component of the copied tree is bound to that component's copy; other delegates stay.</item>
+/// <item>Any other class instance is copied field by field by these rules, once per copy (two fields sharing one
+/// instance share its copy). It is shared instead when the field or its class carries
+/// <see cref="SharedOnCloneAttribute"/>, or when the class belongs to the engine layer itself (assets, services,
+/// bookkeeping) or to the runtime: the engine layer's components reset what they own in <see cref="Component.OnCloned"/>.</item>
+/// <item>A struct holding references is copied with its fields mapped the same way.</item>
+/// </list>
+/// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly Dictionary<Type, (FieldInfo field, bool shared)[]> FieldCache = new();
+    private static readonly Dictionary<Type, bool> SharedCache = new();
+    private static readonly Dictionary<Type, bool> RefCache = new();
+    private static readonly Assembly EngineAssembly = typeof(Cloner).Assembly;
 
     public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var engine = parent?.GameObject.Engine ?? Engine.CurrentOrNull;
         var scene = parent?.GameObject.Scene ?? engine?.Scenes.SceneForNewObjects;
-        var root = CloneShells(original, null, scene, map);
-        foreach (var pair in map)
-            if (pair.Key is Component src) Remap((Component)pair.Value, src, map);
+        var components = new List<(Component src, Component copy)>();
+        var root = CloneShells(original, null, scene, map, components);
+        foreach (var (src, copy) in components) Remap(copy, src, map);
         if (parent is not null)
         {
             root.Transform.SetParent(parent, worldPositionStays);
@@ -30,7 +52,8 @@ internal static class Cloner
         return root;
     }
 
-    private static GameObject CloneShells(GameObject src, Transform? parent, Scene? scene, Dictionary<object, object> map)
+    private static GameObject CloneShells(GameObject src, Transform? parent, Scene? scene, Dictionary<object, object> map,
+        List<(Component, Component)> components)
     {
         var copy = GameObject.CreateCloneShell(src.Name, null);
         copy.SetActiveSelfRaw(src.ActiveSelf);
@@ -50,38 +73,61 @@ internal static class Cloner
             ResetIdentity(cc);
             copy.AttachClone(cc);
             map[c] = cc;
+            components.Add((c, cc));
         }
         foreach (var child in src.Transform.Children)
-            if (!child.GameObject.IsDestroyed) CloneShells(child.GameObject, copy.Transform, scene, map);
+            if (!child.GameObject.IsDestroyed) CloneShells(child.GameObject, copy.Transform, scene, map, components);
         if (parent is null && scene is not null) copy.MoveToSceneNoRegister(scene);
         return copy;
     }
 
-    private static void ResetIdentity(Component c) => c.InstanceId = EngineObject.NewId();
+    private static void ResetIdentity(Component c)
+    {
+        c.InstanceId = EngineObject.NewId();
+        c.DestroyQueued = false;
+        c.DestroyAt = double.PositiveInfinity;
+    }
 
     private static void Remap(Component copy, Component src, Dictionary<object, object> map)
     {
-        foreach (var f in Fields(copy.GetType()))
+        CopyFields(copy, map, stopAtEngineBase: true);
+        copy.OnCloned(src);
+    }
+
+    private static void CopyFields(object target, Dictionary<object, object> map, bool stopAtEngineBase)
+    {
+        foreach (var (f, shared) in Fields(target.GetType(), stopAtEngineBase))
         {
-            var v = f.GetValue(copy);
+            if (shared) continue;
+            var v = f.GetValue(target);
             if (v is null) continue;
             var nv = MapValue(v, map);
-            if (!ReferenceEquals(nv, v)) f.SetValue(copy, nv);
+            if (!ReferenceEquals(nv, v)) f.SetValue(target, nv);
         }
-        copy.OnCloned(src);
     }
 
     private static object MapValue(object v, Dictionary<object, object> map)
     {
+        if (v is EngineObject) return map.TryGetValue(v, out var m) ? m : v;
+        if (v is string) return v;
+        var type = v.GetType();
+        if (type.IsPrimitive || type.IsEnum) return v;
+        if (type.IsValueType)
+        {
+            if (!HasReferences(type)) return v;
+            CopyFields(v, map, stopAtEngineBase: false); // v is a boxed copy already
+            return v;
+        }
+        if (v is Delegate d) return Rebind(d, map);
+        if (map.TryGetValue(v, out var done)) return done;
         switch (v)
         {
-            case EngineObject or Transform:
-                return map.TryGetValue(v, out var m) ? m : v;
-            case string:
-                return v;
-            case Array arr when !arr.GetType().GetElementType()!.IsPrimitive:
+            case Array arr:
             {
                 var na = (Array)arr.Clone();
+                map[v] = na;
+                var et = type.GetElementType()!;
+                if (et.IsPrimitive || et.IsEnum || et == typeof(string) || (et.IsValueType && !HasReferences(et))) return na;
                 for (int i = 0; i < na.Length; i++)
                 {
                     var e = na.GetValue(i);
@@ -89,27 +135,95 @@ internal static class Cloner
                 }
                 return na;
             }
-            case Array arr:
-                return arr.Clone();
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
             {
-                var nl = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                var nl = (IList)Activator.CreateInstance(type, list.Count)!;
+                map[v] = nl;
                 foreach (var e in list) nl.Add(e is null ? null : MapValue(e, map));
                 return nl;
             }
+            case IDictionary dict when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                var comparer = type.GetProperty("Comparer")!.GetValue(v);
+                var nd = (IDictionary)Activator.CreateInstance(type, comparer)!;
+                map[v] = nd;
+                foreach (DictionaryEntry e in dict) nd[MapValue(e.Key, map)] = e.Value is null ? null : MapValue(e.Value, map);
+                return nd;
+            }
             default:
-                return v;
+                if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HashSet<>))
+                {
+                    var comparer = type.GetProperty("Comparer")!.GetValue(v);
+                    var ns = Activator.CreateInstance(type, comparer)!;
+                    map[v] = ns;
+                    var add = type.GetMethod("Add")!;
+                    foreach (var e in (IEnumerable)v) add.Invoke(ns, [e is null ? null : MapValue(e, map)]);
+                    return ns;
+                }
+                if (IsShared(type)) return v;
+                var copy = RuntimeHelpers.GetUninitializedObject(type);
+                map[v] = copy;
+                foreach (var (f, _) in Fields(type, stopAtEngineBase: false)) f.SetValue(copy, f.GetValue(v));
+                CopyFields(copy, map, stopAtEngineBase: false);
+                return copy;
         }
     }
 
-    private static FieldInfo[] Fields(Type t)
+    private static object Rebind(Delegate d, Dictionary<object, object> map)
+    {
+        if (d.Target is not Component target || !map.TryGetValue(target, out var mapped)) return d;
+        if (d.GetInvocationList().Length != 1) return d;
+        try { return Delegate.CreateDelegate(d.GetType(), mapped, d.Method); }
+        catch (ArgumentException) { return d; }
+    }
+
+    private static bool IsShared(Type type)
+    {
+        lock (SharedCache)
+        {
+            if (SharedCache.TryGetValue(type, out bool shared)) return shared;
+            var ns = type.Namespace ?? "";
+            shared = type.IsDefined(typeof(SharedOnCloneAttribute), true)
+                || type.Assembly == EngineAssembly
+                || ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal)
+                || ns.StartsWith("Microsoft.", StringComparison.Ordinal)
+                || ns.StartsWith("Raylib_cs", StringComparison.Ordinal)
+                || type.IsCOMObject || type.IsPointer;
+            SharedCache[type] = shared;
+            return shared;
+        }
+    }
+
+    private static bool HasReferences(Type valueType)
+    {
+        lock (RefCache)
+        {
+            if (RefCache.TryGetValue(valueType, out bool has)) return has;
+            RefCache[valueType] = false; // a struct cannot hold itself
+            has = false;
+            foreach (var f in valueType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                var ft = f.FieldType;
+                if (ft.IsPrimitive || ft.IsEnum || ft.IsPointer) continue;
+                if (!ft.IsValueType || HasReferences(ft)) { has = true; break; }
+            }
+            RefCache[valueType] = has;
+            return has;
+        }
+    }
+
+    private static (FieldInfo field, bool shared)[] Fields(Type t, bool stopAtEngineBase)
     {
         lock (FieldCache)
         {
             if (FieldCache.TryGetValue(t, out var fs)) return fs;
-            var list = new List<FieldInfo>();
-            for (var cur = t; cur is not null && cur != typeof(Behaviour) && cur != typeof(Component); cur = cur.BaseType)
-                list.AddRange(cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            var list = new List<(FieldInfo, bool)>();
+            for (var cur = t; cur is not null && cur != typeof(object) && cur != typeof(ValueType); cur = cur.BaseType)
+            {
+                if (stopAtEngineBase && (cur == typeof(Behaviour) || cur == typeof(Component))) break;
+                foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    list.Add((f, f.IsDefined(typeof(SharedOnCloneAttribute), false)));
+            }
             fs = list.ToArray();
             FieldCache[t] = fs;
             return fs;

@@ -31,6 +31,7 @@ public abstract class Behaviour : Component
     internal bool EnabledCalled;
     internal bool Registered;
     internal int RoutineCount;
+    internal int ActivatedFrame = int.MinValue;
 
     public bool Enabled
     {
@@ -46,7 +47,7 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal bool Steps => _enabled && EnabledCalled && !IsDestroyed && !GameObject.DestroyRequested;
+    internal bool Steps => _enabled && EnabledCalled && !IsDestroyed && !DestroyQueued && !GameObject.DestroyQueued;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -78,5 +79,8 @@ public abstract class Behaviour : Component
     {
         Awoken = Started = EnabledCalled = Registered = false;
         RoutineCount = 0;
+        ActivatedFrame = int.MinValue;
+        DestroyQueued = false;
+        DestroyAt = double.PositiveInfinity;
     }
 }

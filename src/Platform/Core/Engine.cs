@@ -3,30 +3,56 @@ using System.Diagnostics;
 namespace Platform;
 
 /// <summary>
-/// The running game world: loaded scenes, the frame clock, behaviours and routines.
+/// The running game world: loaded scenes, the frame clock, behaviours, routines and the engine systems.
 /// One engine is current at a time; tests make a fresh one per case.
+/// <para>
+/// A frame (<see cref="Step"/>) runs, in this order:
+/// work posted to the frame boundary, finished scene operations, the user interface's layout and pointer
+/// events (so a click is handled before the behaviours see the frame), Start of behaviours
+/// activated before this frame, the physics steps (as many 0.02 s steps as the elapsed time needs),
+/// Update, routines, navigation, animation, particles, LateUpdate, then the destroys that are due.
+/// Navigation runs after routines so that a destination set by a routine is walked in the same frame;
+/// the pointer events come before the behaviours because the game's screens react to a click within
+/// the frame that delivered it.
+/// </para>
+/// <para>
+/// Contract: a behaviour activated during a frame starts in the next one (objects of a scene whose
+/// load finishes at the start of a frame count as activated before it); a routine started during a
+/// frame first resumes in the next one; a destroy request with no delay takes the object and its whole
+/// subtree out of every later step at once, including the remaining physics steps of the frame, and
+/// detaches it from its parent's child list (the object itself goes at the frame's end).
+/// A frame's time is capped at <see cref="MaximumDeltaTime"/> so that one long stall cannot spiral.
+/// </para>
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    public const int MaxFixedStepsPerFrame = 5;
+    /// <summary>Longest frame time the clock accepts, in seconds.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
 
     private static Engine? _current;
 
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _added = new();
-    private readonly List<(EngineObject obj, double at)> _destroyQueue = new();
+    private readonly Queue<EngineObject> _destroyNow = new();
+    private readonly PriorityQueue<EngineObject, double> _destroyLater = new();
     private readonly List<Action> _frameBoundary = new();
     private readonly List<Action> _frameBoundaryRun = new();
     private readonly object _boundaryLock = new();
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Stack<List<Behaviour>> _listPool = new();
     private bool _inFixed;
+    private bool _inFrame;
+    private bool _behaviourDestroyed;
     private double _fixedAccumulator;
+    private long _runtimeId;
+    private long _buildId;
 
     public Engine(Clock? clock = null)
     {
+        _current = this;
         Clock = clock ?? new Clock();
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
-        _current = this;
     }
 
     public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running");
@@ -51,75 +77,149 @@ public sealed class Engine : IDisposable
         lock (_boundaryLock) _frameBoundary.Add(action);
     }
 
-    /// <summary>Advances one frame by <paramref name="deltaTime"/> seconds.</summary>
+    /// <summary>Work run at the start of every frame, before the behaviours (the user interface's step).</summary>
+    internal event Action? FrameStart;
+
+    // ---- instance ids ----
+
+    internal long NextInstanceId()
+    {
+        if (Scenes?.BuildingIndex is { } index) return 1_000_000L * (index + 1) + ++_buildId;
+        return --_runtimeId;
+    }
+
+    /// <summary>Restarts the build numbering for a scene about to be built; the old count comes back after it.</summary>
+    internal long BeginBuildIds()
+    {
+        long saved = _buildId;
+        _buildId = 0;
+        return saved;
+    }
+
+    internal void EndBuildIds(long saved) => _buildId = saved;
+
+    // ---- systems ----
+
+    /// <summary>This engine's system of type <typeparamref name="T"/>, made on first use.</summary>
+    internal T GetSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        var made = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+        int at = 0;
+        while (at < _systems.Count && _systems[at].Phase <= made.Phase) at++;
+        _systems.Insert(at, made);
+        return made;
+    }
+
+    internal T? FindSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Advances one frame by <paramref name="deltaTime"/> seconds (capped at <see cref="MaximumDeltaTime"/>).</summary>
     public void Step(float deltaTime)
     {
         _current = this;
-        Clock.BeginFrame(deltaTime);
+        float dt = float.IsFinite(deltaTime) ? Math.Clamp(deltaTime, 0f, MaximumDeltaTime) : 0f;
+        Clock.BeginFrame(dt);
 
-        RunFrameBoundary();
-        Scenes.ProcessOperations();
-
-        // Behaviours created during the previous frame join now.
-        if (_added.Count > 0)
+        try
         {
-            _behaviours.AddRange(_added);
-            _added.Clear();
-        }
+            _inFrame = true;
+            RunFrameBoundary();
+            // Objects of a scene whose load finishes now count as activated before the frame.
+            _inFrame = false;
+            Scenes.ProcessOperations();
+            _inFrame = true;
+            FrameStart?.Invoke();
 
-        // Start everything that has not started yet, in creation order.
-        for (int i = 0; i < _behaviours.Count; i++)
-        {
-            var b = _behaviours[i];
-            if (!b.Started && b.Steps) StartBehaviour(b);
-        }
+            // Behaviours created during the previous frame join now.
+            if (_added.Count > 0)
+            {
+                _behaviours.AddRange(_added);
+                _added.Clear();
+            }
 
-        // Physics steps: as many as the clock needs, at most five per frame.
-        _fixedAccumulator += deltaTime;
-        int steps = 0;
+            for (int i = 0; i < _behaviours.Count; i++)
+            {
+                var b = _behaviours[i];
+                if (!b.Started && b.Steps && CanStart(b)) StartBehaviour(b);
+            }
+
+            RunPhysicsSteps(dt);
+
+            for (int i = 0; i < _behaviours.Count; i++)
+            {
+                var b = _behaviours[i];
+                if (!Ready(b)) continue;
+                try { b.Update(); }
+                catch (Exception e) { Log.Exception(e, b.GetType().Name + ".Update"); }
+            }
+
+            Routines.StepAll();
+
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].StepPhase(dt); }
+                catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name); }
+            }
+
+            for (int i = 0; i < _behaviours.Count; i++)
+            {
+                var b = _behaviours[i];
+                if (!b.Steps || !b.Started) continue;
+                try { b.LateUpdate(); }
+                catch (Exception e) { Log.Exception(e, b.GetType().Name + ".LateUpdate"); }
+            }
+
+            ProcessDestroys();
+            if (_behaviourDestroyed) CompactBehaviours();
+        }
+        finally { _inFrame = false; }
+        AfterFrame?.Invoke();
+    }
+
+    private void RunPhysicsSteps(float dt)
+    {
+        _fixedAccumulator += dt;
         float fixedDt = Clock.FixedDeltaTime;
-        while (_fixedAccumulator >= fixedDt - 1e-7 && steps < MaxFixedStepsPerFrame)
+        if (!(fixedDt > 0f)) return;
+        while (_fixedAccumulator >= fixedDt - 1e-7)
         {
             _fixedAccumulator -= fixedDt;
-            steps++;
             _inFixed = true;
             Clock.BeginFixedStep();
             for (int i = 0; i < _behaviours.Count; i++)
             {
                 var b = _behaviours[i];
-                if (!b.Steps) continue;
-                if (!b.Started) StartBehaviour(b);
+                if (!Ready(b)) continue;
                 try { b.FixedUpdate(); }
                 catch (Exception e) { Log.Exception(e, b.GetType().Name + ".FixedUpdate"); }
             }
             Clock.EndFixedStep();
             _inFixed = false;
         }
-        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator >= fixedDt) _fixedAccumulator = 0;
-
-        for (int i = 0; i < _behaviours.Count; i++)
-        {
-            var b = _behaviours[i];
-            if (!b.Steps) continue;
-            if (!b.Started) StartBehaviour(b);
-            try { b.Update(); }
-            catch (Exception e) { Log.Exception(e, b.GetType().Name + ".Update"); }
-        }
-
-        Routines.StepAll();
-
-        for (int i = 0; i < _behaviours.Count; i++)
-        {
-            var b = _behaviours[i];
-            if (!b.Steps || !b.Started) continue;
-            try { b.LateUpdate(); }
-            catch (Exception e) { Log.Exception(e, b.GetType().Name + ".LateUpdate"); }
-        }
-
-        ProcessDestroys();
-        CompactBehaviours();
-        AfterFrame?.Invoke();
     }
+
+    /// <summary>True when <paramref name="b"/> takes the current step (starting it first when it is due).</summary>
+    private bool Ready(Behaviour b)
+    {
+        if (!b.Steps) return false;
+        if (b.Started) return true;
+        if (!CanStart(b)) return false;
+        StartBehaviour(b);
+        return b.Steps;
+    }
+
+    private bool CanStart(Behaviour b) => b.ActivatedFrame < Clock.FrameCount;
+
+    /// <summary>The frame an activation or a routine start now belongs to.</summary>
+    internal int FrameOfNow => _inFrame ? Clock.FrameCount : Clock.FrameCount - 1;
 
     private void RunFrameBoundary()
     {
@@ -156,7 +256,7 @@ public sealed class Engine : IDisposable
     internal void RegisterTree(GameObject root)
     {
         // Register all first so that Awake of one sees its siblings.
-        var all = new List<Behaviour>();
+        var all = RentList();
         Collect(root, all);
         foreach (var b in all)
         {
@@ -166,16 +266,27 @@ public sealed class Engine : IDisposable
         }
         foreach (var b in all)
             if (b.GameObject.ActiveInHierarchy) Activate(b);
+        ReturnList(all);
+    }
+
+    private List<Behaviour> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<Behaviour>();
+
+    private void ReturnList(List<Behaviour> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
     }
 
     private static void Collect(GameObject go, List<Behaviour> into)
     {
-        foreach (var c in go.Components)
-            if (c is Behaviour b && !b.IsDestroyed) into.Add(b);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && !b.IsDestroyed) into.Add(b);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into);
     }
 
-    private static void Activate(Behaviour b)
+    private void Activate(Behaviour b)
     {
         if (!b.Awoken)
         {
@@ -186,6 +297,7 @@ public sealed class Engine : IDisposable
         if (b.Enabled && !b.EnabledCalled && !b.IsDestroyed)
         {
             b.EnabledCalled = true;
+            if (!b.Started) b.ActivatedFrame = FrameOfNow;
             GameObject.SafeCall(b, static x => x.OnEnable());
         }
     }
@@ -202,7 +314,7 @@ public sealed class Engine : IDisposable
 
     internal void OnActiveChanged(GameObject go, bool nowActive)
     {
-        var list = new List<Behaviour>();
+        var list = RentList();
         Collect(go, list);
         foreach (var b in list)
         {
@@ -210,6 +322,7 @@ public sealed class Engine : IDisposable
             if (nowActive && b.GameObject.ActiveInHierarchy) Activate(b);
             else if (!nowActive) Deactivate(b);
         }
+        ReturnList(list);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
@@ -227,38 +340,50 @@ public sealed class Engine : IDisposable
 
     internal void RequestDestroy(EngineObject obj, float delay)
     {
-        double at = Clock.Time + Math.Max(0f, delay);
-        if (obj is GameObject go)
+        if (obj.DestroyQueued) return;
+        if (delay > 0f)
         {
-            if (at >= go.DestroyAt) return; // an earlier request stands
-            go.DestroyAt = at;
-            if (delay <= 0f) go.DestroyRequested = true;
-        }
-        for (int i = 0; i < _destroyQueue.Count; i++)
-        {
-            if (!ReferenceEquals(_destroyQueue[i].obj, obj)) continue;
-            if (at < _destroyQueue[i].at) _destroyQueue[i] = (obj, at);
+            double at = Clock.Time + delay;
+            if (at >= obj.DestroyAt) return; // an earlier request stands
+            obj.DestroyAt = at;
+            _destroyLater.Enqueue(obj, at);
             return;
         }
-        _destroyQueue.Add((obj, at));
+        QueueNow(obj);
+    }
+
+    private void QueueNow(EngineObject obj)
+    {
+        if (obj.DestroyQueued || obj.IsDestroyed) return;
+        _destroyNow.Enqueue(obj);
+        if (obj is GameObject go)
+        {
+            go.MarkDestroyQueued();
+            // Gone from its parent's children (or its scene's roots) at once.
+            if (go.Transform.Parent is not null) go.Transform.LeaveParentList();
+            else go.RemoveFromSceneRoots();
+        }
+        else obj.DestroyQueued = true;
     }
 
     private void ProcessDestroys()
     {
-        if (_destroyQueue.Count == 0) return;
-        double now = Clock.Time;
-        for (int i = 0; i < _destroyQueue.Count; i++)
+        double now = Clock.Time + 1e-9;
+        while (_destroyLater.TryPeek(out var obj, out double at) && at <= now)
         {
-            var (obj, at) = _destroyQueue[i];
-            if (at > now + 1e-9 && !obj.IsDestroyed) continue;
-            GameObject.DestroyImmediate(obj);
-            _destroyQueue.RemoveAt(i);
-            i--;
+            _destroyLater.Dequeue();
+            // A later, earlier-due request left this entry behind.
+            if (obj.IsDestroyed || obj.DestroyAt != at) continue;
+            QueueNow(obj);
         }
+        while (_destroyNow.TryDequeue(out var obj)) GameObject.DestroyImmediate(obj);
     }
+
+    internal void BehaviourDestroyed() => _behaviourDestroyed = true;
 
     private void CompactBehaviours()
     {
+        _behaviourDestroyed = false;
         int w = 0;
         for (int r = 0; r < _behaviours.Count; r++)
         {
@@ -294,7 +419,7 @@ public sealed class Engine : IDisposable
             double wait = last + target - now;
             if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
             now = sw.Elapsed.TotalSeconds;
-            float dt = (float)Math.Min(now - last, 0.25);
+            float dt = (float)(now - last);
             last = now;
             Step(dt);
             afterFrame?.Invoke();

@@ -3,25 +3,36 @@ namespace Platform;
 /// <summary>
 /// Base of everything that lives in the scene graph. A destroyed object compares equal to null,
 /// so stale references read as missing.
+/// <para>
+/// Instance ids belong to the engine. Objects made while a scene is built are numbered in build order
+/// from a start fixed by the scene's build index (1,000,000 × (index + 1) + 1, 2, ...), so every load of a
+/// scene gives its objects the same ids; objects made at any other time count down from -1.
+/// </para>
 /// </summary>
 public abstract class EngineObject
 {
-    private static long _nextId;
+    private static long _orphanId;
 
     protected EngineObject()
     {
         InstanceId = NewId();
     }
 
-    internal static long NewId() => Interlocked.Increment(ref _nextId);
+    internal static long NewId() => Engine.CurrentOrNull?.NextInstanceId() ?? Interlocked.Decrement(ref _orphanId);
 
-    /// <summary>Unique within a run.</summary>
+    /// <summary>Unique within an engine's loaded scenes.</summary>
     public long InstanceId { get; internal set; }
 
     /// <summary>Decimal text of <see cref="InstanceId"/>.</summary>
     public string InstanceIdText => InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroy asked for with no delay: the object takes no further steps and goes at the frame's end.</summary>
+    internal bool DestroyQueued;
+
+    /// <summary>Game time at which a delayed destroy is due (infinity: none).</summary>
+    internal double DestroyAt = double.PositiveInfinity;
 
     public static bool Alive(EngineObject? o) => o is not null && !o.IsDestroyed;
 

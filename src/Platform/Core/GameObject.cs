@@ -22,7 +22,7 @@ public sealed class GameObject : EngineObject
         Name = name;
         Transform = new Transform(this);
         Scene = scene;
-        Scene?.Roots.Add(this);
+        AddToSceneRoots();
     }
 
     /// <summary>An object outside every scene: never stepped, used as a template for <see cref="Instantiate"/>.</summary>
@@ -35,8 +35,7 @@ public sealed class GameObject : EngineObject
     public bool IsTemplate => Scene is null;
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
-    internal bool DestroyRequested { get; set; }
-    internal double DestroyAt = double.PositiveInfinity;
+    internal bool InSceneRoots;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -157,14 +156,25 @@ public sealed class GameObject : EngineObject
 
     // ---- scene membership ----
 
-    internal void RemoveFromSceneRoots() => Scene?.Roots.Remove(this);
-    internal void AddToSceneRoots() { if (Scene is not null && !Scene.Roots.Contains(this)) Scene.Roots.Add(this); }
+    internal void RemoveFromSceneRoots()
+    {
+        if (!InSceneRoots) return;
+        InSceneRoots = false;
+        Scene?.Roots.Remove(this);
+    }
+
+    internal void AddToSceneRoots()
+    {
+        if (InSceneRoots || Scene is null) return;
+        InSceneRoots = true;
+        Scene.Roots.Add(this);
+    }
 
     internal int SceneRootIndex() => Scene?.Roots.IndexOf(this) ?? 0;
 
     internal void SetSceneRootIndex(int index)
     {
-        if (Scene is null) return;
+        if (Scene is null || !InSceneRoots) return;
         Scene.Roots.Remove(this);
         Scene.Roots.Insert(Math.Clamp(index, 0, Scene.Roots.Count), this);
     }
@@ -173,7 +183,7 @@ public sealed class GameObject : EngineObject
     {
         if (Scene == scene) return;
         bool wasRoot = Transform.Parent is null;
-        if (wasRoot) Scene?.Roots.Remove(this);
+        if (wasRoot) RemoveFromSceneRoots();
         var oldEngine = Engine;
         Scene = scene;
         if (wasRoot && Transform.Parent is null) AddToSceneRoots();
@@ -188,7 +198,10 @@ public sealed class GameObject : EngineObject
     {
         var engine = go.Engine ?? Engine.Current;
         if (go.Transform.Parent is not null) go.Transform.SetParent(null);
+        bool building = engine.Scenes.IsBuilding(go.Scene);
         go.MoveToScene(engine.Scenes.PersistentScene);
+        // Marked inside a scene builder: its behaviours wake with the scene's.
+        if (building) engine.Scenes.KeptDuringBuild(go);
     }
 
     // ---- instantiate ----
@@ -230,7 +243,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Destroys after <paramref name="delay"/> seconds; a later request never moves an earlier one.</summary>
     public static void Destroy(EngineObject? obj, float delay)
     {
-        if (obj is null || obj.IsDestroyed) return;
+        if (obj is null || obj.IsDestroyed || obj is Transform) return;
         var engine = obj switch { GameObject g => g.Engine, Component c => c.GameObject.Engine, _ => null };
         if (engine is null) { DestroyImmediate(obj); return; }
         engine.RequestDestroy(obj, delay);
@@ -254,9 +267,10 @@ public sealed class GameObject : EngineObject
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).GameObject.DestroyNow();
         for (int i = _components.Count - 1; i >= 0; i--) DestroyComponentCore(_components[i], wasActive);
         if (Transform.Parent is not null) Transform.Parent.DetachChild(Transform);
-        else Scene?.Roots.Remove(this);
+        else RemoveFromSceneRoots();
         Transform.ClearParentForDestroy();
         IsDestroyed = true;
+        Transform.IsDestroyed = true;
     }
 
     internal void DestroyComponentNow(Component c)
@@ -279,9 +293,18 @@ public sealed class GameObject : EngineObject
             }
             engine?.Routines.StopAll(b);
             if (b.Awoken) SafeCall(b, static x => x.OnDestroy());
+            engine?.BehaviourDestroyed();
         }
         _ = wasActive;
         c.IsDestroyed = true;
+    }
+
+    /// <summary>Marks this object and everything below it as going: none of them steps again.</summary>
+    internal void MarkDestroyQueued()
+    {
+        DestroyQueued = true;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.MarkDestroyQueued();
     }
 
     internal static void SafeCall(Behaviour b, Action<Behaviour> call)

@@ -2,13 +2,21 @@ using System.Numerics;
 
 namespace Platform;
 
-/// <summary>Position, rotation and scale of a <see cref="GameObject"/> and its place in the hierarchy.</summary>
-public sealed class Transform
+/// <summary>
+/// Position, rotation and scale of a <see cref="GameObject"/> and its place in the hierarchy.
+/// The world matrix and rotation are cached; a change marks this transform and everything below it
+/// dirty, and the next read recomputes from the nearest clean ancestor. A destroyed object's transform
+/// compares equal to null.
+/// </summary>
+public sealed class Transform : EngineObject
 {
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -19,36 +27,101 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public string Name => GameObject.Name;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    /// <summary>Registered colliders on this object: each hears when the object moves.</summary>
+    internal int WatchingColliderCount;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _world;
+        }
+    }
+
+    private void Recompute()
+    {
+        if (Parent is null)
+        {
+            _world = LocalMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _world = LocalMatrix * Parent.WorldMatrix;
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+        }
+        _dirty = false;
+    }
+
+    // A clean transform has clean ancestors, so a dirty one has dirty descendants (whose colliders heard
+    // of it when they turned dirty): marking stops at the first transform already dirty.
+    private void MarkDirty()
+    {
+        if (_dirty) return;
+        MarkDirtyTree();
+    }
+
+    private void MarkDirtyTree()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        if (WatchingColliderCount > 0) Collider.OnTransformMoved(GameObject);
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyTree();
+    }
+
+    private void ForceDirtyTree()
+    {
+        _dirty = false;
+        MarkDirtyTree();
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);
+        get => Parent is null ? _localPosition : WorldMatrix.Translation;
         set
         {
-            if (Parent is null) { _localPosition = value; return; }
+            if (Parent is null) { LocalPosition = value; return; }
             Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            _localPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null) return _localRotation;
+            if (_dirty) Recompute();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World scale, ignoring rotation skew.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
 
-    /// <summary>Euler angles in degrees (x pitch, y yaw, z roll), applied z, x, y.</summary>
     public Vector3 EulerAngles
     {
         get => MathUtil.ToEuler(Rotation);
@@ -113,8 +186,9 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
-        if (Parent is not null) Parent._children.Remove(this);
+        if (Parent is not null) Parent.DetachChild(this);
         else GameObject.RemoveFromSceneRoots();
+        _leftParentList = false;
         Parent = parent;
         if (parent is not null)
         {
@@ -122,7 +196,9 @@ public sealed class Transform
             GameObject.MoveToScene(parent.GameObject.Scene);
         }
         else GameObject.AddToSceneRoots();
+        ForceDirtyTree();
         if (keepWorld) { Position = worldPos; Rotation = worldRot; }
+        if (parent is not null && parent.GameObject.DestroyQueued) GameObject.MarkDestroyQueued();
         GameObject.AfterHierarchyChange(wasActive);
     }
 
@@ -166,7 +242,35 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    // Searched from the end: children are mostly removed last first (destroying a parent,
+    // clearing a list), which keeps emptying a list linear.
+    internal void DetachChild(Transform child)
+    {
+        if (child._leftParentList) return;
+        int i = _children.LastIndexOf(child);
+        if (i >= 0) _children.RemoveAt(i);
+    }
+
+    /// <summary>Reorders the children by <paramref name="comparison"/>; children that compare equal keep their order.</summary>
+    public void SortChildren(Comparison<Transform> comparison)
+    {
+        if (_children.Count < 2) return;
+        var sorted = _children.Order(Comparer<Transform>.Create(comparison)).ToList();
+        _children.Clear();
+        _children.AddRange(sorted);
+    }
+
+    /// <summary>Leaves the parent's child list but keeps the parent for world placement (a queued destroy).</summary>
+    internal void LeaveParentList()
+    {
+        if (Parent is null || _leftParentList) return;
+        Parent.DetachChild(this);
+        _leftParentList = true;
+    }
+
+    // Set once a queued destroy has taken this out of its parent's child list; the final
+    // destroy then has nothing to search for there.
+    private bool _leftParentList;
 
     internal void ClearParentForDestroy() => Parent = null;
 }

@@ -209,11 +209,6 @@ public sealed class NavAgent : Behaviour
         OnMesh = false;
     }
 
-    protected internal override void Update()
-    {
-        World?.EnsureStepping();
-    }
-
     protected internal override void OnCloned(Component source)
     {
         World = null;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -8,10 +7,8 @@ namespace Platform;
 /// the per-frame step that moves every agent. Local avoidance looks up neighbours in a grid of buckets
 /// rebuilt each step, so a step costs about linear time in the number of agents.
 /// </summary>
-public sealed class NavWorld
+public sealed class NavWorld : EngineSystem
 {
-    private static readonly ConditionalWeakTable<Engine, NavWorld> Table = new();
-
     private const float BucketSize = 2f;
     private const float Horizon = 0.6f;
     private const float CornerReach = 0.3f;
@@ -54,15 +51,16 @@ public sealed class NavWorld
         public bool Invertible;
     }
 
-    private readonly ServiceStepper _stepper;
+    private NavWorld() { }
 
-    private NavWorld(Engine engine)
+    public static NavWorld For(Engine engine) => engine.GetSystem<NavWorld>();
+
+    internal override SystemPhase Phase => SystemPhase.Navigation;
+
+    internal override void StepPhase(float deltaTime)
     {
-        _stepper = ServiceStepper.For(engine);
-        _stepper.Nav = this;
+        if (AutoStepEnabled) Step(deltaTime);
     }
-
-    public static NavWorld For(Engine engine) => Table.GetValue(engine, static e => new NavWorld(e));
 
     public static NavWorld? Current => Engine.CurrentOrNull is { } e ? For(e) : null;
 
@@ -73,7 +71,6 @@ public sealed class NavWorld
         set
         {
             _surface = value;
-            if (_agents.Count > 0) EnsureStepping();
         }
     }
 
@@ -109,7 +106,6 @@ public sealed class NavWorld
         _agents.Add(a);
         a.Path ??= new NavPathBuffer();
         if (_surface is not null) PlaceAgent(a, ReadPosition(a.Transform));
-        EnsureStepping();
     }
 
     internal void Remove(NavAgent a)
@@ -127,8 +123,6 @@ public sealed class NavWorld
         a.WorldIndex = -1;
     }
 
-    internal void EnsureStepping() => _stepper.Ensure();
-
     internal void RequestPath(NavAgent a)
     {
         if (a.Queued) return;
@@ -142,7 +136,6 @@ public sealed class NavWorld
         _queue[(_queueHead + _queueCount) % _queue.Length] = a;
         _queueCount++;
         a.Queued = true;
-        EnsureStepping();
     }
 
     /// <summary>Places an agent on the surface near a point; false when no surface point is close enough.</summary>
@@ -172,11 +165,6 @@ public sealed class NavWorld
             a.LastWritten = p;
             a.ClearPath();
         }
-    }
-
-    internal void AutoStep(float dt)
-    {
-        if (AutoStepEnabled) Step(dt);
     }
 
     /// <summary>One navigation step: pending searches, then steering and moving every agent by <paramref name="dt"/>.</summary>

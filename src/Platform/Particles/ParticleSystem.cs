@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -60,7 +59,7 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// <see cref="Particles"/> (billboards at <see cref="Particle.Position"/> through <see cref="SimulationToWorld"/>).
 /// All systems of an engine advance once per frame after the animators.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, ISystemMember
 {
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -72,8 +71,7 @@ public sealed class ParticleSystem : Behaviour
     private bool _cycleStart;
     private Random _random = new();
     private int _maxParticles = 1000;
-    internal ParticleWorld? World;
-    internal int WorldIndex = -1;
+    int ISystemMember.SystemIndex { get; set; } = -1;
 
     // ---- main ----
 
@@ -431,8 +429,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void Join()
     {
-        if (World is null && GameObject.Engine is { } e && IsActiveAndEnabled) ParticleWorld.For(e).Add(this);
-        World?.EnsureStepping();
+        if (GameObject.Engine is { } e && IsActiveAndEnabled) e.GetSystem<ParticleWorld>().Add(this);
     }
 
     protected internal override void OnEnable()
@@ -448,13 +445,12 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnDisable()
     {
-        World?.Remove(this);
+        GameObject.Engine?.GetSystem<ParticleWorld>().Remove(this);
         _playing = false;
         _emitting = false;
         _count = 0;
     }
 
-    protected internal override void Update() => World?.EnsureStepping();
 
     protected internal override void OnCloned(Component source)
     {
@@ -462,72 +458,16 @@ public sealed class ParticleSystem : Behaviour
         _count = 0;
         _playing = false;
         _emitting = false;
-        World = null;
-        WorldIndex = -1;
+        ((ISystemMember)this).SystemIndex = -1;
         _random = new Random();
         ColorOverLifetime = ColorOverLifetime.Clone();
     }
 }
 
 /// <summary>The enabled particle systems of one engine, advanced once per frame.</summary>
-internal sealed class ParticleWorld
+internal sealed class ParticleWorld : ComponentSystem<ParticleSystem>
 {
-    private static readonly ConditionalWeakTable<Engine, ParticleWorld> Table = new();
+    internal override SystemPhase Phase => SystemPhase.Particles;
 
-    private readonly List<ParticleSystem?> _items = new();
-    private readonly ServiceStepper _stepper;
-    private int _holes;
-
-    private ParticleWorld(Engine e)
-    {
-        _stepper = ServiceStepper.For(e);
-        _stepper.Particles = this;
-    }
-
-    public static ParticleWorld For(Engine e) => Table.GetValue(e, static x => new ParticleWorld(x));
-
-    public void Add(ParticleSystem p)
-    {
-        if (p.World is not null) return;
-        p.World = this;
-        p.WorldIndex = _items.Count;
-        _items.Add(p);
-        _stepper.Ensure();
-    }
-
-    public void Remove(ParticleSystem p)
-    {
-        if (p.World != this) return;
-        if (p.WorldIndex >= 0 && p.WorldIndex < _items.Count && ReferenceEquals(_items[p.WorldIndex], p))
-        {
-            _items[p.WorldIndex] = null;
-            _holes++;
-        }
-        p.World = null;
-        p.WorldIndex = -1;
-    }
-
-    public void EnsureStepping() => _stepper.Ensure();
-
-    public void Step(float dt)
-    {
-        for (int i = 0; i < _items.Count; i++)
-        {
-            var p = _items[i];
-            if (p is null) continue;
-            try { p.Simulate(dt); }
-            catch (Exception e) { Log.Exception(e, "ParticleSystem " + p.Name); }
-        }
-        if (_holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < _items.Count; r++)
-        {
-            var p = _items[r];
-            if (p is null) continue;
-            p.WorldIndex = w;
-            _items[w++] = p;
-        }
-        _items.RemoveRange(w, _items.Count - w);
-        _holes = 0;
-    }
+    protected override void StepMember(ParticleSystem item, float deltaTime) => item.Simulate(deltaTime);
 }

@@ -11,8 +11,29 @@ public abstract class Collider : Behaviour
     internal int WorldIndex = -1;
     internal PhysicsWorld? World;
 
+    // Broad-phase state, kept by the physics world.
+    internal Bounds CachedBounds;
+    internal bool BoundsDirty, Placed, InLarge;
+    internal int CellX0, CellZ0, CellX1, CellZ1;
+    internal int QueryStamp;
+
+    private Vector3 _center;
+
     /// <summary>Local offset of the shape's centre.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+
+    /// <summary>False for a shape whose box depends on more than its object's placement and its own values.</summary>
+    internal virtual bool CachesBounds => true;
+
+    /// <summary>Call when a value the shape's box depends on changes.</summary>
+    protected void ShapeChanged() => World?.MarkDirty(this);
+
+    internal static void OnTransformMoved(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { World: { } w } c) w.MarkDirty(c);
+    }
 
     /// <summary>A trigger is still found by queries but never blocks navigation.</summary>
     public bool IsTrigger { get; set; }
@@ -48,13 +69,17 @@ public abstract class Collider : Behaviour
     {
         WorldIndex = -1;
         World = null;
+        BoundsDirty = Placed = InLarge = false;
+        QueryStamp = 0;
     }
 }
 
 /// <summary>An oriented box.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
     public override Bounds Bounds => PhysicsMath.TransformBox(Transform.WorldMatrix, Center, Size * 0.5f);
 
@@ -88,7 +113,9 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
     public Vector3 WorldCenter => Vector3.Transform(Center, Transform.WorldMatrix);
 
@@ -133,9 +160,12 @@ public sealed class SphereCollider : Collider
 /// <summary>A capsule along local x (0), y (1, the default) or z (2).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-    public int Direction { get; set; } = 1;
+    private float _radius = 0.5f, _height = 2f;
+    private int _direction = 1;
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
+    public int Direction { get => _direction; set { _direction = value; ShapeChanged(); } }
 
     /// <summary>World end points of the core segment and the world radius.</summary>
     public void GetWorldSegment(out Vector3 a, out Vector3 b, out float radius)

@@ -26,7 +26,7 @@ public static class Physics
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
+            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || c.GameObject.DestroyQueued) continue;
             if (!c.RaycastShape(ray, best, out float t, out var n)) continue;
             if (found && t >= best) continue;
             best = t;
@@ -75,7 +75,7 @@ public static class Physics
         for (int i = 0; i < cols.Count; i++)
         {
             var c = cols[i];
-            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
+            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || c.GameObject.DestroyQueued) continue;
             if (!c.RaycastShape(ray, maxDistance, out float t, out var nrm)) continue;
             var h = new RaycastHit { Point = ray.GetPoint(t), Normal = nrm, Distance = t, Collider = c };
             if (into is not null) { into.Add(h); n++; continue; }
@@ -113,13 +113,12 @@ public static class Physics
         if (world is null || !PhysicsMath.IsFinite(center) || !(radius >= 0)) return 0;
         int n = 0;
         float r2 = radius * radius;
-        var cols = world.Colliders;
         var probe = new Bounds(center, new Vector3(radius * 2));
+        var cols = world.Candidates(probe);
         for (int i = 0; i < cols.Count; i++)
         {
             var c = cols[i];
-            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
-            if (!c.Bounds.Intersects(probe)) continue;
+            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || c.GameObject.DestroyQueued) continue;
             if (Vector3.DistanceSquared(c.ClosestPoint(center), center) > r2) continue;
             if (stopAtFirst) return 1;
             if (into is not null) into.Add(c);

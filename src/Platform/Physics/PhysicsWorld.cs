@@ -2,12 +2,27 @@ using System.Runtime.CompilerServices;
 
 namespace Platform;
 
-/// <summary>The enabled colliders of one engine.</summary>
+/// <summary>
+/// The enabled colliders of one engine and their broad phase: a uniform grid of square cells on the
+/// ground plane. A collider's world box is cached and put in the cells it covers; it is refreshed only
+/// after its object (or an ancestor) moved or one of its shape values changed. Colliders too large for
+/// the grid, or whose box cannot be cached, are tested by every query.
+/// </summary>
 internal sealed class PhysicsWorld
 {
     private static readonly ConditionalWeakTable<Engine, PhysicsWorld> Table = new();
 
+    private const float CellSize = 4f;
+    private const int MaxCellsPerCollider = 256;
+    private const int MaxCellsPerQuery = 1024;
+
     public readonly List<Collider> Colliders = new();
+    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Stack<List<Collider>> _freeCells = new();
+    private readonly List<Collider> _large = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly List<Collider> _candidates = new();
+    private int _stamp;
 
     /// <summary>Grows whenever a collider joins or leaves (navigation rebuilds compare it).</summary>
     public int Version;
@@ -24,6 +39,9 @@ internal sealed class PhysicsWorld
         c.World = w;
         c.WorldIndex = w.Colliders.Count;
         w.Colliders.Add(c);
+        c.Transform.WatchingColliderCount++;
+        c.BoundsDirty = false;
+        w.MarkDirty(c);
         w.Version++;
     }
 
@@ -31,6 +49,7 @@ internal sealed class PhysicsWorld
     {
         var w = c.World;
         if (w is null) return;
+        w.Unplace(c);
         int i = c.WorldIndex;
         int last = w.Colliders.Count - 1;
         if (i >= 0 && i <= last && ReferenceEquals(w.Colliders[i], c))
@@ -40,8 +59,143 @@ internal sealed class PhysicsWorld
             moved.WorldIndex = i;
             w.Colliders.RemoveAt(last);
         }
+        c.Transform.WatchingColliderCount--;
         c.World = null;
         c.WorldIndex = -1;
         w.Version++;
+    }
+
+    public void MarkDirty(Collider c)
+    {
+        if (c.BoundsDirty) return;
+        c.BoundsDirty = true;
+        _dirty.Add(c);
+    }
+
+    /// <summary>Brings every moved collider's box and cells up to date.</summary>
+    private void Flush()
+    {
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (!c.BoundsDirty) continue;
+            c.BoundsDirty = false;
+            if (c.World != this) continue;
+            Place(c);
+        }
+        _dirty.Clear();
+    }
+
+    private void Place(Collider c)
+    {
+        if (!c.CachesBounds)
+        {
+            if (!c.InLarge) { Unplace(c); c.InLarge = true; _large.Add(c); }
+            return;
+        }
+        var b = c.Bounds;
+        c.CachedBounds = b;
+        if (!CellRange(b, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        {
+            if (!c.InLarge) { Unplace(c); c.InLarge = true; _large.Add(c); }
+            return;
+        }
+        if (c.Placed && !c.InLarge && c.CellX0 == x0 && c.CellZ0 == z0 && c.CellX1 == x1 && c.CellZ1 == z1) return;
+        Unplace(c);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list))
+                {
+                    list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider>(4);
+                    _cells[key] = list;
+                }
+                list.Add(c);
+            }
+        c.Placed = true;
+        c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
+    }
+
+    private void Unplace(Collider c)
+    {
+        if (c.InLarge)
+        {
+            _large.Remove(c);
+            c.InLarge = false;
+        }
+        if (!c.Placed) return;
+        for (int x = c.CellX0; x <= c.CellX1; x++)
+            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list)) continue;
+                list.Remove(c);
+                if (list.Count == 0)
+                {
+                    _cells.Remove(key);
+                    _freeCells.Push(list);
+                }
+            }
+        c.Placed = false;
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    private static bool CellRange(in Bounds b, out int x0, out int z0, out int x1, out int z1)
+    {
+        var min = b.Min;
+        var max = b.Max;
+        x0 = z0 = x1 = z1 = 0;
+        if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z)) return false;
+        const float limit = 1e7f;
+        if (MathF.Abs(min.X) > limit || MathF.Abs(min.Z) > limit || MathF.Abs(max.X) > limit || MathF.Abs(max.Z) > limit) return false;
+        x0 = (int)MathF.Floor(min.X / CellSize);
+        z0 = (int)MathF.Floor(min.Z / CellSize);
+        x1 = (int)MathF.Floor(max.X / CellSize);
+        z1 = (int)MathF.Floor(max.Z / CellSize);
+        return true;
+    }
+
+    /// <summary>
+    /// The colliders whose box meets <paramref name="probe"/>, in the order of <see cref="Colliders"/>
+    /// (what a scan of every collider would find). The list is reused by the next call.
+    /// </summary>
+    public List<Collider> Candidates(in Bounds probe)
+    {
+        Flush();
+        var result = _candidates;
+        result.Clear();
+        if (!CellRange(probe, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerQuery)
+        {
+            for (int i = 0; i < Colliders.Count; i++)
+                if (BoxOf(Colliders[i]).Intersects(probe)) result.Add(Colliders[i]);
+            return result;
+        }
+        int stamp = ++_stamp;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    if (c.CachedBounds.Intersects(probe)) result.Add(c);
+                }
+            }
+        for (int i = 0; i < _large.Count; i++)
+            if (BoxOf(_large[i]).Intersects(probe)) result.Add(_large[i]);
+        if (result.Count > 1) result.Sort(ByIndex.Instance);
+        return result;
+    }
+
+    private static Bounds BoxOf(Collider c) => c.CachesBounds && !c.BoundsDirty ? c.CachedBounds : c.Bounds;
+
+    private sealed class ByIndex : IComparer<Collider>
+    {
+        public static readonly ByIndex Instance = new();
+        public int Compare(Collider? a, Collider? b) => a!.WorldIndex.CompareTo(b!.WorldIndex);
     }
 }

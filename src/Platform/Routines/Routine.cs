@@ -55,7 +55,10 @@ public sealed class Routine : IWait
     }
 }
 
-/// <summary>Steps every running routine once per frame, after the behaviours' frame step.</summary>
+/// <summary>
+/// Steps every running routine once per frame, after the behaviours' frame step. A routine runs its
+/// first part when started and resumes no earlier than the next frame, wherever in a frame it was started.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly Engine _engine;
@@ -69,7 +72,7 @@ public sealed class RoutineRunner
     /// <summary>Starts <paramref name="body"/>; its first part runs at once, later parts on later frames.</summary>
     public Routine Start(IEnumerator body, Behaviour? owner = null)
     {
-        var r = new Routine(owner) { StartFrame = _engine.Clock.FrameCount };
+        var r = new Routine(owner) { StartFrame = _engine.FrameOfNow };
         if (owner is not null)
         {
             if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
@@ -107,15 +110,21 @@ public sealed class RoutineRunner
             _new.Clear();
         }
         int count = _running.Count;
+        int frame = _engine.Clock.FrameCount;
         for (int i = 0; i < count; i++)
         {
             var r = _running[i];
             if (!r.IsRunning) continue;
-            if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy))
+            if (r.Owner is { } owner)
             {
-                r.Stop();
-                continue;
+                if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+                {
+                    r.Stop();
+                    continue;
+                }
+                if (owner.DestroyQueued || owner.GameObject.DestroyQueued) continue;
             }
+            if (r.StartFrame >= frame) continue;
             if (IsWaiting(r)) continue;
             Advance(r);
         }

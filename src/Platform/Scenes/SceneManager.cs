@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly List<Scene> _loaded = new();
     private readonly Queue<SceneOperation> _ops = new();
     private Scene? _building;
+    private readonly List<GameObject> _keptDuringBuild = new();
 
     internal SceneManager(Engine engine)
     {
@@ -32,6 +33,12 @@ public sealed class SceneManager
 
     /// <summary>True while <paramref name="scene"/>'s builder runs; its behaviours wake after it.</summary>
     internal bool IsBuilding(Scene? scene) => scene is not null && scene == _building;
+
+    /// <summary>Build index of the scene whose builder runs now, or null.</summary>
+    internal int? BuildingIndex => _building?.BuildIndex;
+
+    /// <summary>An object the builder kept across loads: it wakes with the scene's objects.</summary>
+    internal void KeptDuringBuild(GameObject go) => _keptDuringBuild.Add(go);
 
     public void Register(int buildIndex, string name, Action<Scene> build) => _registry[buildIndex] = (name, build);
 
@@ -61,11 +68,20 @@ public sealed class SceneManager
         _loaded.Add(scene);
         if (!additive || ActiveScene is null) ActiveScene = scene;
         var previous = _building;
+        int keptBefore = _keptDuringBuild.Count;
         _building = scene;
+        long ids = _engine.BeginBuildIds();
         try { entry.build(scene); }
         catch (Exception e) { Log.Exception(e, "scene build " + entry.name); }
-        finally { _building = previous; }
+        finally
+        {
+            _building = previous;
+            _engine.EndBuildIds(ids);
+        }
         foreach (var root in scene.Roots.ToArray()) _engine.RegisterTree(root);
+        for (int i = keptBefore; i < _keptDuringBuild.Count; i++)
+            if (!_keptDuringBuild[i].IsDestroyed) _engine.RegisterTree(_keptDuringBuild[i]);
+        _keptDuringBuild.RemoveRange(keptBefore, _keptDuringBuild.Count - keptBefore);
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -89,25 +105,47 @@ public sealed class SceneManager
     }
 
     /// <summary>Starts an asynchronous unload; it finishes before any later queued load reads the scenes.</summary>
+    /// <remarks>The scene leaves <see cref="Loaded"/> at once; its objects go when the operation finishes.</remarks>
     public SceneOperation UnloadAsync(int buildIndex)
     {
         var op = new SceneOperation(buildIndex, true, true) { FramesLeft = 1 };
+        // A load queued before this unload may still make the scene; the unload then takes that one.
+        var s = GetLoaded(buildIndex);
+        if (s is not null && !HasQueuedLoad(buildIndex))
+        {
+            op.Scene = s;
+            Leave(s);
+        }
         _ops.Enqueue(op);
         return op;
+    }
+
+    private bool HasQueuedLoad(int buildIndex)
+    {
+        foreach (var op in _ops)
+            if (!op.IsUnload && op.BuildIndex == buildIndex) return true;
+        return false;
+    }
+
+    private void Leave(Scene scene)
+    {
+        _loaded.Remove(scene);
+        if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[0] : null;
     }
 
     public void Unload(Scene scene)
     {
         if (!scene.IsLoaded) return;
+        Leave(scene);
         foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
         scene.Roots.Clear();
         scene.IsLoaded = false;
-        _loaded.Remove(scene);
-        if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[0] : null;
     }
 
     public void UnloadAllNow()
     {
+        foreach (var op in _ops)
+            if (op.IsUnload && op.Scene is { } leaving) Unload(leaving);
         foreach (var s in _loaded.ToArray()) Unload(s);
     }
 
@@ -126,8 +164,9 @@ public sealed class SceneManager
             _ops.Dequeue();
             if (op.IsUnload)
             {
-                var s = GetLoaded(op.BuildIndex);
+                var s = op.Scene ?? GetLoaded(op.BuildIndex);
                 if (s is not null) Unload(s);
+                op.Scene = null;
             }
             else
             {

@@ -96,27 +96,51 @@ internal static class AtomicFile
         try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Moves a damaged file aside to path + ".bad" (or ".bad.1" … when taken); the new name, or null.</summary>
+    /// <summary>Deletes the temporary file an interrupted <see cref="Write"/> of path left behind.</summary>
+    public static void RemoveLeftover(string path)
+    {
+        var temp = path + TempSuffix;
+        if (File.Exists(temp)) TryDelete(temp);
+    }
+
+    /// <summary>
+    /// Moves a damaged file aside to path + ".bad" (or the first free ".bad.1", ".bad.2" …); an
+    /// earlier kept file is never replaced. The new name, or null.
+    /// </summary>
     public static string? KeepAside(string path)
     {
-        string target = path + ".bad";
-        for (int i = 1; File.Exists(target) && i < 100; i++) target = path + ".bad." + i;
-        try
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            File.Move(path, target, overwrite: true);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            var target = FreeAsideName(path);
             try
             {
-                File.Copy(path, target, overwrite: true);
+                File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            catch (IOException) when (File.Exists(target))
             {
-                return null;
+                // Taken meanwhile: look again.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                try
+                {
+                    File.Copy(path, target, overwrite: false);
+                    return target;
+                }
+                catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+                {
+                    return null;
+                }
             }
         }
+        return null;
+    }
+
+    private static string FreeAsideName(string path)
+    {
+        string target = path + ".bad";
+        for (long i = 1; File.Exists(target); i++) target = path + ".bad." + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return target;
     }
 }

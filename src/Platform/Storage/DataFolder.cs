@@ -35,6 +35,29 @@ public static class DataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Write("DATA FOLDER NOT CREATED " + root + ": " + e.Message);
+            return;
+        }
+        RemoveLeftovers(root);
+    }
+
+    /// <summary>Kinds of file the game replaces atomically in the folder.</summary>
+    private static readonly string[] AtomicKinds = [".cache", ".png", ".mp3", ".json", ".key"];
+
+    // Temporary files of atomic writes that were interrupted (the game stopped between writing
+    // and renaming). Only the kinds the game writes are touched.
+    private static void RemoveLeftovers(string root)
+    {
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(root, "*" + AtomicFile.TempSuffix))
+            {
+                var target = temp[..^AtomicFile.TempSuffix.Length];
+                if (AtomicKinds.Any(k => target.EndsWith(k, StringComparison.OrdinalIgnoreCase))) AtomicFile.TryDelete(temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write("DATA FOLDER LEFTOVERS NOT REMOVED " + root + ": " + e.Message);
         }
     }
 

@@ -40,6 +40,8 @@ public sealed class SettingsStore
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         KeyFilePath = Path.Combine(Folder, KeyFileName);
+        AtomicFile.RemoveLeftover(FilePath);
+        AtomicFile.RemoveLeftover(KeyFilePath);
         Load();
     }
 
@@ -89,14 +91,59 @@ public sealed class SettingsStore
         lock (_gate) _values.Clear();
     }
 
-    /// <summary>Writes the settings; false (logged) when the file cannot be written.</summary>
+    private int _writes;
+
+    /// <summary>How many times the file was written since the store was opened.</summary>
+    public int Writes => Volatile.Read(ref _writes);
+
+    private int _deferDepth;
+    private bool _savePending;
+
+    /// <summary>
+    /// Until the returned scope is disposed, <see cref="Save"/> only notes that a save is wanted;
+    /// disposing the outermost scope then saves once. Scopes nest.
+    /// </summary>
+    public IDisposable DeferSaves()
+    {
+        lock (_gate) _deferDepth++;
+        return new SaveScope(this);
+    }
+
+    private sealed class SaveScope(SettingsStore store) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            bool save;
+            lock (store._gate)
+            {
+                save = --store._deferDepth == 0 && store._savePending;
+                if (save) store._savePending = false;
+            }
+            if (save) store.Save();
+        }
+    }
+
+    /// <summary>Writes the settings; false (logged) when the file cannot be written. Inside <see cref="DeferSaves"/> it only marks the save.</summary>
     public bool Save()
     {
+        lock (_gate)
+        {
+            if (_deferDepth > 0)
+            {
+                _savePending = true;
+                return true;
+            }
+        }
         byte[] bytes;
         lock (_gate) bytes = Serialize();
         try
         {
             AtomicFile.Write(FilePath, bytes, ownerOnly: true);
+            Interlocked.Increment(ref _writes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -194,7 +241,9 @@ public sealed class SettingsStore
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        // InvalidOperationException: a string that does not transcode (invalid UTF-8, a lone surrogate escape).
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException
+                                      or InvalidOperationException or DecoderFallbackException)
         {
             _values.Clear();
             var aside = AtomicFile.KeepAside(FilePath);
@@ -358,6 +407,7 @@ public static class Settings
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static bool Save() => Store.Save();
+    public static IDisposable DeferSaves() => Store.DeferSaves();
     public static bool SetProtected(string key, string value) => Store.SetProtected(key, value);
     public static string GetProtected(string key, string def = "") => Store.GetProtected(key, def);
     public static string? AddressKey(string address) => Store.AddressKey(address);

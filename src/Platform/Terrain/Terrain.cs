@@ -58,6 +58,8 @@ public sealed class TerrainCollider : Collider
 {
     private TerrainData? _data;
 
+    internal override bool CachesBounds => false;
+
     /// <summary>The data whose size the plane covers; the terrain on the same object when unset.</summary>
     public TerrainData? TerrainData
     {

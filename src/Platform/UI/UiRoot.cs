@@ -39,7 +39,7 @@ internal sealed class UiRoot
     {
         Engine = engine;
         Events = new EventSystem(this);
-        engine.PostToFrameBoundary(FrameStep);
+        engine.FrameStart += FrameStep;
     }
 
     public Engine Engine { get; }
@@ -51,7 +51,6 @@ internal sealed class UiRoot
 
     private void FrameStep()
     {
-        Engine.PostToFrameBoundary(FrameStep);
         try
         {
             ApplyLayout();

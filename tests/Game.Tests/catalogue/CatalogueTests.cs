@@ -141,8 +141,7 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal(["1", "2"], heroes); // no icon, no entry
         Assert.Null(Hub.itemTransform[3]);
         Assert.Empty(_t.Content(0).Children);
-        Assert.False(oldSword.ActiveSelf);
-        Assert.Null(oldSword.Transform.Parent);
+        Assert.Null(_t.Content(0).FindChild(oldSword.Name)); // gone from its list before the frame ends
         _scope.Engine.Step(0.02f);
         Assert.True(oldSword == null, "the old entry is destroyed");
     }

@@ -53,8 +53,12 @@ public sealed class OwnedItemTests : IDisposable
     {
         Table(69);
         Hub.lTextgame[68] = "Battles^^Defeats";
-        _t.Character.textInfoUser = [new GameObject("l0").Transform, new GameObject("l1").Transform, new GameObject("l2").Transform, null];
+        var labels = Enumerable.Range(0, 3).Select(i => new GameObject("l" + i).AddComponent<Label>()).ToArray();
+        labels[1].Text = "as it was";
+        _t.Character.textInfoUser = [labels[0].Transform, labels[1].Transform, labels[2].Transform, null];
         _t.Character.InitTextInfoUser("07;5;abc;4");
+
+        Assert.Equal(["Battles: 07", "as it was", "Defeats: abc"], labels.Select(l => l.Text));
 
         Assert.Equal("Battles: 07", _t.Character.textInfoUserText[0]);
         Assert.Null(_t.Character.textInfoUserText[1]); // empty caption

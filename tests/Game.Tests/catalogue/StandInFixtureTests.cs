@@ -68,7 +68,7 @@ public sealed class StandInFixtureTests : IDisposable
     [Fact]
     public void TheUserRecordIsServedWithThePlayersNumbersAndItsOwnedItemsMatchTheCatalogue()
     {
-        var protocol = new GameProtocol("Ab3dEf6hIj9kL");
+        using var protocol = new GameProtocol("Ab3dEf6hIj9kL");
         var record = protocol.UserRecord(new GameProtocol.Player { Id = "7", Level = 9, Gold = 4321, MapId = 5, EnteredGame = 3 });
         var lines = record.Split('\n');
         var elements = lines[0].Split(',');

@@ -24,6 +24,10 @@ public sealed class StandInServerFixture : IDisposable
     }
 
     public void Dispose() => Server.Dispose();
+
+    /// <summary>Every request of the test was keyed with the counter the stand-in last sent (or as many mismatches as it provoked).</summary>
+    public static void AssertKeysMatched(LocalGameServer server, int provoked = 0) =>
+        Assert.Equal(provoked, server.Protocol.KeyMismatches);
 }
 
 /// <summary>The server link against the stand-in over real HTTP on loopback.</summary>
@@ -35,6 +39,7 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
     private readonly LinkScope _scope = new();
     private readonly HttpClientTransport _transport = new();
     private readonly IDisposable _http;
+    private int _provokedMismatches;
 
     public ServerLinkLoopbackTests(StandInServerFixture fixture)
     {
@@ -49,6 +54,7 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
         _http.Dispose();
         _transport.Dispose();
         _scope.Dispose();
+        StandInServerFixture.AssertKeysMatched(_server, _provokedMismatches);
     }
 
     private void StepUntil(Func<bool> condition, float dt = 0.02f)
@@ -95,11 +101,13 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
         Assert.Equal(_server.KeyHashFor(id, 1), _server.Requests[1].Field("keyHash"));
         Assert.Equal(0, _server.Protocol.KeyMismatches);
 
-        // A key made with a counter the server never sent is noticed.
+        // A key made with a counter the server never sent is noticed and answered with nothing.
         ServerClient.answer = "";
         ServerClient.user_enteredgame = 5;
+        _provokedMismatches = 1;
         ServerClient.getServerText(ServerClient.Domen + "getuser.php", Main_Manager.pack_prototype(0) + "sendclient;1,2,y");
-        StepUntil(() => ServerClient.answer.Length > 0);
+        StepUntil(() => _server.Requests.Count == 3 && !ServerClient.waitanswer);
+        Assert.Equal("", ServerClient.answer);
         Assert.Equal(1, _server.Protocol.KeyMismatches);
     }
 
@@ -184,7 +192,9 @@ public sealed class ServerLinkLoopbackTests : IClassFixture<StandInServerFixture
 
         StepUntil(() => ServerClient.answer.Length > 0);
         Assert.NotEqual("", ServerClient.GetParamID(1, Records(ServerClient.answer)));
-        Assert.True(ServerClient.waitRetry);     // the batch waits for the retry of the timed-out request
+        // The late answer completes the timed-out request: nothing is kept for a retry and the batch may go.
+        Assert.False(ServerClient.waitRetry);
+        Assert.Equal("", ServerClient.repeat_param);
     }
 
     [Fact]

@@ -25,27 +25,29 @@ public class StandInProtocolTests
     }
 
     [Fact]
-    public void KeyIsAcceptedWithTheLastSentCounterOrZeroAndAMismatchIsLogged()
+    public void KeyIsAcceptedWithTheLastSentCounterAndAMismatchIsLogged()
     {
         var log = new List<string>();
-        var p = new GameProtocol(Secret, log.Add);
+        using var p = new GameProtocol(Secret, log.Add);
         p.Add(new GameProtocol.Player { Id = "7", EnteredGame = 4 });
         string Key(int n) => ServerClient.Md5Hash("7" + Secret + n);
 
         Assert.True(p.CheckKey(Fields("user_id", "7", "keyHash", Key(4))));
-        Assert.True(p.CheckKey(Fields("user_id", "7", "keyHash", Key(0))));
+        // 0 only for a start: a client that starts again has forgotten its counter.
+        Assert.True(p.CheckKey(Fields("user_id", "7", "keyHash", Key(0), "startgame", "1")));
+        Assert.False(p.CheckKey(Fields("user_id", "7", "keyHash", Key(0))));
         Assert.False(p.CheckKey(Fields("user_id", "7", "keyHash", Key(3))));
         Assert.False(p.CheckKey(Fields("user_id", "7")));
-        Assert.Equal(2, p.KeyMismatches);
-        Assert.Equal(2, log.Count(l => l == "KEYHASH MISMATCH user_id 7"));
+        Assert.Equal(3, p.KeyMismatches);
+        Assert.Equal(3, log.Count(l => l == "KEYHASH MISMATCH user_id 7"));
         Assert.DoesNotContain(log, l => l.Contains(Secret));
     }
 
     [Fact]
     public void StartMakesAHeroAndCountsTheEnteredGame()
     {
-        var p = new GameProtocol(Secret) { ServerSeconds = () => 5000 };
-        var records = p.GetUser(Fields("user_id", "", "user_name", "Ann", "keyHash", ServerClient.Md5Hash(Secret + "0"), "startgame", "1"));
+        using var p = new GameProtocol(Secret) { ServerSeconds = () => 5000 };
+        var records = p.GetUser(Fields("user_id", "", "user_name", "Ann", "keyHash", ServerClient.Md5Hash(Secret + "0"), "startgame", "1"))!;
         Assert.Equal(0, p.KeyMismatches);
         var identity = records.Single(r => r.Key == 4).Value;
         var id = ServerClient.GetStringParam(identity, 0, 0);

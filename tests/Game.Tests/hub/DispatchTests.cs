@@ -222,9 +222,9 @@ public sealed class DispatchTests
         Dispatch(w, Answers.Of((3, Answers.User(new() { [22] = "2" }))));
         var dog = hub.cerbCreate!;
         Assert.Same(hub, dog.GetComponent<cerber>()!.mm);
-        w.RunFor(59f, 0.5f);
+        w.RunFor(59f, 0.25f);
         Assert.True(EngineObject.Alive(dog));
-        w.RunFor(2f, 0.5f);
+        w.RunFor(2f, 0.25f);
         Assert.False(EngineObject.Alive(dog));
     }
 
@@ -347,5 +347,73 @@ public sealed class DispatchTests
             }
         }
         return sb.ToString();
+    }
+
+    [Theory]
+    [InlineData("999")]
+    [InlineData("1999")]
+    [InlineData("28")]
+    public void AMapWithoutASceneIsRefusedAndNeverSaved(string map)
+    {
+        using var w = new HubWorld().LogIn(Answers.Start());
+        Dispatch(w, Answers.Of((3, Answers.User(new() { [5] = map }))));
+        w.Step(3);
+
+        Assert.Equal(1, w.LoggedCount(" MAP ID REFUSED " + map));
+        Assert.Equal((2, 2, false), (w.Hub.IdMapLoad, w.Hub.IdMapActive, w.Hub.questMap));
+        Assert.Equal(2, Settings.GetInt("IdMapLoad17"));
+
+        // A quest map whose scene exists is taken.
+        Dispatch(w, Answers.Of((3, Answers.User(new() { [5] = "1005" }))));
+        Assert.Equal((5, true), (w.Hub.IdMapLoad, w.Hub.questMap));
+    }
+
+    [Fact]
+    public void AnIdentityWithALineBreakKeepsOneRosterEntryAndOneIdEverywhere()
+    {
+        using var w = new HubWorld().LogIn(Answers.Of((4, "1\n7,1,5000,ic-hero1,Her\r\no7"), (3, Answers.User(level: 1))));
+        Dispatch(w, Answers.Of((3, Answers.User(level: 2))));
+        Dispatch(w, Answers.Of((3, Answers.User(level: 3))));
+        Dispatch(w, Answers.Of((3, Answers.User(level: 4))));
+
+        var roster = Settings.GetString("users_save");
+        Assert.Equal("17," + ServerClient.EncodingBase64("Hero7") + "," + ServerClient.EncodingBase64("ic-hero1") + ",4", roster);
+        Assert.Equal(("17", "Hero7"), (Settings.GetString("user_id"), Settings.GetString("user_name")));
+
+        ServerClient.SendServer(1, 5, "", ServerClient.SendServerWait);
+        w.Step(1);
+        var post = w.Net!.Posts[^1];
+        Assert.Equal("17", post.Field("user_id"));
+        Assert.Equal(ServerClient.Md5Hash("17" + ServerClient.secretKey + "0"), post.Field("keyHash"));
+    }
+
+    [Theory]
+    [InlineData("5000000000", 0d)]
+    [InlineData("-2147483649", 0d)]
+    [InlineData("+2147483647", 2147483647d)]
+    [InlineData("x", 0d)]
+    public void TheServerTimeIsAWholeNumberWithin32Bits(string time, double expected)
+    {
+        using var w = new HubWorld().LogIn(Answers.Start());
+        Dispatch(w, Answers.Of((4, "17,1," + time + ",ic-hero1,Hero7")));
+        Assert.Equal(expected, ServerClient.ServerTime);
+    }
+
+    [Fact]
+    public void AFullLoginAnswerWritesTheSettingsAndTheCacheOnce()
+    {
+        using var w = new HubWorld().SavedHero().Load();
+        w.StepUntil(() => w.Net!.Posts.Count == 1);
+        int writes = Settings.Store.Writes;
+        Dispatch(w, Answers.Of((1, Texts), (2, StandInData.Read("items.txt")), (4, Answers.Identity(version: 3)), (3, Answers.User(level: 3))));
+
+        Assert.Equal(writes + 1, Settings.Store.Writes);
+        Assert.Equal(1, w.LoggedCount(" FILE DATE SAVE "));
+        // What the answer set is on disk.
+        var disk = new SettingsStore(w.Folder);
+        Assert.Equal(3, disk.GetInt("version"));
+        Assert.EndsWith(",3", disk.GetString("users_save"));
+        Assert.NotEqual("", disk.GetString(Main_Manager.CacheGuardKey));
+        Assert.NotEqual("", disk.GetString(Main_Manager.LobbyLinkKey));
     }
 }

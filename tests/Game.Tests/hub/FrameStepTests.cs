@@ -188,4 +188,22 @@ public sealed class FrameStepTests
         Assert.True(w.Logged(" SERVER ERROR SHOWN " + Main_Manager.ErrorTimeOut));
         Assert.Single(w.Net.Posts);
     }
+
+    [Fact]
+    public void ALateAnswerToATimedOutBatchCompletesItAndLetsTheQueueGo()
+    {
+        using var w = new HubWorld().LogIn(Answers.Start());
+        ServerClient.SendServer(1, 5, "", ServerClient.SendServerWait);
+        w.StepUntil(() => w.Hub.obDialogBox!.ActiveSelf, Dt);   // the 12 s time-out
+
+        // The late answer refills the box without the retry action.
+        w.Net!.Answer(1, Answers.Of((5, "1;ic1-b;Notice;Done")));
+        w.Step(2, Dt);
+        Assert.NotEqual("3", w.Hub.DialogBoxScreen!.action_buttonDialogBox);
+
+        ServerClient.SendServer(8, 12, "a", ServerClient.SendServerWait);
+        w.RunFor(ServerClient.SendServerWait, Dt);
+
+        Assert.Equal(new[] { "1,5,", "8,12,a" }, Batches(w));
+    }
 }

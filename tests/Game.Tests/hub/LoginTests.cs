@@ -27,6 +27,7 @@ public sealed class LoginTests : IClassFixture<StandInServerFixture>, IDisposabl
         _http.Dispose();
         _transport.Dispose();
         _world.Dispose();
+        StandInServerFixture.AssertKeysMatched(_server);
     }
 
     private List<ReceivedRequest> GetUser() => _server.Requests.Where(r => r.Path == "getuser.php").ToList();
@@ -104,5 +105,44 @@ public sealed class LoginTests : IClassFixture<StandInServerFixture>, IDisposabl
         Assert.Equal(new[] { "8,12,a", "8,12,a", "11,0," }, GetUser().Skip(1).Select(r => r.Field("sendclient")));
         // The refused batch never reached the game rules: each command ran once.
         Assert.Equal(new[] { "8,12,a", "11,0," }, _server.Protocol.Commands.Select(c => c.Command.ToString()));
+    }
+
+    [Fact]
+    public void AfterTheLoginTheShopListsHoldSkinnedEntriesAndEveryOwnedTypeHasItsRows()
+    {
+        _server.Protocol.Add(new LocalServer.Protocol.GameProtocol.Player { Id = "17", Level = 3, MapId = 2, Icon = "ic-hero2" });
+        _world.SavedHero("17", "Hero7").Load();
+        _world.StepUntil(() => ServerClient.isLoadScena && GetUser().Count == 1 && !ServerClient.waitanswer && ServerClient.answer.Length == 0);
+        var hub = _world.Hub;
+        var rows = hub.actionGame;
+        Assert.Equal(660, rows.Count);
+
+        // Shop entries: clones of the skinned template, under list views named with ",".
+        var armour = hub.itemTransform[Enumerable.Range(1, rows.Count - 1).First(i => ServerClient.GetIntParam(rows[i], 1, 0) == 0)]!;
+        var list = armour.Transform.Parent!.Parent!.Parent!;
+        Assert.Contains(",", list.Name);
+        Assert.Same(hub.itemListView[0]!.Transform, list);
+        string Caption(Transform entry, string path) => entry.Find(path)!.GameObject.GetComponent<Label>()!.Text;
+        Assert.Equal("BUY", Caption(armour.Transform, "ButtonBay/TextButton"));
+        Assert.Equal("UPGRADE", Caption(armour.Transform, "ButtonUpgrade/TextButton"));
+        Assert.Equal("STORE", Caption(hub.obStore!.Transform, "Head/TextHead"));
+        Assert.Equal(ServerClient.GetStringParam(rows[int.Parse(armour.Name.Split(',')[0])], 3, 0), Caption(armour.Transform, "TextMain"));
+        Assert.False(hub.store!.itemPrototype!.ActiveSelf);
+
+        // Every owned type gets its rows from its screen, in that screen's panel.
+        Assert.False(_world.Logged("STORE NO CREATOR TYPE"));
+        foreach (var (type, owner) in new (int, GameObject)[] { (21, hub.gameInterface!.GameObject), (25, hub.dialogTower!.GameObject),
+                     (26, hub.dialogMine!.GameObject), (27, hub.dialogBase!.GameObject), (28, hub.dialogBase.GameObject), (29, hub.attackHero!.GameObject) })
+        {
+            var made = Enumerable.Range(0, rows.Count).Where(i => ServerClient.GetIntParam(rows[i], 1, 0) == type).Select(i => hub.itemTransform[i]).ToList();
+            Assert.NotEmpty(made);
+            Assert.All(made, row => Assert.True(row is not null && row.Transform.IsChildOf(owner.Transform), "type " + type));
+            Assert.DoesNotContain(",", hub.itemListView[type]!.Name);
+        }
+
+        // The start configuration's captions reach the in-battle map panel.
+        Assert.Equal(("HIRE", "DISMISS", "GARRISON", "BARRACK"),
+            (hub.mapgame!.sHire, hub.mapgame.sDimiss, hub.mapgame.sGARRISON!.Text, hub.mapgame.sBARRACK!.Text));
+        _world.AssertNoException();
     }
 }

@@ -149,4 +149,18 @@ public sealed class MapLoadTests
             w.Engine.Scenes.Unload(scene);
         }
     }
+
+    [Theory]
+    [InlineData(999, 2)]
+    [InlineData(0, 2)]
+    [InlineData(5, 5)]
+    public void ASavedMapWithoutASceneReadsAsMapTwo(int saved, int loaded)
+    {
+        using var w = new HubWorld();
+        Settings.SetInt("IdMapLoad17", saved);
+        w.SavedHero().Load();
+        w.StepUntil(() => w.Net!.Posts.Count == 1, Dt);
+        Assert.Equal(loaded, w.Hub.IdMapActive);
+        Assert.Equal(loaded, Settings.GetInt("IdMapLoad17"));
+    }
 }

@@ -267,11 +267,11 @@ public class LoopingEffectTests : IDisposable
         var go = new GameObject("Bar");
         var fade = go.AddComponent<ScaleFade>();
         fade.move = new Vector3(2, 1, 1);
-        _s.Step(0.5f);
-        Assert.Equal(1.5f, go.Transform.LocalScale.X, 5);
-        _s.Step(0.5f);
-        Assert.Equal(1.75f, go.Transform.LocalScale.X, 5);
-        _s.Step(0.5f, 40);
+        _s.Step(0.25f);
+        Assert.Equal(1.25f, go.Transform.LocalScale.X, 5);
+        _s.Step(0.25f);
+        Assert.Equal(1.4375f, go.Transform.LocalScale.X, 5);
+        _s.Step(0.25f, 80);
         Assert.Equal(2f, go.Transform.LocalScale.X, 4);
 
         var scale = new GameObject("Pop").AddComponent<Scale>();

@@ -132,7 +132,11 @@ public sealed class EmailLoginTests : IClassFixture<StandInServerFixture>, IDisp
         _s.UseStandIn(_server);
     }
 
-    public void Dispose() => _s.Dispose();
+    public void Dispose()
+    {
+        _s.Dispose();
+        StandInServerFixture.AssertKeysMatched(_server);
+    }
 
     private int AccountPosts => _server.Requests.Count(r => r.Path == LocalServer.Protocol.AccountServer.Path);
 

@@ -18,7 +18,11 @@ public sealed class FirstRunTests : IClassFixture<StandInServerFixture>, IDispos
         _s.UseStandIn(_server);
     }
 
-    public void Dispose() => _s.Dispose();
+    public void Dispose()
+    {
+        _s.Dispose();
+        StandInServerFixture.AssertKeysMatched(_server);
+    }
 
     private List<ReceivedRequest> Posts(string path) => _server.Requests.Where(r => r.Path == path).ToList();
 

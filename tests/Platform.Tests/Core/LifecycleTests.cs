@@ -25,7 +25,8 @@ public class LifecycleTests
     [InlineData(0.01f, 1, 0)]   // two frames of 0.01 make one physics step
     [InlineData(0.02f, 1, 1)]
     [InlineData(0.05f, 1, 2)]   // 0.05 = two steps, 0.01 carried
-    [InlineData(0.5f, 1, 5)]    // a slow frame catches up at most five steps
+    [InlineData(0.3f, 1, 15)]   // a slow frame catches up every step it owes
+    [InlineData(0.5f, 1, 16)]   // a frame counts a third of a second at most
     public void FixedStepRunsAsOftenAsTheClockNeeds(float dt, int frames, int expectedFirstFrame)
     {
         using var e = NewEngine();
@@ -38,10 +39,13 @@ public class LifecycleTests
     public void SlowFrameDoesNotSpiral()
     {
         using var e = NewEngine();
-        var rec = new GameObject("X").AddComponent<Recorder>();
-        e.Step(1f);      // 50 steps due, 5 run, the rest dropped
-        e.Step(0.02f);   // back to one per frame
-        Assert.Equal(6, rec.Journal.Count(j => j == "fixed"));
+        var probe = new GameObject("X").AddComponent<DeltaProbe>();
+        e.Step(1f);      // capped at 1/3 s: 16 steps, 0.0133 carried
+        Assert.Equal(16, probe.FixedDeltas.Count);
+        Assert.Equal(1f / 3f, probe.UpdateDelta, 5);
+        Assert.Equal(1f / 3f, e.Clock.Time, 5);
+        e.Step(0.02f);   // 0.0333 owed: one step, back to one per frame
+        Assert.Equal(17, probe.FixedDeltas.Count);
     }
 
     [Fact]

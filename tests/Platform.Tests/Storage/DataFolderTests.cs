@@ -13,6 +13,20 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void OpeningRemovesTheTemporaryFilesOfInterruptedWritesOnly()
+    {
+        var folder = Path.Combine(_dir.Path, "left");
+        Directory.CreateDirectory(folder);
+        foreach (var name in new[] { "7English.cache.tmp", "123.png.tmp", "55.mp3.tmp", "7English.cache", "notes.txt.tmp", "other.tmp" })
+            File.WriteAllText(Path.Combine(folder, name), "x");
+
+        DataFolder.Init(folder, "ignored");
+
+        var left = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(["7English.cache", "notes.txt.tmp", "other.tmp"], left);
+    }
+
+    [Fact]
     public void DefaultRootIsXdgDataHomePlusTheAppFolder()
     {
         var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -140,6 +140,8 @@ public class SettingsStoreTests
     [InlineData("\"text\"")]
     [InlineData("{\"a\": 1} trailing")]
     [InlineData("\u00ff\u00fe{}")]
+    [InlineData("{\"user_name\": \"ok\", \"bad\": \"\u00ff\u00fe\"}")]  // invalid UTF-8 inside a string
+    [InlineData("{\"user_name\": \"\\ud800\"}")]                       // escape of a lone surrogate
     public void DamagedFileStartsEmptyWithOneLineAndIsKeptAside(string content)
     {
         using var dir = new TempDir();
@@ -169,6 +171,61 @@ public class SettingsStoreTests
         _ = new SettingsStore(dir.Path);
         Assert.Equal("first{", File.ReadAllText(dir.File("settings.json.bad")));
         Assert.Equal("second{", File.ReadAllText(dir.File("settings.json.bad.1")));
+    }
+
+    [Fact]
+    public void DeferredSavesWriteOnceWhenTheOutermostScopeEnds()
+    {
+        using var dir = new TempDir();
+        var s = new SettingsStore(dir.Path);
+        using (s.DeferSaves())
+        {
+            s.SetString("user_id", "7");
+            Assert.True(s.Save());
+            using (s.DeferSaves())
+            {
+                s.SetString("user_name", "Ann");
+                s.Save();
+            }
+            Assert.False(File.Exists(s.FilePath));
+        }
+        var back = new SettingsStore(dir.Path);
+        Assert.Equal(("7", "Ann"), (back.GetString("user_id"), back.GetString("user_name")));
+
+        // A scope without a save request writes nothing.
+        File.Delete(s.FilePath);
+        using (s.DeferSaves()) s.SetInt("zoom_screen", 2);
+        Assert.False(File.Exists(s.FilePath));
+    }
+
+    [Fact]
+    public void KeptAsideFilesAreNeverOverwritten()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("settings.json.bad"), "kept");
+        for (int i = 1; i <= 99; i++) File.WriteAllText(dir.File("settings.json.bad." + i), "kept " + i);
+        File.WriteAllText(dir.File("settings.json"), "newest{");
+
+        _ = new SettingsStore(dir.Path);
+
+        Assert.Equal("kept 99", File.ReadAllText(dir.File("settings.json.bad.99")));
+        Assert.Equal("newest{", File.ReadAllText(dir.File("settings.json.bad.100")));
+        Assert.False(File.Exists(dir.File("settings.json")));
+    }
+
+    [Fact]
+    public void LeftoversOfInterruptedWritesAreRemovedAtOpen()
+    {
+        using var dir = new TempDir();
+        var a = new SettingsStore(dir.Path);
+        a.SetString("version", "1");
+        a.Save();
+        File.WriteAllText(dir.File("settings.json.tmp"), "{ \"version\": \"ha");
+        File.WriteAllBytes(dir.File("settings.key.tmp"), new byte[5]);
+
+        var b = new SettingsStore(dir.Path);
+        Assert.Equal("1", b.GetString("version"));
+        Assert.Equal(["settings.json"], dir.FileNames());
     }
 
     [Fact]

@@ -1,0 +1,72 @@
+namespace Platform.Tests.Core;
+
+/// <summary>What a copy made by Instantiate holds of its template.</summary>
+public class InstantiateTests
+{
+    private sealed class Stats
+    {
+        public int Hp;
+        public Transform? Aim;
+        public Stats? Self;
+    }
+
+    private sealed class Catalogue { }
+
+    private struct Slot
+    {
+        public string Name;
+        public Transform? At;
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public Dictionary<string, int> Counts = new();
+        public Dictionary<Transform, string> Labels = new();
+        public Stats Own = new();
+        public List<Stats> Team = new();
+        public List<Slot> Slots = new();
+        public HashSet<GameObject> Marked = new();
+        [SharedOnClone] public Catalogue Shared = new();
+        public Action? Hook;
+        public int Calls;
+        public void Poke() => Calls++;
+    }
+
+    [Fact]
+    public void CopyHoldsItsOwnContainersAndPlainObjectsPointingIntoItself()
+    {
+        using var e = new Engine();
+        var template = GameObject.CreateTemplate("Unit");
+        var bone = new GameObject("Bone", template.Transform);
+        var outside = new GameObject("Outside");
+        var h = template.AddComponent<Holder>();
+        h.Counts["arrows"] = 3;
+        h.Labels[bone.Transform] = "bone";
+        h.Own.Hp = 10;
+        h.Own.Aim = bone.Transform;
+        h.Own.Self = h.Own;
+        h.Team.Add(h.Own);
+        h.Team.Add(new Stats { Hp = 5, Aim = outside.Transform });
+        h.Slots.Add(new Slot { Name = "hand", At = bone.Transform });
+        h.Marked.Add(bone);
+        h.Hook = h.Poke;
+
+        var copy = GameObject.Instantiate(template).GetComponent<Holder>()!;
+        var copyBone = copy.Transform.FindChild("Bone")!;
+
+        copy.Counts["arrows"] = 0;
+        copy.Own.Hp = 1;
+        Assert.Equal(3, h.Counts["arrows"]);
+        Assert.Equal(10, h.Own.Hp);
+        Assert.Same(copyBone, copy.Own.Aim);
+        Assert.Same(copy.Own, copy.Own.Self);
+        Assert.Same(copy.Own, copy.Team[0]);          // one instance, one copy
+        Assert.Same(outside.Transform, copy.Team[1].Aim); // outside the tree: kept
+        Assert.Same(copyBone, copy.Slots[0].At);
+        Assert.Equal("bone", copy.Labels[copyBone]);
+        Assert.Contains(copyBone.GameObject, copy.Marked);
+        Assert.Same(h.Shared, copy.Shared);
+        copy.Hook!();
+        Assert.Equal((1, 0), (copy.Calls, h.Calls));
+    }
+}

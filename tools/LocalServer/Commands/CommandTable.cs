@@ -1,0 +1,40 @@
+using LocalServer.Protocol;
+using LocalServer.World;
+
+namespace LocalServer.Commands;
+
+/// <summary>
+/// Applies one command to the player's world. Returns null when applied, or why it was refused: a
+/// refused command is logged and leaves nothing behind (its writes are rolled back).
+/// </summary>
+public delegate string? CommandHandler(CommandContext ctx, GameCommand command);
+
+/// <summary>A command type, its handler and its effect in one line (as the README's command table gives it).</summary>
+public sealed record CommandEntry(int Type, string Effect, CommandHandler Handler);
+
+/// <summary>The one table of command handlers: one handler per command type.</summary>
+public sealed class CommandTable
+{
+    private readonly Dictionary<int, CommandEntry> _entries = new();
+
+    public void Add(int type, string effect, CommandHandler handler)
+    {
+        if (!_entries.TryAdd(type, new CommandEntry(type, effect, handler)))
+            throw new InvalidOperationException("command " + type + " has a handler already");
+    }
+
+    public CommandEntry? Find(int type) => _entries.GetValueOrDefault(type);
+
+    public IEnumerable<CommandEntry> Entries => _entries.Values.OrderBy(e => e.Type);
+
+    /// <summary>Every command the stand-in handles. A new command: its handler file in Commands/, one line here, one README row.</summary>
+    public static CommandTable Standard()
+    {
+        var t = new CommandTable();
+        t.Add(SellItem.Type, SellItem.Effect, SellItem.Handle);
+        t.Add(KillReport.Type, KillReport.Effect, KillReport.Handle);
+        t.Add(AuraExpired.Type, AuraExpired.Effect, AuraExpired.Handle);
+        t.Add(CampaignMarch.Type, CampaignMarch.Effect, CampaignMarch.Handle);
+        return t;
+    }
+}

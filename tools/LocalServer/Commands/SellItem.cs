@@ -1,0 +1,40 @@
+using System.Globalization;
+using LocalServer.Protocol;
+using LocalServer.World;
+
+namespace LocalServer.Commands;
+
+/// <summary>Command 6: sell an owned item (action the item id).</summary>
+public static class SellItem
+{
+    public const int Type = 6;
+
+    public const string Effect =
+        "sell owned item `action`: its record leaves line 2 and the price (catalogue field 6.0 x owned level x the sale factor, cut) is paid in its resource (6.1: 1 gems, 2 food, else gold); the hero cannot be sold";
+
+    public static string? Handle(CommandContext ctx, GameCommand command)
+    {
+        int id = command.Action;
+        if (!ctx.Catalogue.Has(id)) return "no such item";
+        if (ctx.Catalogue.Type(id) == Catalogue.HeroClassType) return "the hero cannot be sold";
+        var items = new OwnedItems(ctx.Player.Items ?? ctx.Seed.TemplateLine(2));
+        var record = items.Find(id);
+        if (record is null) return "not owned";
+
+        long price = (long)ctx.Catalogue.IntField(id, 6, 0) * OwnedItems.Level(record);
+        int value = (int)Math.Clamp(Math.Truncate(price * ctx.Balance.SaleFactor), 0, int.MaxValue);
+        items.Remove(record);
+        var p = ctx.Player;
+        p.Items = items.ToString();
+        switch (ctx.Catalogue.IntField(id, 6, 1))
+        {
+            case 1: p.Gems = Add(p.Gems, value); break;
+            case 2: p.Food = Add(p.Food, value); break;
+            default: p.Gold = Add(p.Gold, value); break;
+        }
+        ctx.Log("SOLD " + id.ToString(CultureInfo.InvariantCulture) + " FOR " + value.ToString(CultureInfo.InvariantCulture));
+        return null;
+    }
+
+    private static int Add(int a, int b) => (int)Math.Min(int.MaxValue, (long)a + b);
+}

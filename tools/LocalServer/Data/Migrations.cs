@@ -1,0 +1,82 @@
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Data;
+
+/// <summary>
+/// The schema as ordered steps. A database records the last step it ran in schema_version; at
+/// start every later step runs, each in its own transaction. Add a step at the end; never change one
+/// that has shipped.
+/// </summary>
+public static class Migrations
+{
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        // 1: players, their maps, object states, messages, e-mail accounts, id counters.
+        """
+        CREATE TABLE counters (name TEXT PRIMARY KEY, next INTEGER NOT NULL);
+        CREATE TABLE players (
+            id TEXT PRIMARY KEY,
+            name TEXT NOT NULL DEFAULT '',
+            icon TEXT NOT NULL DEFAULT '',
+            class INTEGER NOT NULL DEFAULT 0,
+            key_counter INTEGER NULL,
+            level INTEGER NOT NULL,
+            experience INTEGER NOT NULL DEFAULT 0,
+            gold INTEGER NOT NULL,
+            gems INTEGER NOT NULL DEFAULT 0,
+            food INTEGER NOT NULL DEFAULT 0,
+            map_id INTEGER NOT NULL,
+            entered_game INTEGER NOT NULL DEFAULT 0,
+            aura INTEGER NOT NULL DEFAULT 0,
+            aura_end INTEGER NOT NULL DEFAULT 0,
+            shield INTEGER NOT NULL DEFAULT 0,
+            items TEXT NOT NULL DEFAULT '',
+            hero_numbers TEXT NOT NULL DEFAULT '',
+            quests TEXT NOT NULL DEFAULT '',
+            selected_quest TEXT NOT NULL DEFAULT ''
+        );
+        CREATE TABLE maps (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            map_id INTEGER NOT NULL,
+            own_units TEXT NOT NULL DEFAULT '',
+            enemy_units TEXT NOT NULL DEFAULT '',
+            points TEXT NOT NULL DEFAULT '',
+            PRIMARY KEY (player_id, map_id)
+        );
+        CREATE TABLE object_states (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            scene TEXT NOT NULL,
+            object_id TEXT NOT NULL,
+            state TEXT NOT NULL,
+            PRIMARY KEY (player_id, scene, object_id)
+        );
+        CREATE TABLE messages (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            text TEXT NOT NULL
+        );
+        CREATE TABLE email_accounts (
+            email TEXT PRIMARY KEY COLLATE NOCASE,
+            password_hash TEXT NOT NULL,
+            salt TEXT NOT NULL,
+            user_id TEXT NOT NULL
+        );
+        """,
+    ];
+
+    /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>
+    public static int Apply(SqliteConnection c)
+    {
+        WorldDatabase.Execute(c, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        int version = (int)(WorldDatabase.Scalar(c, null, "SELECT MAX(version) FROM schema_version") ?? 0);
+        for (int step = version; step < Steps.Count; step++)
+        {
+            using var tx = c.BeginTransaction(deferred: false);
+            if ((WorldDatabase.Scalar(c, tx, "SELECT MAX(version) FROM schema_version") ?? 0) > step) continue;
+            WorldDatabase.Execute(c, tx, Steps[step]);
+            WorldDatabase.Execute(c, tx, "INSERT INTO schema_version(version) VALUES ($v)", ("$v", step + 1));
+            tx.Commit();
+        }
+        return Math.Max(version, Steps.Count);
+    }
+}

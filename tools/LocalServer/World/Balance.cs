@@ -1,0 +1,83 @@
+using System.Text.Json;
+
+namespace LocalServer.World;
+
+/// <summary>
+/// The numbers the stand-in decides, from fixtures/balance.json (loaded at start): start values of a
+/// new player, experience to level, kill rewards, the sale factor and respawn delays.
+/// </summary>
+public sealed class Balance
+{
+    public const string FileName = "balance.json";
+
+    public sealed class Start
+    {
+        public int Level { get; set; } = 1;
+        public int Gold { get; set; } = 1000;
+        public int Gems { get; set; }
+        public int Food { get; set; }
+        public int MapId { get; set; } = 2;
+    }
+
+    public Start NewPlayer { get; set; } = new();
+
+    /// <summary>Entry n is the total experience a hero needs for level n + 1 (entry 0 is 0); its length is the top level.</summary>
+    public int[] LevelExperience { get; set; } = [0];
+
+    /// <summary>Experience for a kill, by the victim's level (entry 0 level 1; levels beyond the table take the last entry).</summary>
+    public int[] KillExperienceByVictimLevel { get; set; } = [0];
+
+    public int KillGoldPerVictimLevel { get; set; }
+
+    /// <summary>Share of an item's price paid back on a sale (user record element 33).</summary>
+    public double SaleFactor { get; set; } = 0.5;
+
+    public int OwnRespawnSeconds { get; set; } = 10;
+    public int EnemyRespawnSeconds { get; set; } = 20;
+
+    /// <summary>How early a client may report the aura as run out (its clock runs a little apart).</summary>
+    public int AuraGraceSeconds { get; set; } = 5;
+
+    public int TopLevel => Math.Max(1, LevelExperience.Length);
+
+    /// <summary>The level a hero with this much experience has.</summary>
+    public int LevelFor(long experience)
+    {
+        int level = 1;
+        for (int i = 1; i < LevelExperience.Length; i++)
+            if (experience >= LevelExperience[i]) level = i + 1;
+        return level;
+    }
+
+    public int KillExperience(int victimLevel)
+    {
+        if (KillExperienceByVictimLevel.Length == 0 || victimLevel < 1) return 0;
+        return KillExperienceByVictimLevel[Math.Min(victimLevel, KillExperienceByVictimLevel.Length) - 1];
+    }
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The balance file of the folder; the built-in defaults (logged) when it is missing or unreadable.</summary>
+    public static Balance Load(string folder, Action<string>? log)
+    {
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            var b = JsonSerializer.Deserialize<Balance>(File.ReadAllText(path), Json);
+            if (b is not null && b.LevelExperience.Length > 0 && b.LevelExperience[0] == 0
+                && b.LevelExperience.Zip(b.LevelExperience.Skip(1)).All(p => p.First < p.Second))
+                return b;
+            log?.Invoke("BALANCE FILE INVALID " + FileName + ": level experience must start at 0 and rise");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log?.Invoke("BALANCE FILE UNREADABLE " + FileName + ": " + e.Message);
+        }
+        return new Balance();
+    }
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+using LocalServer.Data;
+using Microsoft.Data.Sqlite;
+using Player = LocalServer.Protocol.GameProtocol.Player;
+
+namespace LocalServer.World;
+
+/// <summary>The unit lists and points of one map of one player (user record lines 4, 5 and 21).</summary>
+public sealed class MapLists
+{
+    public int MapId { get; init; }
+    public string OwnUnits { get; set; } = "";
+    public string EnemyUnits { get; set; } = "";
+    public string Points { get; set; } = "";
+}
+
+/// <summary>
+/// One request's view of a player's world, inside the request's transaction: the player's row (saved
+/// when the request ends), and the per-map lists, object states and messages, written as they change.
+/// </summary>
+public sealed class CommandContext
+{
+    private readonly SqliteConnection _c;
+    private readonly SqliteTransaction _tx;
+    private readonly Dictionary<int, MapLists> _maps = new();
+    private readonly Dictionary<string, Dictionary<string, string>> _objects = new();
+
+    internal CommandContext(SqliteConnection c, SqliteTransaction tx, Player player, long now, GameRules rules)
+    {
+        _c = c;
+        _tx = tx;
+        Player = player;
+        Now = now;
+        Rules = rules;
+    }
+
+    public Player Player { get; internal set; }
+
+    /// <summary>Server time in whole seconds.</summary>
+    public long Now { get; }
+
+    public GameRules Rules { get; }
+    public Balance Balance => Rules.Balance;
+    public Catalogue Catalogue => Rules.Catalogue;
+    public SeedData Seed => Rules.Seed;
+
+    public void Log(string line) => Rules.Log?.Invoke(line);
+
+    /// <summary>The scene name a map's objects are keyed by.</summary>
+    public static string SceneName(int mapId) => "map" + mapId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The player's lists of a map: stored ones, or the seed's when the map was never changed.</summary>
+    public MapLists Map(int mapId)
+    {
+        if (_maps.TryGetValue(mapId, out var m)) return m;
+        m = WorldDatabase.First(_c, _tx, "SELECT own_units, enemy_units, points FROM maps WHERE player_id = $p AND map_id = $m",
+                r => new MapLists { MapId = mapId, OwnUnits = r.GetString(0), EnemyUnits = r.GetString(1), Points = r.GetString(2) },
+                ("$p", Player.Id), ("$m", mapId))
+            ?? new MapLists { MapId = mapId, OwnUnits = Seed.OwnUnits, EnemyUnits = Seed.EnemyUnits(mapId), Points = Seed.Points(mapId) };
+        _maps[mapId] = m;
+        return m;
+    }
+
+    public void SaveMap(MapLists m)
+    {
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx,
+            "INSERT OR REPLACE INTO maps(player_id, map_id, own_units, enemy_units, points) VALUES ($p, $m, $o, $e, $pts)",
+            ("$p", Player.Id), ("$m", m.MapId), ("$o", m.OwnUnits), ("$e", m.EnemyUnits), ("$pts", m.Points));
+        _maps[m.MapId] = m;
+    }
+
+    /// <summary>The object states of a scene: map object id to the fields after the id ("time,item,...").</summary>
+    public IReadOnlyDictionary<string, string> ObjectStates(string scene) => Objects(scene);
+
+    public void SetObjectState(string scene, string objectId, string state)
+    {
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx,
+            "INSERT OR REPLACE INTO object_states(player_id, scene, object_id, state) VALUES ($p, $s, $o, $st)",
+            ("$p", Player.Id), ("$s", scene), ("$o", objectId), ("$st", state));
+        Objects(scene)[objectId] = state;
+    }
+
+    private Dictionary<string, string> Objects(string scene)
+    {
+        if (_objects.TryGetValue(scene, out var d)) return d;
+        d = new Dictionary<string, string>(StringComparer.Ordinal);
+        WorldDatabase.Query(_c, _tx, "SELECT object_id, state FROM object_states WHERE player_id = $p AND scene = $s ORDER BY object_id",
+            r => d[r.GetString(0)] = r.GetString(1), ("$p", Player.Id), ("$s", scene));
+        _objects[scene] = d;
+        return d;
+    }
+
+    /// <summary>Queues a server message (one record of line 20) for the next user record.</summary>
+    public void AddMessage(string text)
+    {
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "INSERT INTO messages(player_id, text) VALUES ($p, $t)", ("$p", Player.Id), ("$t", text));
+    }
+
+    /// <summary>The queued messages, oldest first; they leave the queue (they are sent once).</summary>
+    public List<string> TakeMessages()
+    {
+        var list = new List<string>();
+        WorldDatabase.Query(_c, _tx, "SELECT text FROM messages WHERE player_id = $p ORDER BY seq", r => list.Add(r.GetString(0)), ("$p", Player.Id));
+        if (list.Count > 0) WorldDatabase.Execute(_c, _tx, "DELETE FROM messages WHERE player_id = $p", ("$p", Player.Id));
+        return list;
+    }
+
+    // A refused command's writes were rolled back: forget what was read meanwhile.
+    private void ForgetCached()
+    {
+        _maps.Clear();
+        _objects.Clear();
+    }
+
+    // Each command's writes sit in a savepoint, opened at its first write (most commands only
+    // change the player's row, which is saved at the end of the request).
+    private const string CommandSavepoint = "command";
+    private bool _inCommand, _savepointOpen;
+
+    internal void BeginCommand()
+    {
+        _inCommand = true;
+        _savepointOpen = false;
+    }
+
+    private void BeforeWrite()
+    {
+        if (!_inCommand || _savepointOpen) return;
+        _tx.Save(CommandSavepoint);
+        _savepointOpen = true;
+    }
+
+    /// <summary>Ends a command: keeps its writes, or rolls them back when it was refused.</summary>
+    internal void EndCommand(bool applied)
+    {
+        if (_savepointOpen)
+        {
+            if (!applied) _tx.Rollback(CommandSavepoint);
+            _tx.Release(CommandSavepoint);
+        }
+        if (!applied) ForgetCached();
+        _inCommand = _savepointOpen = false;
+    }
+}
+
+/// <summary>What the command handlers and the user record read besides the player: balance, catalogue, seed data.</summary>
+public sealed class GameRules
+{
+    public GameRules(Balance balance, Catalogue catalogue, SeedData seed, Action<string>? log)
+    {
+        Balance = balance;
+        Catalogue = catalogue;
+        Seed = seed;
+        Log = log;
+    }
+
+    public Balance Balance { get; }
+    public Catalogue Catalogue { get; }
+    public SeedData Seed { get; }
+    public Action<string>? Log { get; }
+}

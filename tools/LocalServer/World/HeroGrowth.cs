@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace LocalServer.World;
+
+/// <summary>The hero's growth: experience raises the level by the balance's table (at most its top level).</summary>
+public static class HeroGrowth
+{
+    /// <summary>Adds experience and gold; returns the levels gained (the next user record carries the new level).</summary>
+    public static int Reward(CommandContext ctx, long experience, long gold)
+    {
+        var p = ctx.Player;
+        p.Experience = Math.Max(0, p.Experience + Math.Max(0, experience));
+        p.Gold = (int)Math.Clamp(p.Gold + Math.Max(0, gold), 0, int.MaxValue);
+        int level = Math.Max(p.Level, ctx.Balance.LevelFor(p.Experience));
+        int gained = level - p.Level;
+        if (gained > 0)
+        {
+            p.Level = level;
+            ctx.Log("LEVEL UP " + p.Id + " " + level.ToString(CultureInfo.InvariantCulture));
+        }
+        return gained;
+    }
+}

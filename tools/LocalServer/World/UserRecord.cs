@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace LocalServer.World;
+
+/// <summary>
+/// Composes the user record from the model: line 0's elements (the template's, with the hero's numbers
+/// written in), owned items, the current map's unit lists, object states and points, quests, hero
+/// numbers and queued messages.
+/// </summary>
+public static class UserRecord
+{
+    /// <summary>Number of ","-elements in line 0 (the last one a spare, since it runs into line 1).</summary>
+    public const int Elements = 45;
+
+    /// <summary>Lines the record always has (up to line 21, the map points).</summary>
+    public const int Lines = 22;
+
+    public static string Compose(CommandContext ctx)
+    {
+        var p = ctx.Player;
+        var seed = ctx.Seed;
+        var lines = new string[Math.Max(Lines, seed.Template.Length)];
+        for (int i = 0; i < lines.Length; i++) lines[i] = seed.TemplateLine(i);
+
+        var e = new List<string>(lines[0].Length == 0 ? [] : lines[0].Split(','));
+        while (e.Count < Elements) e.Add("0");
+        e[0] = Int(p.Level);
+        e[1] = Int(p.Gold);
+        e[5] = Int(p.MapId);
+        e[10] = Int(p.Gems);
+        e[11] = Int(p.Food);
+        e[14] = Int(p.EnteredGame);
+        e[33] = ctx.Balance.SaleFactor.ToString("0.###", CultureInfo.InvariantCulture);
+        e[37] = Int(ctx.Balance.OwnRespawnSeconds);
+        e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
+        e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
+        e[^1] = "0";
+        lines[0] = string.Join(",", e);
+
+        var map = ctx.Map(p.MapId);
+        lines[2] = p.Items ?? seed.TemplateLine(2);
+        lines[4] = HeroFirst(WholePositions(map.OwnUnits));
+        lines[5] = WholePositions(map.EnemyUnits);
+        lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
+        lines[8] = p.Quests;
+        lines[9] = p.SelectedQuest;
+        lines[12] = p.HeroNumbers ?? seed.TemplateLine(12);
+        var messages = ctx.TakeMessages();
+        // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
+        lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
+        lines[21] = map.Points;
+        return string.Join("\n", lines);
+    }
+
+    private static string Int(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Unit entries with their position (fourth-last and third-last fields) as whole numbers.</summary>
+    public static string WholePositions(string list)
+    {
+        if (list.IndexOf('.') < 0) return list;
+        var entries = list.Split(';');
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var f = entries[i].Split(',');
+            if (f.Length < 10) continue;
+            bool changed = false;
+            foreach (int k in new[] { f.Length - 4, f.Length - 3 })
+                if (f[k].Contains('.') && double.TryParse(f[k], NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
+                {
+                    f[k] = Math.Round(v, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture);
+                    changed = true;
+                }
+            if (changed) entries[i] = string.Join(",", f);
+        }
+        return string.Join(";", entries);
+    }
+
+    /// <summary>The own list with the hero's entry (field 2 "17") first, so that the army takes the hero's point.</summary>
+    public static string HeroFirst(string list)
+    {
+        var entries = list.Split(';');
+        int hero = Array.FindIndex(entries, en => en.Split(',') is { Length: >= 10 } f && f[2] == "17");
+        if (hero <= 0) return list;
+        var ordered = new List<string> { entries[hero] };
+        ordered.AddRange(entries.Where((_, i) => i != hero));
+        return string.Join(";", ordered);
+    }
+}
