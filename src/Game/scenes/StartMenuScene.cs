@@ -231,6 +231,7 @@ public static class StartMenuScene
         lookup.DialogInternetError = MessageBox("DialogInternetError", c, "No connection to the account server");
         lookup.DialogPasswordError = MessageBox("DialogPasswordError", c, "Wrong password");
         lookup.DialogAnswerError = MessageBox("DialogAnswerError", c, "The account server gave no valid answer");
+        lookup.DialogLoggedIn = MessageBox("DialogLoggedIn", c, "Signed in: your heroes are kept with this account", Skins.Dialog);
 
         var account = c.Find("MainMenu/ButtonAccount")?.GameObject.GetComponent<Button>();
         account?.OnClick.AddListener(() => form.GameObject.SetActive(true));
@@ -238,9 +239,9 @@ public static class StartMenuScene
         return [title, emailCaption, passwordCaption, loginCaption];
     }
 
-    private static GameObject MessageBox(string name, Transform parent, string text)
+    private static GameObject MessageBox(string name, Transform parent, string text, string skin = Skins.Popup)
     {
-        var box = Ui.Framed(name, parent, new Vector2(0.5f, 0.5f), new Vector2(520, 200), Skins.Popup, new Color(0.2f, 0.1f, 0.1f));
+        var box = Ui.Framed(name, parent, new Vector2(0.5f, 0.5f), new Vector2(520, 200), skin, new Color(0.2f, 0.1f, 0.1f));
         Ui.Label("Text", Ui.Rect("TextBox", box.Transform, new Vector2(0.5f, 0.68f), new Vector2(480, 60)).Transform, text, 26);
         Ui.Button("ButtonOk", box.Transform, new Vector2(0.5f, 0.25f), new Vector2(160, 56), "OK")
             .OnClick.AddListener(() => box.GameObject.SetActive(false));
