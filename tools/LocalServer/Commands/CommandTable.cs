@@ -34,6 +34,7 @@ public sealed class CommandTable
         t.Add(SellItem.Type, SellItem.Effect, SellItem.Handle);
         t.Add(KillReport.Type, KillReport.Effect, KillReport.Handle);
         t.Add(AuraExpired.Type, AuraExpired.Effect, AuraExpired.Handle);
+        t.Add(BoxClaim.Type, BoxClaim.Effect, BoxClaim.Handle);
         t.Add(CampaignMarch.Type, CampaignMarch.Effect, CampaignMarch.Handle);
         return t;
     }

@@ -62,6 +62,19 @@ public static class Migrations
             user_id TEXT NOT NULL
         );
         """,
+        """
+        CREATE TABLE map_seeds (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            scene TEXT NOT NULL,
+            PRIMARY KEY (player_id, scene)
+        );
+        CREATE TABLE claimed_boxes (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            map_id INTEGER NOT NULL,
+            box_id TEXT NOT NULL,
+            PRIMARY KEY (player_id, map_id, box_id)
+        );
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>
