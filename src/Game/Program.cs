@@ -34,6 +34,8 @@ public static class Program
         using var standIn = StartStandInIfNeeded(deployment);
 
         if (options.Headless) Window.Headless = true;
+        Game.battle.BattleTrace.FilePath = options.Trace;
+        using var trace = new TraceFile();
         using var engine = new Engine();
         engine.Scenes.SceneLoaded += s => Log.Write("SCENE LOADED " + s.BuildIndex + " " + s.Name);
         GameScenes.RegisterAll(engine);
@@ -64,6 +66,12 @@ public static class Program
             Log.Write("SCREENSHOT NOT WRITTEN " + options.Screenshot);
         Window.Close();
         return 0;
+    }
+
+    // Closes the battle trace at the end of the run.
+    private sealed class TraceFile : IDisposable
+    {
+        public void Dispose() => Game.battle.BattleTrace.CloseFile();
     }
 
     /// <summary>With no game server configured, plays against the local stand-in on a free loopback port.</summary>
