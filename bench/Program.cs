@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>dotnet run -c Release --project bench -- frames [N] | nav [agents] [frames]</summary>
+/// <summary>dotnet run -c Release --project bench -- frames [N] | nav [agents] [frames] | battle-live [frames]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,8 +11,9 @@ public static class Program
         {
             case "frames": return FrameBench.Run(rest);
             case "nav": return NavBench.Run(rest);
+            case "battle-live": return BattleBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: bench frames [N] | nav [agents] [frames]");
+                Console.Error.WriteLine("usage: bench frames [N] | nav [agents] [frames] | battle-live [frames]");
                 return 2;
         }
     }

@@ -88,9 +88,9 @@ public partial class BattleLogic
                 magic = 0;
             }
         }
-        if (hub.HelpScreen is { } help && help.GetSkillItem(Numbers.ParseInt(UnitsManager.Field(unit, 0))) == 415) h += share;
+        if (TypeSkill(unit) == 415) h += share;
         if (h > 0) RecoverHealt(unit, h, 2);
-        int race = manager.GetRacaUnit(unit);
+        int race = magic is 172 or 174 ? manager.GetRacaUnit(unit) : 0;
         switch (magic)
         {
             case 172:
@@ -109,6 +109,31 @@ public partial class BattleLogic
                 if (Alive(manager.heroControl)) manager.DamageEnemey(manager.heroControl, unit, -1);
                 break;
         }
+    }
+
+    // The skill of each unit type, read from the catalogue once per catalogue.
+    private readonly Dictionary<string, int> _skills = new();
+    private List<string>? _skillsOf;
+    private int _skillsCount;
+
+    private int TypeSkill(UnitCreate unit)
+    {
+        var hub = mm!;
+        var help = hub.HelpScreen;
+        if (help is null) return 0;
+        if (!ReferenceEquals(_skillsOf, hub.actionGame) || _skillsCount != hub.actionGame.Count)
+        {
+            _skills.Clear();
+            _skillsOf = hub.actionGame;
+            _skillsCount = hub.actionGame.Count;
+        }
+        var type = UnitsManager.Field(unit, 0);
+        if (!_skills.TryGetValue(type, out int skill))
+        {
+            skill = help.GetSkillItem(Numbers.ParseInt(type));
+            _skills[type] = skill;
+        }
+        return skill;
     }
 
     private void RunOrder(UnitCreate unit, int order)

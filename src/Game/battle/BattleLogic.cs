@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Game.core;
 using Platform;
@@ -87,16 +86,40 @@ public partial class BattleLogic : Behaviour
     {
         if (RemoteUnit(unit) || !isTestMove(unit)) return false;
         delayedMoves++;
-        StartRoutine(MoveTime(unit, point, delay));
+        if (float.IsFinite(delay)) _pending.Add(new PendingMove(unit, point, Time.SinceStart + delay));
         return true;
     }
 
-    private IEnumerator MoveTime(UnitCreate unit, Vector3 point, float delay)
+    // Delayed moves wait in one reused list instead of a routine each, so waiting costs no allocation.
+    private readonly record struct PendingMove(UnitCreate Unit, Vector3 Point, float Due);
+
+    private readonly List<PendingMove> _pending = new(256);
+
+    /// <summary>Delayed moves still waiting.</summary>
+    public int PendingMoves => _pending.Count;
+
+    protected override void Update()
     {
-        if (!float.IsFinite(delay)) yield break;
-        yield return new WaitSeconds(delay);
-        if (Alive(unit)) MoveToUnit(unit, point);
+        if (_pending.Count == 0) return;
+        float now = Time.SinceStart;
+        int kept = 0;
+        int count = _pending.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var move = _pending[i];
+            if (move.Due > now)
+            {
+                _pending[kept++] = move;
+                continue;
+            }
+            if (Alive(move.Unit)) MoveToUnit(move.Unit, move.Point);
+        }
+        // Moves queued by the moves above came after the first count entries.
+        for (int i = count; i < _pending.Count; i++) _pending[kept++] = _pending[i];
+        _pending.RemoveRange(kept, _pending.Count - kept);
     }
+
+    protected override void OnDisable() => _pending.Clear();
 
     /// <summary>Joystick move by <paramref name="offset"/>; outside dungeons kept 6 (x) and 5 (z) inside the map.</summary>
     public bool MoveToUnitJostyck(UnitCreate unit, Vector3 offset)
