@@ -1,55 +1,70 @@
 using System.Diagnostics;
 using System.Numerics;
-using Game.battle;
-using Game.core;
-using Game.scenes;
 using Platform;
 
 namespace Bench;
 
 /// <summary>
-/// The real spawner and unit behaviour with 300 and 1,000 units on a 256 map (two sides, mixed orders,
-/// headless, seeded): cost per frame of the units' steps (mean and 99th percentile, navigation timed apart),
-/// bytes per frame, bytes per delayed move, the 1,000 to 300 ratio, and a 300-unit list spawn in one frame.
+/// Battle scale: N units, each with a behaviour, a walking navigation agent, an animator playing a
+/// looping clip with two events, a particle system, a sphere collider, a 10-unit sphere query once a
+/// second at a random phase and a 40-bone skeleton (eight levels deep) whose bones are all read every frame. Prints, per N,
+/// mean and p99 milliseconds per whole frame and bytes allocated per frame; then one Instantiate of a
+/// five-object template with three components and 1,000 delayed destroys.
 /// Arguments: [frames].
 /// </summary>
 public static class BattleBench
 {
-    private const float Dt = 0.02f;
-    private const int Warmup = 2000;
+    private const float Dt = 1f / 60f;
 
-    private static readonly string[] Orders = ["191", "192", "195", "196", "199", "246", "252", "245", "191", "199"];
+    private sealed class Unit : Behaviour
+    {
+        public Transform[]? Bones;
+        public NavAgent? Agent;
+        public float Phase;
+        public int Steps, Found;
+        public Vector3 Seen;
+        public Random? Rnd;
+        private readonly Collider[] _hits = new Collider[64];
+        private float _clock;
+
+        protected override void Update()
+        {
+            var bones = Bones!;
+            for (int i = 0; i < bones.Length; i++) Seen += bones[i].Position;
+            _clock += Time.DeltaTime;
+            if (_clock >= Phase)
+            {
+                _clock -= 1f;
+                Found += Physics.OverlapSphereNonAlloc(Transform.Position, 10f, _hits);
+            }
+            if (Agent is { PathPending: false } a && a.RemainingDistance <= a.StoppingDistance)
+                a.SetDestination(new Vector3(4 + (float)Rnd!.NextDouble() * 120, 0, 4 + (float)Rnd.NextDouble() * 120));
+        }
+
+        private void Step() => Steps++;
+        private void Land(int foot) => Steps += foot;
+    }
 
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1000;
+        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
         bool logWas = Log.Enabled;
         Log.Enabled = false;
         try
         {
-            // The spawn first, in a quiet heap: the median of three fresh battles.
-            var spawns = new[] { SpawnOnly(300), SpawnOnly(300), SpawnOnly(300) };
-            double spawnMs = spawns.OrderBy(x => x).ElementAt(1);
-            // Each size three times, interleaved; the run with the median mean counts (the machine may be shared).
-            var runs = new List<Result>();
-            for (int i = 0; i < 3; i++)
+            Console.WriteLine("Battle benchmark (whole engine frames, 1/60 s each)");
+            RunBattle(300, 300); // warm-up: every path compiled at full speed
+            var results = new List<(int n, double mean)>();
+            foreach (int n in new[] { 300, 1200 })
             {
-                runs.Add(Measure(300, frames));
-                runs.Add(Measure(1000, frames));
+                var (mean, p99, bytes) = RunBattle(n, frames);
+                results.Add((n, mean));
+                double target = n == 300 ? 1.0 : 4.5;
+                Console.WriteLine($"  N = {n,5}: mean {mean:F3} ms, p99 {p99:F3} ms, {bytes:F1} bytes per frame   (target: mean <= {target} ms, 0 bytes){(mean <= target && bytes == 0 ? "  met" : "  NOT met")}");
             }
-            var small = runs.Where(r => r.Units == 300).OrderBy(r => r.Mean).ElementAt(1);
-            var large = runs.Where(r => r.Units == 1000).OrderBy(r => r.Mean).ElementAt(1);
-            Console.WriteLine("Battle benchmark (spawner and unit behaviour, 256 map, two sides, mixed orders, seeded; median of 3 runs)");
-            Console.WriteLine($"  machine: {Environment.ProcessorCount} cores, load {Load()}");
-            foreach (var r in new[] { small, large })
-                Console.WriteLine($"  {r.Units,5} units: units' steps mean {r.Mean:F3} ms, p99 {r.P99:F3} ms; navigation mean {r.NavMean:F3} ms;"
-                    + $" whole frame mean {r.FrameMean:F3} ms; bytes per frame without a delayed move {r.QuietBytes:F1} (max {r.QuietMax}),"
-                    + $" frames with one {r.MoveFrames}, bytes per delayed move {r.BytesPerMove:F0}");
-            double ratio = large.Mean / Math.Max(1e-9, small.Mean);
-            Console.WriteLine($"  target 1,000 units: mean <= 2 ms (is {large.Mean:F3}), p99 <= 4 ms (is {large.P99:F3}): {(large.Mean <= 2 && large.P99 <= 4 ? "met" : "NOT met")}");
-            Console.WriteLine($"  target 0 bytes in frames without a delayed move: {(small.QuietMax == 0 && large.QuietMax == 0 ? "met" : "NOT met")}");
-            Console.WriteLine($"  target ratio 1,000 / 300 <= 4: {ratio:F2} {(ratio <= 4 ? "met" : "NOT met")}");
-            Console.WriteLine($"  list spawn of 300 units in one frame: median {spawnMs:F2} ms of {string.Join(", ", spawns.Select(x => x.ToString("F1")))} (target <= 50 ms): {(spawnMs <= 50 ? "met" : "NOT met")}");
+            double growth = results[1].mean / results[0].mean;
+            Console.WriteLine($"  cost 300 -> 1,200: x{growth:F2} (linear is x4.00){(growth <= 4.0 ? "  met" : "  NOT met")}");
+            RunInstantiate();
             return 0;
         }
         finally
@@ -58,142 +73,116 @@ public static class BattleBench
         }
     }
 
-    private static string Load()
+    private static (double mean, double p99, double bytes) RunBattle(int n, int frames)
     {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
-    }
+        using var engine = new Engine();
+        engine.Scenes.Register(0, "battle", _ => { });
+        engine.Scenes.LoadNow(0);
+        var rnd = new Random(7);
+        var surface = NavSurface.BuildGround(Vector3.Zero, 128, 128);
+        NavSurface.Active = surface;
 
-    private sealed record Result(int Units, double Mean, double P99, double NavMean, double FrameMean, double QuietBytes, long QuietMax, int MoveFrames, double BytesPerMove);
+        var controller = new AnimatorController("unit");
+        var layer = controller.BaseLayer;
+        var clip = new AnimationClip("walk", 0.8f, loop: true).AddEvent(0.2f, "Step").AddEvent(0.6f, "Land", 1);
+        layer.AddState("walk", clip);
+        layer.DefaultState = "walk";
 
-    private sealed class Battle : IDisposable
-    {
-        public readonly Engine Engine = new();
-        public readonly UnitsManager Um;
-        public readonly Main_Manager Hub;
-        public readonly NavWorld Nav;
-
-        public Battle(int seed)
+        var units = new GameObject("units");
+        for (int i = 0; i < n; i++)
         {
-            ServerClient.ServerTime = 100000;
-            GameRandom.Source = new SystemRandomSource(seed);
-            NavSurface.BuildGround(Vector3.Zero, 256, 256);
-            Nav = NavWorld.For(Engine);
-            Nav.AutoStepEnabled = false;
-            var hubObject = new GameObject("Canvas");
-            hubObject.SetActive(false);
-            Hub = hubObject.AddComponent<Main_Manager>();
-            Hub.sizeMap = 256;
-            Hub.user_fraction = 2;
-            Hub.NormalGame = true;
-            Hub.IdMapActive = Hub.IdMapLoad = 20;
-            Hub.MapInfo = "20^resurect,128,40^quest4,128,200^quest4-2,128,160^quest3,60,128^quest3-2,196,128^quest2,40,40^quest2-2,216,216";
-            Hub.actionGame = Enumerable.Range(0, 700).Select(i => i switch
+            var go = new GameObject("unit" + i, units.Transform);
+            go.Transform.Position = new Vector3(4 + (float)rnd.NextDouble() * 120, 0, 4 + (float)rnd.NextDouble() * 120);
+            // A skeleton of 40 bones: hips, a spine of four, a head, and two arms and two legs of
+            // four, each hand and foot with four two-joint fingers or toes, so eight levels deep.
+            var bones = new List<Transform>();
+            Transform Bone(Transform parent, float y)
             {
-                1 => "1;17;ic-hero1;Knight;;;;;3;3,0;link^hero^1^0^2",
-                7 => "7;18;ic;Swordsman;;;;;1;2,0;link^sword^1^0^2",
-                8 => "8;18;ic;Archer;;;;;1;2,1;link^archer^1^1^2",
-                14 => "14;18;ic;Wolf;;;;;4;2,0;link^wolf^1^3^2",
-                _ => i + ";0",
-            }).ToList();
-            var go = new GameObject("UnitsManager");
-            Um = go.AddComponent<UnitsManager>();
-            Um.units = new GameObject("units", go.Transform).Transform;
-            Um.enemey = new GameObject("enemey", go.Transform).Transform;
-            Um.deads = new GameObject("deads", go.Transform).Transform;
-            Um.bl = go.AddComponent<BattleLogic>();
-            Um.bl.um = Um;
-            Um.bl.mm = Hub;
-            Um.suf = go.AddComponent<SetUnitEffect>();
-            Um.mm = Hub;
-            Hub.um = Um;
-            Um.prototypeUnit = UnitTemplates.BuildUnit(Um);
-            Um.materialprototype = UnitTemplates.BuildMaterials();
-        }
-
-        public string List(int count, Random rnd, int spread = 240)
-        {
-            var entries = new List<string>(count);
-            for (int i = 0; i < count; i++)
-            {
-                var r = Enumerable.Repeat("0", 37).ToArray();
-                bool enemy = i % 2 == 0;
-                r[0] = enemy ? (i % 6 == 0 ? "14" : "7") : (i % 5 == 0 ? "8" : "7");
-                r[2] = "18";
-                r[3] = "3";
-                r[17] = "100";
-                r[28] = "1";
-                r[30] = enemy ? "9" : "120";
-                r[32] = Orders[rnd.Next(Orders.Length)];
-                r[33] = (8 + rnd.Next(spread)).ToString();
-                r[34] = (8 + rnd.Next(spread)).ToString();
-                r[35] = "100";
-                r[36] = "u" + i;
-                entries.Add(string.Join(",", r));
+                var t = new GameObject("bone" + bones.Count, parent).Transform;
+                t.LocalPosition = new Vector3(0.02f, y, 0);
+                bones.Add(t);
+                return t;
             }
-            return string.Join(";", entries);
-        }
+            var hips = Bone(go.Transform, 1f);
+            var spine = hips;
+            for (int b = 0; b < 4; b++) spine = Bone(spine, 0.1f);
+            Bone(spine, 0.1f);
+            foreach (var root in new[] { spine, spine, hips, hips })
+            {
+                var limb = root;
+                for (int b = 0; b < 4; b++) limb = Bone(limb, -0.1f);
+                for (int d = 0; d < 2; d++) Bone(Bone(limb, -0.02f), -0.02f);
+            }
+            while (bones.Count < 40) Bone(hips, 0.05f);
 
-        public void Dispose()
-        {
-            Engine.Dispose();
-            GameRandom.Source = new SystemRandomSource();
+            var unit = go.AddComponent<Unit>();
+            unit.Bones = bones.ToArray();
+            unit.Phase = (float)rnd.NextDouble();
+            unit.Rnd = rnd;
+            var agent = go.AddComponent<NavAgent>();
+            agent.Speed = 3f;
+            agent.Radius = 0.4f;
+            agent.StoppingDistance = 0.5f;
+            unit.Agent = agent;
+            go.AddComponent<SphereCollider>().Radius = 0.5f;
+            go.AddComponent<Animator>().Controller = controller;
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.EmissionRateOverTime = 5f;
+            ps.StartLifetime = 1f;
+            ps.MaxParticles = 8;
         }
-    }
+        for (int i = 0; i < 300; i++) engine.Step(Dt); // warm-up: paths found, particle pools full
 
-    private static Result Measure(int count, int frames)
-    {
-        using var b = new Battle(count);
-        var rnd = new Random(42);
-        b.Um.InitUnitMap("1,0,17,5,0,0,0,0,0,0,0,0,0,0,0,0,0,300,0,0,0,0,0,0,0,0,0,0,1,0,0,0,245,0,0,300,hero", b.Um.units);
-        b.Hub.controlUnit = b.Um.heroControl;
-        b.Um.InitUnitMap(b.List(count - 1, rnd), b.Um.enemey);
         var times = new double[frames];
-        var nav = new double[frames];
-        var bytes = new long[frames];
-        var moved = new bool[frames];
-        long moves = 0, moveBytes = 0;
-        var bl = b.Um.bl!;
-        for (int frame = -Warmup; frame < frames; frame++)
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
         {
-            ServerClient.ServerTime += Dt;
-            b.Hub.TimeLoadMap += Dt;
-            long m0 = bl.delayedMoves;
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            b.Engine.Step(Dt);
-            long t1 = Stopwatch.GetTimestamp();
-            long b1 = GC.GetAllocatedBytesForCurrentThread();
-            b.Nav.Step(Dt);
-            long t2 = Stopwatch.GetTimestamp();
-            if (frame < 0) continue;
-            times[frame] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            nav[frame] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
-            bytes[frame] = b1 - b0;
-            long started = bl.delayedMoves - m0;
-            moved[frame] = started > 0;
-            if (started > 0)
-            {
-                moves += started;
-                moveBytes += b1 - b0;
-            }
+            engine.Step(Dt);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - b0;
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
-        var quiet = Enumerable.Range(0, frames).Where(i => !moved[i]).Select(i => bytes[i]).DefaultIfEmpty(0).ToList();
-        return new Result(count, times.Average(), sorted[Math.Min(frames - 1, (int)(frames * 0.99))], nav.Average(),
-            times.Average() + nav.Average(), quiet.Average(), quiet.Max(), moved.Count(x => x), moves == 0 ? 0 : moveBytes / (double)moves);
+        NavSurface.Active = null;
+        return (times.Average(), sorted[Math.Min(frames - 1, (int)(frames * 0.99))], (double)allocated / frames);
     }
 
-    private static double SpawnOnly(int count)
+    private sealed class Part : Behaviour
     {
-        using var b = new Battle(7);
-        var list = b.List(count, new Random(7), spread: 20); // crowded, so the free-cell search works hard
-        b.Engine.Step(Dt);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        public Transform? Link;
+        public List<int> Numbers = new() { 1, 2, 3 };
+    }
+
+    private sealed class Mark : Behaviour { public int Value = 1; }
+
+    private static void RunInstantiate()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register(0, "battle", _ => { });
+        engine.Scenes.LoadNow(0);
+        var template = GameObject.CreateTemplate("corpse");
+        var objects = new List<GameObject> { template };
+        for (int i = 0; i < 4; i++) objects.Add(new GameObject("part" + i, objects[i / 2].Transform));
+        var head = template.AddComponent<Part>();
+        head.Link = objects[4].Transform;
+        template.AddComponent<Mark>();
+        template.AddComponent<BoxCollider>();
+
+        const int copies = 1000;
+        for (int i = 0; i < 50; i++) GameObject.Destroy(GameObject.Instantiate(template)); // warm-up
+        engine.Step(Dt);
+        var made = new GameObject[copies];
         long t0 = Stopwatch.GetTimestamp();
-        b.Um.InitUnitMap(list, b.Um.enemey);
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        for (int i = 0; i < copies; i++) made[i] = GameObject.Instantiate(template);
+        double instantiateUs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / copies;
+        long t1 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < copies; i++) GameObject.Destroy(made[i], 0.5f + (i % 97) * 0.01f);
+        double requestMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        long t2 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 120; i++) engine.Step(Dt);
+        double stepMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        int left = made.Count(g => !g.IsDestroyed);
+        Console.WriteLine($"  Instantiate (5 objects, 3 components): {instantiateUs:F1} us each; 1,000 delayed destroys: {requestMs:F3} ms to ask, {stepMs:F2} ms for the 120 frames that carry them out ({left} left)");
     }
 }

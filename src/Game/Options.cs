@@ -13,6 +13,7 @@ public sealed class Options
     public string? Screenshot { get; set; }
     public int? StartScene { get; set; }
     public string? Trace { get; set; }
+    public string? SaveMap { get; set; }
     public List<string> Errors { get; } = new();
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -43,6 +44,7 @@ public sealed class Options
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s >= 0) o.StartScene = s;
                     else o.Errors.Add("--scene needs a scene index");
                     break;
+                case "--save-map": o.SaveMap = Next(); break;
                 default: o.Errors.Add("unknown flag " + a); break;
             }
         }
@@ -50,5 +52,5 @@ public sealed class Options
     }
 
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--server URL] [--data-dir DIR] [--deployment FILE] [--screenshot FILE] [--scene N] [--trace FILE]";
+        "usage: Game [--headless] [--frames N] [--server URL] [--data-dir DIR] [--deployment FILE] [--screenshot FILE] [--scene N] [--save-map FILE] [--trace FILE]";
 }

@@ -52,7 +52,7 @@ public partial class UnitsManager : Behaviour
 
     /// <summary>Model loading, effect table, weapon models, info plate and its parent, rune colours.</summary>
     public GameObject? spriteContent;
-    public GameObject?[] Effect = [];
+    public GameObject?[] Effect = new GameObject?[EffectCount];
     public GameObject?[] weapons = [];
     public GameObject? infoPrototype;
     public Transform? infoContener;

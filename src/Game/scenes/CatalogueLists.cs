@@ -36,7 +36,7 @@ public static class CatalogueLists
         store.itemPrototype = BuildEntryTemplate(shop);
 
         var views = new GameObject?[GameScene.ListViewCount];
-        var lists = Ui.Rect("Lists", shop, new Vector2(0.5f, 0.45f), new Vector2(860, 420)).Transform;
+        var lists = Ui.Rect("Lists", shop, new Vector2(0.5f, 0f), new Vector2(860, 420), new Vector2(0, 20)).Transform;
         for (int t = 0; t < views.Length; t++)
         {
             var parent = OwnerPanel(hub, t) ?? lists;
@@ -85,6 +85,8 @@ public static class CatalogueLists
     // The shop's head with its caption, the player level and the three resource counters.
     private static void BuildShopParts(Transform shop)
     {
+        // The shop's own head replaces the panel's plain name.
+        if (shop.FindChild("Text") is { } plain) plain.GameObject.SetActive(false);
         var head = Ui.Panel("Head", shop, new Vector2(0.5f, 1f), new Vector2(600, 60), new Color(0.2f, 0.2f, 0.3f), new Vector2(0, -40));
         Ui.Label("TextHead", head.Transform, "STORE", 30, color: new Color(1f, 0.85f, 0.4f));
         Ui.Label("Text", Ui.Rect("Star", shop, new Vector2(0f, 1f), new Vector2(90, 50), new Vector2(70, -40)).Transform, "", 24);
@@ -105,8 +107,9 @@ public static class CatalogueLists
         var entry = Ui.Panel("ItemTemplate", shop, new Vector2(0.5f, 0.5f), EntrySize, EntryColour).GameObject;
         var t = entry.Transform;
 
-        var picture = Ui.Panel("Image", t, new Vector2(0.5f, 1f), new Vector2(170, 110), new Color(0.1f, 0.1f, 0.14f), new Vector2(0, -64));
-        Ui.Panel("ImageIcon", picture.Transform, new Vector2(0.5f, 0.5f), new Vector2(96, 96), Color.White);
+        // From the bottom: buttons, price, title, picture; level badge and help in the top corners.
+        var picture = Ui.Panel("Image", t, new Vector2(0.5f, 0f), new Vector2(170, 92), new Color(0.1f, 0.1f, 0.14f), new Vector2(0, 114));
+        Ui.Panel("ImageIcon", picture.Transform, new Vector2(0.5f, 0.5f), new Vector2(84, 84), Color.White);
         Ui.Panel("ImageLock", picture.Transform, new Vector2(0.5f, 0.5f), new Vector2(44, 44), new Color(0.8f, 0.8f, 0.85f));
         Ui.Panel("PanelTime", picture.Transform, new Vector2(0.5f, 0f), new Vector2(170, 24), new Color(0, 0, 0, 0.6f), new Vector2(0, 12)).GameObject.SetActive(false);
 
@@ -114,17 +117,17 @@ public static class CatalogueLists
         Title(t, "TextMainClose");
         Ui.Panel("close", t, new Vector2(0.5f, 0.5f), EntrySize, new Color(0, 0, 0, 0.45f)).RaycastTarget = false;
 
-        Button(t, "ButtonBay", new Vector2(0.3f, 0f), new Vector2(110, 36), new Vector2(0, 26));
-        Button(t, "ButtonUpgrade", new Vector2(0.3f, 0f), new Vector2(110, 36), new Vector2(0, 26));
-        Button(t, "ButtonSell", new Vector2(0.85f, 0f), new Vector2(50, 36), new Vector2(0, 26));
-        Button(t, "ButtonHelp", new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(-20, -20));
+        Button(t, "ButtonBay", new Vector2(0f, 0f), new Vector2(120, 36), new Vector2(10, 10));
+        Button(t, "ButtonUpgrade", new Vector2(0f, 0f), new Vector2(120, 36), new Vector2(10, 10));
+        Button(t, "ButtonSell", new Vector2(1f, 0f), new Vector2(54, 36), new Vector2(-10, 10));
+        Button(t, "ButtonHelp", new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(-8, -8));
 
-        var level = Ui.Panel("level", t, new Vector2(0f, 1f), new Vector2(40, 30), new Color(0.3f, 0.2f, 0.1f), new Vector2(24, -20));
+        var level = Ui.Panel("level", t, new Vector2(0f, 1f), new Vector2(40, 30), new Color(0.3f, 0.2f, 0.1f), new Vector2(8, -8));
         Ui.Label("Text", level.Transform, "", 18);
-        Ui.Panel("check", t, new Vector2(1f, 0f), new Vector2(30, 30), new Color(0.3f, 0.8f, 0.3f), new Vector2(-22, 70));
+        Ui.Panel("check", t, new Vector2(1f, 0f), new Vector2(26, 26), new Color(0.3f, 0.8f, 0.3f), new Vector2(-20, 120));
         foreach (var group in Store.CostGroups)
         {
-            var cost = Ui.Rect(group, t, new Vector2(0.5f, 0f), new Vector2(170, 28), new Vector2(0, 66));
+            var cost = Ui.Rect(group, t, new Vector2(0.5f, 0f), new Vector2(170, 26), new Vector2(0, 52));
             Ui.Panel("icon", cost.Transform, new Vector2(0f, 0.5f), new Vector2(24, 24), ResourceColour(group), new Vector2(16, 0));
             Ui.Label("Text", cost.Transform, "", 20);
         }
@@ -135,7 +138,7 @@ public static class CatalogueLists
     // A title label placed under the picture.
     private static void Title(Transform entry, string name)
     {
-        var box = Ui.Rect(name, entry, new Vector2(0.5f, 0.4f), new Vector2(190, 30));
+        var box = Ui.Rect(name, entry, new Vector2(0.5f, 0f), new Vector2(190, 26), new Vector2(0, 82));
         var label = box.AddComponent<Label>();
         label.FontSize = 20;
         label.Alignment = TextAnchor.MiddleCenter;

@@ -28,7 +28,8 @@ public static class GameScene
     {
         MapScenes.Register(scene.Engine);
 
-        var music = BuildCamera();
+        Game.worldmap.MapLayers.Name();
+        var (music, controller) = BuildCamera();
         var battle = BuildBattle();
 
         var canvasObject = Ui.Canvas("Canvas");
@@ -38,6 +39,7 @@ public static class GameScene
         hub.audioSourceMusic = music;
         hub.audioSource = canvasObject.AddComponent<AudioSource>();
         battle.mm = hub;
+        controller.mm = hub;
         hub.pcontrol = battle.GetComponent<potioncontrol>();
 
         BuildBanner(hub, canvas);
@@ -56,7 +58,7 @@ public static class GameScene
     }
 
     // The camera rig; the main camera carries the controller and the background music source.
-    private static AudioSource BuildCamera()
+    private static (AudioSource music, control controller) BuildCamera()
     {
         var rig = new GameObject("CameraRig");
         var cameraObject = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
@@ -77,7 +79,7 @@ public static class GameScene
         dungeon.Enabled = false;
         controller.llight = sun;
         controller.lightDungeon = dungeon;
-        return music;
+        return (music, controller);
     }
 
     private static UnitsManager BuildBattle()
@@ -90,6 +92,7 @@ public static class GameScene
         um.questControlUnit = new GameObject("QuestControl", go.Transform).AddComponent<createunitquest>();
         um.questControlUnit.um = um;
         um.bl = go.AddComponent<BattleLogic>();
+        um.Effect[UnitsManager.SunEffect] = MapTemplates.Sun();
         um.bl.um = um;
         um.suf = go.AddComponent<SetUnitEffect>();
         um.SoundContainer = new GameObject("SoundContainer", go.Transform).Transform;

@@ -12,7 +12,8 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(StartMenu, "StartMenu", BuildStartMenu);
-        engine.Scenes.Register(GameScene, "Game", BuildGame);
+        engine.Scenes.Register(GameScene, Game.worldmap.ObjectManager.MainSceneName, BuildGame);
+        MapScenes.Register(engine);
     }
 
     private static void BuildStartMenu(Scene scene) => StartMenuScene.Build(scene);

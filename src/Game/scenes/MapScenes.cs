@@ -5,16 +5,19 @@ using Platform;
 namespace Game.scenes;
 
 /// <summary>
-/// The map scenes, registered by build index (the map id, 2 to 27) and loaded additively on top
-/// of the game scene. Each holds its ground and the object "ObjectManager".
+/// The map scenes, registered by build index (the map id, 2 to 27) and loaded additively on top of the
+/// game scene. Each is built from its row of the map content table: a terrain of the map's size with its
+/// ground, and the object "ObjectManager" holding the layout text and the template table; dungeons also
+/// carry the room generator with their room, wall and corridor templates.
 /// </summary>
 public static class MapScenes
 {
     public const int FirstMap = 2;
     public const int LastMap = 27;
 
-    /// <summary>The scene name of a map id: "map" and the id.</summary>
-    public static string SceneName(int id) => "map" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The scene name of a map id: the content table's, "map" and the id by default.</summary>
+    public static string SceneName(int id) =>
+        MapContent.Of(id)?.SceneName ?? "map" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static void Register(Engine engine)
     {
@@ -25,34 +28,30 @@ public static class MapScenes
         }
     }
 
-    private static void Build(Scene scene, int id)
+    /// <summary>Builds the objects of map <paramref name="id"/> into the scene being built.</summary>
+    public static ObjectManager Build(Scene scene, int id)
     {
+        _ = scene;
+        var content = MapContent.Of(id) ?? new MapContent { Id = id, SceneName = SceneName(id) };
+        var managerObject = new GameObject(Game.core.Main_Manager.ObjectManagerName);
+        var manager = managerObject.AddComponent<ObjectManager>();
+        manager.content = content;
+        manager.mapObject = content.LayoutText();
+        manager.infoScena = content.Title;
+        manager.Object = MapTemplates.Build();
+
+        var terrain = Terrain.Create(new TerrainData(content.TerrainSize), managerObject.Transform);
+        terrain.Layer = MapLayers.Ground;
+        float size = content.TerrainSize;
+        // The drawn ground lies under the scene's root "Map" + id, over the terrain's square.
         var root = new GameObject("Map" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground");
-        ground.Transform.SetParent(root.Transform, false);
-        ground.Transform.LocalScale = new Vector3(4, 1, 4);
-        ground.GetComponent<MeshRenderer>()!.Material.Color = GroundColour(id);
+        var ground = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, "Ground", root.Transform);
+        ground.Layer = MapLayers.Ground;
+        ground.Transform.LocalPosition = new Vector3(size * 0.5f, 0, size * 0.5f);
+        ground.Transform.LocalScale = new Vector3(size / 10f, 1, size / 10f);
+        ground.GetComponent<MeshRenderer>()!.Material.Color = content.Ground;
 
-        var kinds = new[] { PrimitiveType.Cube, PrimitiveType.Cylinder, PrimitiveType.Sphere };
-        var colours = new[] { new Color(0.6f, 0.4f, 0.2f), new Color(0.7f, 0.7f, 0.75f), new Color(0.8f, 0.2f, 0.2f) };
-        for (int i = 0; i < 3; i++)
-        {
-            var prop = MeshRenderer.CreatePrimitive(kinds[(i + id) % 3], "Prop" + i);
-            prop.Transform.SetParent(root.Transform, false);
-            prop.Transform.Position = new Vector3(-4 + 4 * i, 1f, 2);
-            prop.Transform.LocalScale = new Vector3(2, 2, 2);
-            prop.GetComponent<MeshRenderer>()!.Material.Color = colours[(i + id) % 3];
-        }
-
-        new GameObject(Game.core.Main_Manager.ObjectManagerName).AddComponent<ObjectManager>();
+        if (content.IsDungeon) DungeonTemplates.AddGenerator(managerObject, id == 27);
+        return manager;
     }
-
-    // Each map its own ground: greens for the fields, greys for the dungeons, white for the snow.
-    private static Color GroundColour(int id) => id switch
-    {
-        22 => new Color(0.3f, 0.28f, 0.3f),
-        27 => new Color(0.9f, 0.92f, 0.95f),
-        11 => new Color(0.75f, 0.65f, 0.45f),
-        _ => new Color(0.25f + 0.02f * (id % 8), 0.45f + 0.03f * (id % 5), 0.2f + 0.02f * (id % 6)),
-    };
 }

@@ -139,17 +139,20 @@ public partial class Store : Behaviour
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    // Destroyed entries leave their lists at once, so the new rows and the sort never see them.
+    // Lists are emptied from their last child and the entries of the rows are then already on
+    // their way, which keeps the clear linear in the rows.
     private static void ClearCatalogue(Main_Manager hub)
     {
         hub.actionGame.Clear();
-        foreach (var entry in hub.itemTransform) Remove(entry);
-        hub.itemTransform.Clear();
         foreach (var listView in hub.itemListView)
         {
             var content = Main_Manager.ListContent(listView);
             if (content is null) continue;
             for (int i = content.ChildCount - 1; i >= 0; i--) Remove(content.GetChild(i).GameObject);
         }
+        foreach (var entry in hub.itemTransform) Remove(entry);
+        hub.itemTransform.Clear();
     }
 
     private static void Remove(GameObject? go)
@@ -225,12 +228,10 @@ public partial class Store : Behaviour
     }
 
     /// <summary>Sorts the children stably by the number after the first "," of their names (0 without one).</summary>
-    private static void SortByLevel(Transform content)
-    {
-        var children = content.Children.ToList();
-        var sorted = children.OrderBy(c => Numbers.ParseInt(ServerClient.GetItemPodParam(c.Name, 1, ','))).ToList();
-        for (int k = 0; k < sorted.Count; k++) sorted[k].SiblingIndex = k;
-    }
+    private static void SortByLevel(Transform content) =>
+        content.SortChildren((a, b) => LevelKey(a.Name).CompareTo(LevelKey(b.Name)));
+
+    private static int LevelKey(string name) => Numbers.ParseInt(ServerClient.GetItemPodParam(name, 1, ','));
 
     /// <summary>Template children that take the skin's captions, by caption index (2 is the shop's own "Head/TextHead").</summary>
     public static readonly string[] SkinCaptions = ["ButtonBay/TextButton", "ButtonUpgrade/TextButton"];

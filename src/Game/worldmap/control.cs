@@ -7,6 +7,9 @@ namespace Game.worldmap;
 /// <summary>The camera and input controller on the main camera.</summary>
 public partial class control : Behaviour
 {
+    /// <summary>The hub; map scenes take it from here when they are created.</summary>
+    public Game.core.Main_Manager? mm;
+
     /// <summary>Ambient colour: [0] ordinary maps, [1] dungeons.</summary>
     public Color[] ambientLight = [new(0.35f, 0.35f, 0.38f), new(0.12f, 0.1f, 0.16f)];
 

@@ -99,6 +99,24 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void SortChildrenIsStableAndMovingChildrenKeepsTheRestInOrder()
+    {
+        using var e = NewEngine(out _);
+        var p = new GameObject("P");
+        foreach (var name in new[] { "a,2", "b", "c,1", "d,2", "e", "f,1" }) new GameObject(name, p.Transform);
+        p.Transform.SortChildren((x, y) => Key(x).CompareTo(Key(y)));
+        Assert.Equal(new[] { "b", "e", "c,1", "f,1", "a,2", "d,2" }, p.Transform.Children.Select(t => t.Name));
+
+        // Emptied from the end into another parent, the children keep their reverse order there.
+        var q = new GameObject("Q");
+        for (int i = p.Transform.ChildCount - 1; i >= 0; i--) p.Transform.GetChild(i).SetParent(q.Transform, false);
+        Assert.Equal(0, p.Transform.ChildCount);
+        Assert.Equal(new[] { "d,2", "a,2", "f,1", "c,1", "e", "b" }, q.Transform.Children.Select(t => t.Name));
+
+        static int Key(Transform t) => t.Name.Contains(',') ? int.Parse(t.Name.Split(',')[1]) : 0;
+    }
+
+    [Fact]
     public void MissingComponentIsNullNotAnException()
     {
         using var e = NewEngine(out _);
