@@ -12,6 +12,7 @@ public static class Program
         ("server", "[seconds]", ServerBench.Run),
         ("battle", "[frames]", BattleBench.Run),
         ("battle-live", "[frames]", BattleLiveBench.Run),
+        ("room", "[seconds]", RoomBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -55,6 +55,7 @@ public static class Program
         if (!Window.IsOpen)
         {
             engine.RunRealTime(Done, () => { frames++; Audio.Update(); });
+            ServerClient.Socket?.CloseSocket();
             if (options.Screenshot is not null) Log.Write("NO WINDOW, NO SCREENSHOT WRITTEN");
             Finish(stop);
             return 0;
@@ -67,6 +68,7 @@ public static class Program
             Window.RenderFrame();
             frames++;
         }
+        ServerClient.Socket?.CloseSocket();
         if (options.Screenshot is not null && !Window.Screenshot(options.Screenshot))
             Log.Write("SCREENSHOT NOT WRITTEN " + options.Screenshot);
         Window.Close();

@@ -297,7 +297,7 @@ public partial class UnitsManager
                 {
                     var room = ServerClient.Socket!;
                     var info = room.StartInfoPlayer;
-                    pos_resurect_hero = ["", info.Length > 2 ? info[2] : "", info.Length > 3 ? info[3] : ""];
+                    pos_resurect_hero = ["", info.Count > 2 ? info[2] : "", info.Count > 3 ? info[3] : ""];
                     room.um = this;
                 }
                 else if (GetPositionUnit("resurect") is { } entry) pos_resurect_hero = entry;

@@ -46,9 +46,9 @@ public static class StartMenuScene
 
         var mainMenu = BuildMainMenu(menu, c);
         var startPanel = BuildStartPanel(menu, c);
-        var lobby = Hidden(Ui.Panel("Lobby", c, new Vector2(0.5f, 0.5f), new Vector2(900, 560), PanelColour).GameObject);
-        Ui.Label("Text", lobby.Transform, "ONLINE", 30);
+        var lobby = LobbyPanel.Build(menu, c, startPanel);
         BuildSidePanels(menu, c);
+        LobbyPanel.DressHelp(menu);
         var formLabels = BuildLoginForm(c, lookup);
 
         var spinner = Ui.Rect("Loading", c, new Vector2(0.5f, 0.5f), new Vector2(120, 120));

@@ -3,21 +3,16 @@ using Platform;
 
 namespace Game.social;
 
-// The room client's part in spawning: start point and unit registration.
+// The room client's part in spawning: unit registration.
 public partial class Client
 {
-    /// <summary>The room's start message split at ","; elements 2 and 3 are the local hero's start x and z.</summary>
-    public string[] StartInfoPlayer = [];
-
-    /// <summary>The battle manager, set when the own hero is placed.</summary>
-    public UnitsManager? um;
-
     /// <summary>Units registered so far.</summary>
     public int countUnits;
 
     /// <summary>
     /// Registers a battle unit: a local unit (no "_" in its name) is renamed to the local id, "_" and
-    /// the next number; the owner's id re-seeds the shared generator and becomes the unit's owner.
+    /// the next number; the owner's id re-seeds the shared generator, becomes the unit's owner, and the
+    /// unit joins that member's units.
     /// </summary>
     public void AddWarrior(UnitCreate? unit)
     {
@@ -33,6 +28,12 @@ public partial class Client
         }
         else owner = go.Name[..cut];
         GameRandom.Seed(TextHash.SeedOf(owner));
+        foreach (var member in users)
+            if (member.id == owner)
+            {
+                member.warrior.Add(new Unit { unit = unit.Transform, update = true });
+                break;
+            }
         unit.userID = owner;
     }
 }
