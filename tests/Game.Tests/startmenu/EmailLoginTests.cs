@@ -197,7 +197,7 @@ public sealed class EmailLoginTests : IClassFixture<StandInServerFixture>, IDisp
         var post = Assert.Single(_server.Requests, r => r.Path == LocalServer.Protocol.AccountServer.Path);
         Assert.Equal(["email", "password", "id_user", "key", "command", "parameters"], post.Fields.Select(f => f.Key));
         Assert.Equal(("", "0", "0"), (post.Field("id_user"), post.Field("command"), post.Field("parameters")));
-        Assert.Equal(getuser.Md5Sum(_server.Texts.AccountKey + Email + Password), post.Field("key"));
+        Assert.Equal("99d7727efd71cea13c83cedb12fee111", post.Field("key")); // MD5 of account key + address + password
         Assert.False(_lookup.DialogAnswerError!.ActiveSelf);
 
         LogIn(Email, Password);
