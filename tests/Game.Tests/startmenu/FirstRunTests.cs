@@ -31,6 +31,29 @@ public sealed class FirstRunTests : IClassFixture<StandInServerFixture>, IDispos
     private bool InGame() => _s.Engine.Scenes.IsLoaded(GameScenes.GameScene) && !_s.Engine.Scenes.IsLoaded(GameScenes.StartMenu);
 
     [Fact]
+    public void TheFirstStartPlaysTheMenuMusicAndTheClassChoiceSound()
+    {
+        // The shipped content; no sound device here, but the sources keep their state all the same.
+        Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        ServerClient.ForgetBuiltInClips();
+        _s.Engine.Scenes.LoadNow(GameScenes.StartMenu);
+        var menuMusic = Camera.Main!.GetComponent<AudioSource>()!;
+        Assert.Equal(("Music/menu", true), (menuMusic.Clip?.Name, menuMusic.Loop));
+        _s.StepUntil(InGame, "the game scene");
+        _s.StepUntil(() => Hub.obLogin!.ActiveSelf, "the new-hero screen");
+        _s.StepUntil(() => Hub.audioSource!.IsPlaying, "the game music");
+        Assert.Equal(("Music/menu", true), (Hub.audioSource!.Clip?.Name, Hub.audioSource.Loop));
+        Assert.True(Hub.audioSource.Clip!.Length > 60f);
+        var clip = Assert.Single(Sounds(), c => c.Clip?.Name == NewHeroScreen.OpenSound);
+        Assert.True(clip.IsPlaying);
+    }
+
+    private static IEnumerable<AudioSource> Sounds() =>
+        Engine.Current.Scenes.Loaded.Append(Engine.Current.Scenes.PersistentScene).SelectMany(s => s.Roots)
+            .Where(o => o.Name == ServerClient.ClipObjectName)
+            .Select(o => o.GetComponent<AudioSource>()).OfType<AudioSource>();
+
+    [Fact]
     public void ANewHeroIsCreatedSavedAndFoundInTheRosterAtTheNextStart()
     {
         // First start: no settings at all, so the menu goes straight to the game scene.
