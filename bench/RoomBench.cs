@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Net;
+using System.Net.Sockets;
 using LocalServer.Room;
-using Platform;
 
 namespace Bench;
 
@@ -20,12 +21,12 @@ public static class RoomBench
 
     private sealed class Member
     {
-        private readonly ITcpLink _link = new TcpLink();
+        private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         private readonly byte[] _buffer = new byte[8192];
         private readonly Decoder _decoder = new UTF8Encoding(false, false).GetDecoder();
         private readonly char[] _chars = new char[8200];
         private readonly StringBuilder _pending = new();
-        private readonly object _gate = new();
+        private readonly object _send = new();
         private readonly List<double> _latencies;
         private readonly int _index;
         public volatile bool Registered;
@@ -36,25 +37,28 @@ public static class RoomBench
         {
             _index = index;
             _latencies = latencies;
-            _link.Connect("127.0.0.1", port);
-            Receive();
+            _socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
+            new Thread(Receive) { IsBackground = true, Name = "member " + index }.Start();
         }
 
+        // A receiving thread of its own, so that the figures are the server's and the loopback's.
         private void Receive()
         {
-            if (Closed) return;
-            _link.BeginReceive(_buffer, (n, failure) =>
+            try
             {
-                if (failure is not null || n == 0 || Closed) return;
-                long now = Stopwatch.GetTimestamp();
-                lock (_gate)
+                while (!Closed)
                 {
+                    int n = _socket.Receive(_buffer);
+                    if (n == 0) return;
+                    long now = Stopwatch.GetTimestamp();
                     int c = _decoder.GetChars(_buffer, 0, n, _chars, 0, false);
                     _pending.Append(_chars, 0, c);
                     Cut(now);
                 }
-                Receive();
-            });
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+            }
         }
 
         // Server frames "length|id t time:data" ended by character 11.
@@ -96,7 +100,7 @@ public static class RoomBench
         public void Send(int id, string message)
         {
             var bytes = Encoding.UTF8.GetBytes(RoomFrames.ClientFrame(Secret, id, 0, message));
-            _link.SendNow(bytes, bytes.Length);
+            lock (_send) _socket.Send(bytes);
         }
 
         public void SendSync() =>
@@ -105,7 +109,7 @@ public static class RoomBench
         public void Close()
         {
             Closed = true;
-            _link.Close();
+            _socket.Close();
         }
     }
 

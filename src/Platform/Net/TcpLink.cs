@@ -83,8 +83,7 @@ public sealed class TcpLink : ITcpLink
         {
             task = Task.FromException(e);
         }
-        task.ContinueWith(t => Safe(() => done(t.Exception?.GetBaseException())), CancellationToken.None,
-            TaskContinuationOptions.None, TaskScheduler.Default);
+        Then(task, t => Safe(() => done(t.Exception?.GetBaseException())));
     }
 
     private async Task SendAll(byte[] data, int count)
@@ -109,11 +108,11 @@ public sealed class TcpLink : ITcpLink
         {
             task = Task.FromException<int>(e);
         }
-        task.ContinueWith(t =>
+        Then(task, t =>
         {
             if (t.IsCompletedSuccessfully) Safe(() => done(t.Result, null));
             else Safe(() => done(0, t.Exception?.GetBaseException() ?? new OperationCanceledException()));
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        });
     }
 
     public bool SendNow(byte[] data, int count)
@@ -149,6 +148,19 @@ public sealed class TcpLink : ITcpLink
     }
 
     public void Dispose() => Close();
+
+    // Completions run on a worker thread: on the one that finished the operation, or, for an operation
+    // that finished at once, on a pool thread (never on the caller's, and never nested in a completion).
+    private static void Then<T>(T task, Action<T> completion) where T : Task
+    {
+        if (task.IsCompleted)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static state => state.completion(state.task), (completion, task), preferLocal: false);
+            return;
+        }
+        task.ContinueWith(static (t, state) => ((Action<T>)state!)((T)t), completion, CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
 
     // A completion must never throw on a pool thread: that would end the process.
     private static void Safe(Action action)

@@ -322,4 +322,22 @@ public sealed class LobbyTests : IDisposable
         Frames(1);
         Assert.True(menu.objects[3]!.ActiveSelf);
     }
+
+    [Fact]
+    public void MembersWhoseIdsContainOneAnotherEachGetARowAndOnlyTheOwnHasTheStartButton()
+    {
+        var menu = OpenWithTexts();
+        Frames();
+        _answers.Enqueue(Answer(GameLine("1", "Ann", 7050), "0"));
+        menu.ButtonMOBA();
+        _s.StepUntil(() => ServerClient.Socket is { ConnectOK: true }, "the room", 0.1f);
+        var room = ServerClient.Socket!;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(RoomScope.Frame(2, "12^Bo^ic^5^English^1.0/0^0^2\n1^Ann^ic^3^English^1.0/0^0^2"));
+        room.Feed(bytes, 0, bytes.Length);
+        _s.StepUntil(() => Rows(menu, 2).Count == 2, "both member rows");
+        var rows = Rows(menu, 2);
+        Assert.Equal(["12", "1"], rows.Select(r => r.Name));
+        Assert.Equal([false, true], rows.Select(r => r.Transform.Find("ButtonStart")!.GameObject.ActiveSelf));
+        Assert.Equal([false, false], rows.Select(r => r.Transform.Find("numUser")!.GameObject.ActiveSelf));
+    }
 }

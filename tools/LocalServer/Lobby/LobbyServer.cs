@@ -34,6 +34,7 @@ public sealed class LobbyServer
         _fixture = fixture;
         _log = log;
         _rooms.MemberLeft += OnMemberLeft;
+        _rooms.Started += OnStarted;
     }
 
     /// <summary>Seconds between polls, sent in field 4.</summary>
@@ -181,6 +182,16 @@ public sealed class LobbyServer
         RemoveEmpty();
     }
 
+    // A started game is no longer listed and takes no one in.
+    private void OnStarted(int port)
+    {
+        lock (_gate)
+        {
+            var game = _games.FirstOrDefault(g => g.Port == port);
+            if (game is not null) game.Started = true;
+        }
+    }
+
     private void RemoveEmpty()
     {
         List<Game> empty;
@@ -203,7 +214,7 @@ public sealed class LobbyServer
         if (key.Length == 0) return "";
         lock (_gate)
         {
-            var game = _games.FirstOrDefault(g => g.Key == key && g.Players.Count > 0);
+            var game = _games.FirstOrDefault(g => g.Key == key && g.Players.Count > 0 && !g.Started);
             return game is null ? "" : Entry(game);
         }
     }

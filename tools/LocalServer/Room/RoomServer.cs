@@ -42,6 +42,9 @@ public sealed class RoomServer : IDisposable
     /// <summary>Raised when a member leaves a room (port, member id), from a worker thread.</summary>
     public event Action<int, string>? MemberLeft;
 
+    /// <summary>Raised when a room's game starts (port), from a worker thread.</summary>
+    public event Action<int>? Started;
+
     /// <summary>Connections dropped for a frame with an unknown key or a broken header.</summary>
     public int BadFrames => Volatile.Read(ref _badFrames);
     private int _badFrames;
@@ -128,6 +131,12 @@ public sealed class RoomServer : IDisposable
         catch (Exception e) { Write("ROOM LEAVE HANDLER FAILED " + e.Message); }
     }
 
+    internal void OnStarted(int port)
+    {
+        try { Started?.Invoke(port); }
+        catch (Exception e) { Write("ROOM START HANDLER FAILED " + e.Message); }
+    }
+
     internal void CountBadFrame() => Interlocked.Increment(ref _badFrames);
 
     internal void Write(string line)
@@ -198,14 +207,17 @@ internal sealed class GameRoom : IDisposable
                 continue;
             }
             client.NoDelay = true;
+            // A member that stops reading cannot hold up the relay to the others for long.
+            client.SendTimeout = 2000;
             var member = new Member(client);
             lock (_gate) _members.Add(member);
             if (faults.AcceptNeverAnswer) continue;
-            _ = Serve(member);
+            // One thread per connection with blocking reads and writes keeps the relay off the shared pool's queue.
+            new Thread(() => Serve(member)) { IsBackground = true, Name = "room " + Port }.Start();
         }
     }
 
-    private async Task Serve(Member member)
+    private void Serve(Member member)
     {
         var stream = member.Client.GetStream();
         var decoder = new UTF8Encoding(false, false).GetDecoder();
@@ -214,16 +226,16 @@ internal sealed class GameRoom : IDisposable
         var pending = new StringBuilder();
         try
         {
-            await Send(member, Client.SendCreatePlayer, "1");
+            Send(member, Client.SendCreatePlayer, "1");
             while (!_stop.IsCancellationRequested)
             {
-                int n = await stream.ReadAsync(bytes, _stop.Token);
+                int n = stream.Read(bytes);
                 if (n == 0) break;
                 int c = decoder.GetChars(bytes, 0, n, chars, 0, false);
                 pending.Append(chars, 0, c);
                 var frames = new List<(int, string)>();
                 bool ok = RoomFrames.CutClientFrames(pending, _server.Keys, (id, m) => frames.Add((id, m)));
-                foreach (var (id, message) in frames) await Handle(member, id, message);
+                foreach (var (id, message) in frames) Handle(member, id, message);
                 if (!ok)
                 {
                     _server.CountBadFrame();
@@ -240,7 +252,15 @@ internal sealed class GameRoom : IDisposable
         {
             _server.Write("ROOM CONNECTION FAILED " + e.GetType().Name + ": " + e.Message);
         }
-        await Drop(member);
+        // Nothing may escape a connection's own thread: that would end the process.
+        try
+        {
+            Drop(member);
+        }
+        catch (Exception e)
+        {
+            _server.Write("ROOM DROP FAILED " + e.GetType().Name + ": " + e.Message);
+        }
     }
 
     private static class Client
@@ -248,30 +268,30 @@ internal sealed class GameRoom : IDisposable
         public const int SendCreatePlayer = 1, AllPlayers = 2, StartGame = 3, Sync = 4, Chat = 5, Disconnect = 6;
     }
 
-    private async Task Handle(Member member, int id, string message)
+    private void Handle(Member member, int id, string message)
     {
         _server.Record(new RoomFrame(Port, true, member.Id, id, message, Clock));
         switch (id)
         {
             case Client.SendCreatePlayer:
-                await Register(member, message);
+                Register(member, message);
                 break;
             case Client.AllPlayers:
                 member.Left = true;
                 break;
             case Client.StartGame:
-                await Start();
+                Start();
                 break;
             case Client.Sync:
-                if (member.Id.Length > 0) await ToOthers(member, Client.Sync, message);
+                if (member.Id.Length > 0) ToOthers(member, Client.Sync, message);
                 break;
             case Client.Chat:
-                if (member.Id.Length > 0) await ToOthers(member, Client.Chat, message + "_" + member.Id);
+                if (member.Id.Length > 0) ToOthers(member, Client.Chat, message + "_" + member.Id);
                 break;
         }
     }
 
-    private async Task Register(Member member, string record)
+    private void Register(Member member, string record)
     {
         var f = record.Split('|');
         if (f.Length < 11 || member.Id.Length > 0) return;
@@ -279,12 +299,12 @@ internal sealed class GameRoom : IDisposable
         member.Line = string.Join("^", member.Id, Clean(f[1]), Clean(f[2]), Clean(f[3]), Clean(f[4]), Clean(f[5]), Clean(f[6]), Clean(f[^2]));
         _server.Write("ROOM " + Port + " MEMBER " + member.Id);
         var faults = _server.Faults;
-        if (faults.OversizeFrame) await Send(member, Client.Chat, new string('x', RoomFaults.OversizeLength));
-        await ToAll(Client.AllPlayers, MemberList());
+        if (faults.OversizeFrame) Send(member, Client.Chat, new string('x', RoomFaults.OversizeLength));
+        ToAll(Client.AllPlayers, MemberList());
         if (faults.Burst)
         {
             for (int i = 0; i < RoomFaults.BurstFrames; i++)
-                await Send(member, Client.Chat, "burst " + i.ToString(CultureInfo.InvariantCulture) + "_" + member.Id);
+                Send(member, Client.Chat, "burst " + i.ToString(CultureInfo.InvariantCulture) + "_" + member.Id);
         }
     }
 
@@ -294,11 +314,12 @@ internal sealed class GameRoom : IDisposable
     }
 
     // Start data: game type, map, and the member's start x and z inside the map.
-    private async Task Start()
+    private void Start()
     {
         List<Member> members;
         lock (_gate) members = _members.Where(m => m.Id.Length > 0 && !m.Gone).ToList();
         int round = Interlocked.Increment(ref _startCount);
+        _server.OnStarted(Port);
         for (int i = 0; i < members.Count; i++)
         {
             double angle = 2 * Math.PI * i / Math.Max(1, members.Count);
@@ -306,25 +327,25 @@ internal sealed class GameRoom : IDisposable
             int z = (int)Math.Round(12 * Math.Sin(angle));
             var data = string.Join(",", TypeGame, Map, x.ToString(CultureInfo.InvariantCulture), z.ToString(CultureInfo.InvariantCulture),
                 round.ToString(CultureInfo.InvariantCulture));
-            await Send(members[i], Client.StartGame, data);
+            Send(members[i], Client.StartGame, data);
         }
     }
 
-    private async Task ToAll(int id, string data)
+    private void ToAll(int id, string data)
     {
         List<Member> members;
         lock (_gate) members = _members.Where(m => m.Id.Length > 0 && !m.Gone).ToList();
-        foreach (var m in members) await Send(m, id, data);
+        foreach (var m in members) Send(m, id, data);
     }
 
-    private async Task ToOthers(Member from, int id, string data)
+    private void ToOthers(Member from, int id, string data)
     {
         List<Member> members;
         lock (_gate) members = _members.Where(m => m != from && m.Id.Length > 0 && !m.Gone).ToList();
-        foreach (var m in members) await Send(m, id, data);
+        foreach (var m in members) Send(m, id, data);
     }
 
-    private async Task Drop(Member member)
+    private void Drop(Member member)
     {
         bool wasMember;
         lock (_gate)
@@ -338,12 +359,12 @@ internal sealed class GameRoom : IDisposable
         catch (Exception) { }
         if (!wasMember) return;
         _server.Write("ROOM " + Port + " MEMBER LEFT " + member.Id);
-        await ToAll(Client.Disconnect, member.Id);
+        ToAll(Client.Disconnect, member.Id);
         _server.OnMemberLeft(Port, member.Id);
     }
 
     // Writes one frame to a member, shaped by the fault switches; a broken connection drops the member.
-    private async Task Send(Member member, int id, string data)
+    private void Send(Member member, int id, string data)
     {
         if (member.Gone || member.Broken) return;
         double time = Clock;
@@ -353,7 +374,7 @@ internal sealed class GameRoom : IDisposable
         text.Append(RoomFrames.ServerFrame(id, time, data));
         var bytes = Encoding.UTF8.GetBytes(text.ToString());
         _server.Record(new RoomFrame(Port, false, member.Id, id, data, time));
-        await member.Writes.WaitAsync();
+        member.Writes.Wait();
         try
         {
             var stream = member.Client.GetStream();
@@ -373,18 +394,18 @@ internal sealed class GameRoom : IDisposable
             }
             if (faults.ByteByByte)
             {
-                for (int i = 0; i < bytes.Length; i++) await stream.WriteAsync(bytes.AsMemory(i, 1));
+                for (int i = 0; i < bytes.Length; i++) stream.Write(bytes, i, 1);
             }
             else if (faults.SplitAtByte is > 0 and var cut && cut < bytes.Length)
             {
-                await stream.WriteAsync(bytes.AsMemory(0, cut));
-                await stream.FlushAsync();
-                await Task.Delay(20);
-                await stream.WriteAsync(bytes.AsMemory(cut));
+                stream.Write(bytes, 0, cut);
+                stream.Flush();
+                Thread.Sleep(20);
+                stream.Write(bytes, cut, bytes.Length - cut);
             }
             else
             {
-                await stream.WriteAsync(bytes);
+                stream.Write(bytes);
             }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
