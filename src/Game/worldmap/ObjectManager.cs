@@ -470,5 +470,6 @@ public partial class ObjectManager : Behaviour
         if (string.IsNullOrEmpty(states) || states == preObjects) return;
         preObjects = states;
         Log.Write(" OBJECT STATES " + states.Split(';').Length);
+        ApplyTributes(states);
     }
 }
