@@ -16,6 +16,11 @@ public static class DungeonTemplates
     public static DungeonGenerator AddGenerator(GameObject managerObject, bool snow)
     {
         var generator = managerObject.AddComponent<DungeonGenerator>();
+        // The dungeon overlay of the map panel, hidden until the panel shows it.
+        var overlay = new GameObject("RenderNavMeshDungeon", managerObject.Transform);
+        overlay.SetActive(false);
+        var manager = managerObject.GetComponent<ObjectManager>();
+        if (manager is not null) manager.RenderNavMeshDungeon = overlay;
         var kit = new MapTemplates.Kit();
         var floor = snow ? new Color(0.78f, 0.84f, 0.9f) : new Color(0.32f, 0.28f, 0.26f);
         var wall = snow ? new Color(0.6f, 0.75f, 0.9f) : new Color(0.42f, 0.38f, 0.36f);

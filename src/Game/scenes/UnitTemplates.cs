@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.battle;
 using Game.core;
+using Game.worldmap;
 using Platform;
 
 namespace Game.scenes;
@@ -13,7 +14,7 @@ namespace Game.scenes;
 public static class UnitTemplates
 {
     /// <summary>Layer of the unit models.</summary>
-    public const int UnitLayer = 8;
+    public const int UnitLayer = MapLayers.Units;
 
     /// <summary>Parts of the unit object, in the order of the unit's fields.</summary>
     public static readonly string[] PartNames =

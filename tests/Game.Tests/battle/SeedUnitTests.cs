@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.battle;
+using Game.Tests.hub;
 using LocalServer;
 using Platform;
 
@@ -44,35 +45,56 @@ public class SeedUnitTests
         }
     }
 
-    [Fact]
-    public void UnitsMadeFromTheSeedRecordsStandOnTheNavigationSurface()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(22)]
+    public void UnitsMadeFromTheSeedRecordsStandOnTheMapsNavigationSurface(int map)
     {
-        using var rig = new BattleRig(fraction: 0);
-        var surface = BattleRig.Ground();
-        var um = rig.Um;
+        using var w = new HubWorld().LogIn(Answers.Start(map: map));
+        w.StepUntil(() => w.Hub.objectManager is { isMainScena: true } m && m.GameObject.Scene!.BuildIndex == map && m.surface is not null
+            && (!w.Hub.DungeonGame || EngineObject.Alive(m.resurectHero)), 0.1f);
+        var hub = w.Hub;
+        var um = hub.um!;
+        var manager = hub.objectManager!;
+        hub.MapInfo = Seed("points-" + map + ".txt");
+        var start = um.GetPositionUnit("resurect")!;
+        if (hub.DungeonGame) start = ["resurect", Numbers.ToText(manager.resurectHero!.Position.X), Numbers.ToText(manager.resurectHero.Position.Z)];
+        var rooms = manager.resurectDangeon.Concat(manager.resurectDangeonBoss).ToList();
         var made = new List<UnitCreate>();
-        foreach (var (list, container) in new[] { (Seed("own-units.txt"), um.units), (Seed("enemies-2.txt"), um.enemey) })
+        int room = 0;
+        foreach (var (list, container) in new[] { (Seed("own-units.txt"), um.units), (Seed("enemies-" + map + ".txt"), um.enemey) })
         {
             foreach (var record in Entries(list))
             {
-                var unit = rig.Unit(record, container, listed: false);
-                if (container == um.units) record[30] = "0";
+                var go = GameObject.Instantiate(um.prototypeUnit!, container);
+                var unit = go.GetComponent<UnitCreate>()!;
+                unit.allparamunit = record;
                 bool own = container == um.units;
-                um.SetStartPosition(unit, own ? "64" : record[33], own ? "14" : record[34], "0");
+                unit.isUserControl = own;
+                if (own) record[30] = Numbers.ToText(hub.user_fraction);
+                string x = record[33], z = record[34], y = "0";
+                if (own) (x, z) = (start[1], start[2]);
+                else if (hub.DungeonGame)
+                {
+                    var point = rooms[room++ % rooms.Count].Position;
+                    (x, z, y) = (Numbers.ToText((int)point.X), Numbers.ToText((int)point.Z), Numbers.ToText((int)point.Y));
+                }
+                um.SetStartPosition(unit, x, z, y);
                 um.ListAddUnit(unit);
                 made.Add(unit);
             }
         }
-        rig.World.RunFor(0.5f, 0.05f);
+        w.RunFor(1f, 0.05f);
 
         Assert.Equal(made.Count, um.friendsList.Count + um.enemeyList.Count + um.peonList.Count);
-        Assert.Contains(made, u => u.Transform.Parent == um.units && UnitsManager.IsWorker(u) && um.peonList.Contains(u.Transform));
-        Assert.Contains(made, u => UnitsManager.Side(u) == 120 && um.friendsList.Contains(u.Transform));
+        Assert.Contains(made, u => u.isUserControl && UnitsManager.IsWorker(u) && um.peonList.Contains(u.Transform));
         foreach (var unit in made)
         {
-            Assert.True(unit.agent!.IsOnNavMesh, unit.Name + " is off the surface");
-            Assert.True(surface.IsWalkable(unit.Transform.Position), unit.Name);
+            Assert.True(unit.agent!.IsOnNavMesh, map + ": " + unit.Name + " is off the surface at " + unit.Transform.Position);
+            Assert.True(manager.surface!.IsWalkable(unit.Transform.Position), map + ": " + unit.Name);
         }
-        rig.World.AssertNoException();
+        w.AssertNoException();
     }
 }

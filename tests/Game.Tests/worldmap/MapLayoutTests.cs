@@ -101,6 +101,15 @@ public sealed class MapLayoutTests
     }
 
     [Fact]
+    public void TheWritersClosingBarAndLineBreakAddNoRecord()
+    {
+        using var kit = new MapKit();
+        var m = kit.Load("zone,0,0,0,100,10,100|2,x,1,0,1,0,0,0,1,1,1,1|\n", MapKit.Table(5));
+        Assert.Equal(0, m.skippedRecords);
+        Assert.Single(Objects(m));
+    }
+
+    [Fact]
     public void AnEmptyLayoutBuildsNothing()
     {
         using var kit = new MapKit();

@@ -80,6 +80,28 @@ public sealed class MapSceneTests
     }
 
     [Fact]
+    public void EveryMapSceneHoldsTheObjectsTheGameLooksFor()
+    {
+        using var kit = new MapKit();
+        MapScenes.Register(kit.Engine);
+        for (int id = MapScenes.FirstMap; id <= MapScenes.LastMap; id++)
+        {
+            var scene = kit.Engine.Scenes.LoadNow(id, additive: true);
+            var managerObject = scene.FindRoot(Main_Manager.ObjectManagerName)!;
+            var manager = managerObject.GetComponent<ObjectManager>()!;
+            var terrain = managerObject.Transform.FindChild("Terrain")!.GameObject.GetComponent<Terrain>()!;
+            int size = MapContent.Of(id)!.TerrainSize;
+            Assert.Equal((size, size), (terrain.TerrainData!.DetailWidth, terrain.TerrainData.Width));
+            Assert.NotEmpty(manager.mapObject);
+            Assert.Equal(MapTemplates.TableSize, manager.Object.Length);
+            bool dungeon = id is 22 or 27;
+            Assert.Equal(dungeon, manager.GetComponent<DungeonGenerator>() is not null);
+            Assert.Equal(dungeon, manager.RenderNavMeshDungeon is { ActiveSelf: false });
+            kit.Engine.Scenes.Unload(scene);
+        }
+    }
+
+    [Fact]
     public void AMapThatIsNotTheOneBeingLoadedBuildsNothing()
     {
         using var kit = new MapKit(hub: true);

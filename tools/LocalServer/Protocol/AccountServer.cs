@@ -59,15 +59,12 @@ public sealed class AccountServer
         if ((GameProtocol.Field(fields, "key") ?? "") != Sign(_key(), email, password)) return "2";
         return _db.Write((c, tx) =>
         {
-            using (var cmd = WorldDatabase.Command(c, tx, "SELECT password_hash, salt, user_id FROM email_accounts WHERE email = $e", ("$e", email)))
-            using (var r = cmd.ExecuteReader())
+            var stored = WorldDatabase.First(c, tx, "SELECT password_hash, salt, user_id FROM email_accounts WHERE email = $e",
+                r => (Hash: r.GetString(0), Salt: r.GetString(1), Id: r.GetString(2)), ("$e", email));
+            if (stored.Id is not null)
             {
-                if (r.Read())
-                {
-                    bool right = CryptographicOperations.FixedTimeEquals(
-                        Convert.FromHexString(r.GetString(0)), Hash(password, Convert.FromHexString(r.GetString(1))));
-                    return right ? "0;" + r.GetString(2) : "1";
-                }
+                bool right = CryptographicOperations.FixedTimeEquals(Convert.FromHexString(stored.Hash), Hash(password, Convert.FromHexString(stored.Salt)));
+                return right ? "0;" + stored.Id : "1";
             }
             string id = WorldDatabase.NextNumber(c, tx, "account", FirstId).ToString(CultureInfo.InvariantCulture);
             Store(c, tx, email, password, id);

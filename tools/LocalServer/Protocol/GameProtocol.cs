@@ -302,7 +302,7 @@ public sealed partial class GameProtocol : IDisposable
                 continue;
             }
             var before = ctx.Player.Copy();
-            ctx.Savepoint("command");
+            ctx.BeginCommand();
             string? refused;
             try
             {
@@ -312,14 +312,9 @@ public sealed partial class GameProtocol : IDisposable
             {
                 refused = "fault " + e.GetType().Name + ": " + e.Message;
             }
-            if (refused is null)
-            {
-                ctx.Release("command");
-                continue;
-            }
-            ctx.RollbackTo("command");
+            ctx.EndCommand(applied: refused is null);
+            if (refused is null) continue;
             ctx.Player = before;
-            ctx.ForgetCached();
             _log?.Invoke("COMMAND REFUSED " + LogText(command.ToString()) + ": " + refused);
         }
     }
@@ -332,11 +327,8 @@ public sealed partial class GameProtocol : IDisposable
     /// <summary>The user record the player would be sent now (nothing is stored; queued messages stay queued).</summary>
     public string UserRecord(Player p)
     {
-        using var c = Database.Open();
-        using var tx = c.BeginTransaction(deferred: false);
-        var ctx = new CommandContext(c, tx, p.Copy(), ServerSeconds(), Rules);
-        return World.UserRecord.Compose(ctx);
-        // the transaction is rolled back when disposed
+        var rules = Rules;
+        return Database.Preview((c, tx) => World.UserRecord.Compose(new CommandContext(c, tx, p.Copy(), ServerSeconds(), rules)));
     }
 
     /// <summary>A header value without the characters that would split a record; null when absent or too long (logged).</summary>

@@ -53,20 +53,17 @@ public sealed class CommandContext
     public MapLists Map(int mapId)
     {
         if (_maps.TryGetValue(mapId, out var m)) return m;
-        using (var cmd = WorldDatabase.Command(_c, _tx, "SELECT own_units, enemy_units, points FROM maps WHERE player_id = $p AND map_id = $m",
-                   ("$p", Player.Id), ("$m", mapId)))
-        using (var r = cmd.ExecuteReader())
-        {
-            m = r.Read()
-                ? new MapLists { MapId = mapId, OwnUnits = r.GetString(0), EnemyUnits = r.GetString(1), Points = r.GetString(2) }
-                : new MapLists { MapId = mapId, OwnUnits = Seed.OwnUnits, EnemyUnits = Seed.EnemyUnits(mapId), Points = Seed.Points(mapId) };
-        }
+        m = WorldDatabase.First(_c, _tx, "SELECT own_units, enemy_units, points FROM maps WHERE player_id = $p AND map_id = $m",
+                r => new MapLists { MapId = mapId, OwnUnits = r.GetString(0), EnemyUnits = r.GetString(1), Points = r.GetString(2) },
+                ("$p", Player.Id), ("$m", mapId))
+            ?? new MapLists { MapId = mapId, OwnUnits = Seed.OwnUnits, EnemyUnits = Seed.EnemyUnits(mapId), Points = Seed.Points(mapId) };
         _maps[mapId] = m;
         return m;
     }
 
     public void SaveMap(MapLists m)
     {
+        BeforeWrite();
         WorldDatabase.Execute(_c, _tx,
             "INSERT OR REPLACE INTO maps(player_id, map_id, own_units, enemy_units, points) VALUES ($p, $m, $o, $e, $pts)",
             ("$p", Player.Id), ("$m", m.MapId), ("$o", m.OwnUnits), ("$e", m.EnemyUnits), ("$pts", m.Points));
@@ -78,6 +75,7 @@ public sealed class CommandContext
 
     public void SetObjectState(string scene, string objectId, string state)
     {
+        BeforeWrite();
         WorldDatabase.Execute(_c, _tx,
             "INSERT OR REPLACE INTO object_states(player_id, scene, object_id, state) VALUES ($p, $s, $o, $st)",
             ("$p", Player.Id), ("$s", scene), ("$o", objectId), ("$st", state));
@@ -88,42 +86,63 @@ public sealed class CommandContext
     {
         if (_objects.TryGetValue(scene, out var d)) return d;
         d = new Dictionary<string, string>(StringComparer.Ordinal);
-        using (var cmd = WorldDatabase.Command(_c, _tx, "SELECT object_id, state FROM object_states WHERE player_id = $p AND scene = $s ORDER BY object_id",
-                   ("$p", Player.Id), ("$s", scene)))
-        using (var r = cmd.ExecuteReader())
-            while (r.Read()) d[r.GetString(0)] = r.GetString(1);
+        WorldDatabase.Query(_c, _tx, "SELECT object_id, state FROM object_states WHERE player_id = $p AND scene = $s ORDER BY object_id",
+            r => d[r.GetString(0)] = r.GetString(1), ("$p", Player.Id), ("$s", scene));
         _objects[scene] = d;
         return d;
     }
 
     /// <summary>Queues a server message (one record of line 20) for the next user record.</summary>
-    public void AddMessage(string text) =>
+    public void AddMessage(string text)
+    {
+        BeforeWrite();
         WorldDatabase.Execute(_c, _tx, "INSERT INTO messages(player_id, text) VALUES ($p, $t)", ("$p", Player.Id), ("$t", text));
+    }
 
     /// <summary>The queued messages, oldest first; they leave the queue (they are sent once).</summary>
     public List<string> TakeMessages()
     {
         var list = new List<string>();
-        using (var cmd = WorldDatabase.Command(_c, _tx, "SELECT text FROM messages WHERE player_id = $p ORDER BY seq", ("$p", Player.Id)))
-        using (var r = cmd.ExecuteReader())
-            while (r.Read()) list.Add(r.GetString(0));
+        WorldDatabase.Query(_c, _tx, "SELECT text FROM messages WHERE player_id = $p ORDER BY seq", r => list.Add(r.GetString(0)), ("$p", Player.Id));
         if (list.Count > 0) WorldDatabase.Execute(_c, _tx, "DELETE FROM messages WHERE player_id = $p", ("$p", Player.Id));
         return list;
     }
 
     // A refused command's writes were rolled back: forget what was read meanwhile.
-    internal void ForgetCached()
+    private void ForgetCached()
     {
         _maps.Clear();
         _objects.Clear();
     }
 
-    internal void Savepoint(string name) => _tx.Save(name);
-    internal void Release(string name) => _tx.Release(name);
-    internal void RollbackTo(string name)
+    // Each command's writes sit in a savepoint, opened at its first write (most commands only
+    // change the player's row, which is saved at the end of the request).
+    private const string CommandSavepoint = "command";
+    private bool _inCommand, _savepointOpen;
+
+    internal void BeginCommand()
     {
-        _tx.Rollback(name);
-        _tx.Release(name);
+        _inCommand = true;
+        _savepointOpen = false;
+    }
+
+    private void BeforeWrite()
+    {
+        if (!_inCommand || _savepointOpen) return;
+        _tx.Save(CommandSavepoint);
+        _savepointOpen = true;
+    }
+
+    /// <summary>Ends a command: keeps its writes, or rolls them back when it was refused.</summary>
+    internal void EndCommand(bool applied)
+    {
+        if (_savepointOpen)
+        {
+            if (!applied) _tx.Rollback(CommandSavepoint);
+            _tx.Release(CommandSavepoint);
+        }
+        if (!applied) ForgetCached();
+        _inCommand = _savepointOpen = false;
     }
 }
 

@@ -12,10 +12,11 @@ public static class PlayerStore
 
     public static Player? Load(SqliteConnection c, SqliteTransaction? tx, string id)
     {
-        using var cmd = WorldDatabase.Command(c, tx, "SELECT " + Columns + " FROM players WHERE id = $id", ("$id", id));
-        using var r = cmd.ExecuteReader();
-        if (!r.Read()) return null;
-        return new Player
+        return WorldDatabase.First(c, tx, "SELECT " + Columns + " FROM players WHERE id = $id", Read, ("$id", id));
+    }
+
+    private static Player Read(SqliteDataReader r) =>
+        new()
         {
             Id = r.GetString(0),
             Name = r.GetString(1),
@@ -37,7 +38,6 @@ public static class PlayerStore
             Quests = r.GetString(17),
             SelectedQuest = r.GetString(18),
         };
-    }
 
     // An update in place: replacing the row would delete it first and take the player's maps,
     // object states and messages with it (their foreign keys cascade).
@@ -60,10 +60,8 @@ public static class PlayerStore
     /// <summary>The key counter alone (for the key check before a request's transaction).</summary>
     public static (bool Exists, int? KeyCounter) KeyCounter(SqliteConnection c, string id)
     {
-        using var cmd = WorldDatabase.Command(c, null, "SELECT key_counter FROM players WHERE id = $id", ("$id", id));
-        using var r = cmd.ExecuteReader();
-        if (!r.Read()) return (false, null);
-        return (true, r.IsDBNull(0) ? null : r.GetInt32(0));
+        return WorldDatabase.First(c, null, "SELECT key_counter FROM players WHERE id = $id",
+            r => (true, r.IsDBNull(0) ? (int?)null : r.GetInt32(0)), ("$id", id));
     }
 
     public static void DeleteAll(SqliteConnection c, SqliteTransaction tx)
