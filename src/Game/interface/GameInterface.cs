@@ -253,6 +253,7 @@ public partial class GameInterface : Behaviour
     /// <summary>Dresses the display from text line 12.</summary>
     public void Init(string? param)
     {
+        if (!string.IsNullOrEmpty(param)) lastSkin = param;
         if (!Alive(mm))
         {
             Log.Write("Character Main Manager not found !!!");
@@ -260,7 +261,6 @@ public partial class GameInterface : Behaviour
         }
         if (!string.IsNullOrEmpty(param))
         {
-            lastSkin = param;
             var e = param.Split('^');
             if (e.Length > 0 && e[0].Length > 0) unknow = e[0];
             if (e.Length > 1 && e[1].Length > 0) aura = e[1];
