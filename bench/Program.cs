@@ -11,6 +11,8 @@ public static class Program
         ("maps", "", MapBench.Run),
         ("server", "[seconds]", ServerBench.Run),
         ("battle", "[frames]", BattleBench.Run),
+        ("startup", "[runs]", StartupBench.Run),
+        ("hello", "", _ => StartupBench.Hello()),
         ("room", "[seconds]", RoomBench.Run),
     ];
 

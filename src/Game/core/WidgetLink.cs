@@ -45,14 +45,6 @@ internal static class WidgetLink
         return false;
     }
 
-    /// <summary>Reads a field or property; null when it is missing.</summary>
-    public static object? Get(object target, string member)
-    {
-        var type = target.GetType();
-        if (type.GetField(member, Members) is { } f) return f.GetValue(target);
-        return type.GetProperty(member, Members) is { CanRead: true } p ? p.GetValue(target) : null;
-    }
-
     /// <summary>Calls a method with one argument; false when it is missing.</summary>
     public static bool Call(object target, string method, object arg) => Reflect.CallByName(target, method, arg);
 

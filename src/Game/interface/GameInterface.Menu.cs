@@ -15,8 +15,8 @@ public partial class GameInterface
     /// <summary>Random draws of the box handlers (0 to n - 1).</summary>
     public static int Draw(int n) => GameRandom.Range(0, n);
 
-    /// <summary>The dungeon chest component of a map object, found by its class name (it belongs to the dungeon's objects).</summary>
-    public static Behaviour? Chest(Transform target) => WidgetLink.Find(target.GameObject, "chestdungeon") as Behaviour;
+    /// <summary>The dungeon chest component of a map object, or none.</summary>
+    public static chestdungeon? Chest(Transform target) => target.GameObject.GetComponent<chestdungeon>();
 
     /// <summary>Handler of every menu button and of the map-object action button.</summary>
     public void ButtonEnableMenu()
@@ -174,9 +174,9 @@ public partial class GameInterface
         om.selectBut = 0;
     }
 
-    private static void OpenChest(Behaviour chest)
+    private static void OpenChest(chestdungeon chest)
     {
-        if (WidgetLink.Get(chest, "disableObject") is GameObject cover) Show(cover, false);
+        Show(chest.disableObject, false);
         chest.Enabled = false;
     }
 
@@ -192,10 +192,10 @@ public partial class GameInterface
         if (hub.DungeonGame)
         {
             if (Chest(target) is not { Enabled: true } chest) return;
-            ServerClient.SendServer(16, 0, "0+" + (WidgetLink.Get(chest, "idserver") as string ?? ""), ServerClient.SendServerWait);
+            ServerClient.SendServer(16, 0, "0+" + chest.idserver, ServerClient.SendServerWait);
             ani.Play("open");
             Release(pressed, om);
-            WidgetLink.Set(chest, "idserver", "");
+            chest.idserver = "";
             chest.Enabled = false;
             return;
         }

@@ -51,6 +51,7 @@ public static class GameScene
 
         BuildBanner(hub, canvas);
         BuildInterface(hub, canvas);
+        CameraRig.Wire(hub, controller);
         HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
@@ -143,8 +144,8 @@ public static class GameScene
         gi.Looter630 = Hidden(Ui.Rect("Looter630", hud.Transform, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-150, -60)));
         hub.gameInterface = gi;
         hub.butActBulding = Hidden(Ui.Rect("ButActBuilding", hud.Transform, new Vector2(1f, 0f), new Vector2(120, 120), new Vector2(-90, 90)));
-        hub.sbutActBuilding = hub.butActBulding;
         hub.listContentObject = Ui.Rect("ListContentObject", hud.Transform, new Vector2(0f, 0.5f), new Vector2(100, 400), new Vector2(60, 0)).Transform;
+        MapObjectHud.Dress(hub);
         hub.um!.listInterUnits = CardList("ListInterUnits", hud.Transform, new Vector2(0.5f, 0f), new Vector2(0, 60), vertical: false);
         hub.um.listInterQuest = CardList("ListInterQuest", hud.Transform, new Vector2(1f, 0.5f), new Vector2(-60, 0), vertical: true);
         hub.chatmin = Ui.Rect("ChatMini", hud.Transform, new Vector2(0f, 0f), new Vector2(300, 80), new Vector2(160, 50)).AddComponent<chatmini>();

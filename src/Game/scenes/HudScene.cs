@@ -48,7 +48,6 @@ public static class HudScene
         Message(gi, hud);
         Effects(gi, hud);
         hub.GameObject.AddComponent<BackKey>().mm = hub;
-        gi.GameObject.AddComponent<Game.worldmap.ActionButtonSeam>().mm = hub;
 
         // The unit cards go to the top middle, the action bars take the bottom.
         if (hub.um?.listInterUnits is { } cards)
@@ -59,7 +58,6 @@ public static class HudScene
             RectTransform.Of(act).Place(new Vector2(0.5f, 0f), new Vector2(110, 110), Centre(new Vector2(0.5f, 0f), new Vector2(110, 110), new Vector2(420, 190)));
             if (act.GetComponent<Image>() is null) act.AddComponent<Image>().Color = new Color(0.85f, 0.6f, 0.2f);
             if (act.GetComponent<Button>() is null) act.AddComponent<Button>().OnClick.AddListener(gi.ButtonEnableMenu);
-            if (act.Transform.FindChild("Text") is null) Ui.Label("Text", act.Transform, "USE", 24);
         }
     }
 

@@ -26,13 +26,7 @@ public partial class DialogObject
     /// The map object id the server keys objects by: the map scene's name, "-", x and "-", z (both
     /// truncated); empty for a missing object.
     /// </summary>
-    public static string MapObjectId(Transform? tr)
-    {
-        if (!Alive(tr)) return "";
-        var om = Alive(tr!.GameObject) ? tr.GameObject.GetComponentInParent<ObjectManager>() : null;
-        string scene = om?.content?.SceneName is { Length: > 0 } s ? s : tr.GameObject.Scene?.Name ?? "";
-        return scene + "-" + Numbers.ToText((int)tr.Position.X) + "-" + Numbers.ToText((int)tr.Position.Z);
-    }
+    public static string MapObjectId(Transform? tr) => ObjectManager.GetID(tr);
 
     /// <summary>The remaining time "mm:ss" of a cooldown ending at <paramref name="end"/> (whole seconds of both clocks).</summary>
     public static string Remaining(double end)
