@@ -51,6 +51,7 @@ public static class GameScene
 
         BuildBanner(hub, canvas);
         BuildInterface(hub, canvas);
+        CameraRig.Wire(hub, controller);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
         BuildPopups(hub, canvas);
@@ -97,6 +98,7 @@ public static class GameScene
         um.enemey = new GameObject("enemey", go.Transform).Transform;
         um.deads = new GameObject("deads", go.Transform).Transform;
         um.questControlUnit = new GameObject("QuestControl", go.Transform).AddComponent<createunitquest>();
+        um.questControlUnit.um = um;
         um.bl = go.AddComponent<BattleLogic>();
         um.Effect[UnitsManager.SunEffect] = MapTemplates.Sun();
         um.bl.um = um;
@@ -105,6 +107,7 @@ public static class GameScene
         um.infoContener = new GameObject("InfoContener", go.Transform).Transform;
         um.FlyContainer = new GameObject("FlyContainer", go.Transform).Transform;
         go.AddComponent<potioncontrol>();
+        go.AddComponent<BattleTrace>().um = um;
         return um;
     }
 
@@ -117,6 +120,7 @@ public static class GameScene
         um.listInterUnitsWeapon = UnitTemplates.BuildBadges();
         um.protolistUnits = UnitTemplates.BuildCard();
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
+        um.materialprototype = UnitTemplates.BuildMaterials();
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 
@@ -141,8 +145,8 @@ public static class GameScene
         gi.Looter630 = Hidden(Ui.Rect("Looter630", hud.Transform, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-150, -60)));
         hub.gameInterface = gi;
         hub.butActBulding = Hidden(Ui.Rect("ButActBuilding", hud.Transform, new Vector2(1f, 0f), new Vector2(120, 120), new Vector2(-90, 90)));
-        hub.sbutActBuilding = hub.butActBulding;
         hub.listContentObject = Ui.Rect("ListContentObject", hud.Transform, new Vector2(0f, 0.5f), new Vector2(100, 400), new Vector2(60, 0)).Transform;
+        MapObjectHud.Dress(hub);
         hub.um!.listInterUnits = CardList("ListInterUnits", hud.Transform, new Vector2(0.5f, 0f), new Vector2(0, 60), vertical: false);
         hub.um.listInterQuest = CardList("ListInterQuest", hud.Transform, new Vector2(1f, 0.5f), new Vector2(-60, 0), vertical: true);
         hub.chatmin = Ui.Rect("ChatMini", hud.Transform, new Vector2(0f, 0f), new Vector2(300, 80), new Vector2(160, 50)).AddComponent<chatmini>();
@@ -228,7 +232,7 @@ public static class GameScene
         hub.dialogVictory = Screen("Victory").AddComponent<Victory>();
         hub.dialogDefeat = Screen("Defeat").AddComponent<Defeat>();
         hub.apehaVictory = Screen("ApehaVictory");
-        hub.apehaVictory.AddComponent<ApehaVictory>();
+        hub.apehaVictory.AddComponent<ApehaVictory>().mm = hub;
         hub.ArenaInterface = Screen("ArenaInterface");
         hub.apehaButtonExit = Hidden(Ui.Rect("ApehaButtonExit", screens, new Vector2(1f, 1f), new Vector2(80, 80), new Vector2(-60, -160)));
         hub.helpStart = Screen("HelpStart").AddComponent<HelpStart>();
