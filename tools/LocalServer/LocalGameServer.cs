@@ -356,7 +356,14 @@ public sealed class LocalGameServer : IDisposable
             folder = Path.Combine(FixturesFolder, "bundles", "android");
         }
         if (!IsPlainFileName(name)) return Reply.NotFound;
-        string path = Path.Combine(folder, name);
+        string path;
+        if (folder != FixturesFolder) path = Path.Combine(folder, name);
+        else
+        {
+            // Media made by the content tool live in files/; the older test media beside the other fixtures.
+            path = Path.Combine(FixturesFolder, "files", name);
+            if (!File.Exists(path)) path = Path.Combine(FixturesFolder, name);
+        }
         try
         {
             return new Reply(StatusCodes.Status200OK, "application/octet-stream", File.ReadAllBytes(path));
