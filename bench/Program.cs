@@ -11,6 +11,7 @@ public static class Program
         ("maps", "", MapBench.Run),
         ("server", "[seconds]", ServerBench.Run),
         ("battle", "[frames]", BattleBench.Run),
+        ("battle-live", "[frames]", BattleLiveBench.Run),
         ("startup", "[runs]", StartupBench.Run),
         ("hello", "", _ => StartupBench.Hello()),
         ("room", "[seconds]", RoomBench.Run),

@@ -73,9 +73,12 @@ public abstract class HttpChat : Behaviour
 
     protected override void OnEnable() => FirstShow();
 
+    // The routine of the request last started; a view runs one at a time.
+    private Routine? _request;
+
     protected override void Update()
     {
-        if (!ServerClient.user_id_set || string.IsNullOrEmpty(ChatUrl) || waitanswer) return;
+        if (!ServerClient.user_id_set || string.IsNullOrEmpty(ChatUrl) || waitanswer || _request is { IsRunning: true }) return;
         timeChat += Time.DeltaTime;
         if (timeChat < Interval || answer.Length > 0) return;
         string packet;
@@ -88,7 +91,7 @@ public abstract class HttpChat : Behaviour
         {
             packet = PollPacket(Channel, PollName);
         }
-        StartRoutine(getServerChat(ChatUrl, packet));
+        _request = StartRoutine(getServerChat(ChatUrl, packet));
         timeChat = 0f;
         if (Verbose) Log.Write(" CHAT UPDATE");
     }
