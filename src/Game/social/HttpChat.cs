@@ -63,18 +63,20 @@ public abstract class HttpChat : Behaviour
     /// <summary>Played when a text is typed; none by default.</summary>
     protected virtual void PlaySendSound() { }
 
-    /// <summary>The first show starts a request at once.</summary>
+    // The routine of the request last started; a view runs one at a time.
+    private Routine? _request;
+
+    /// <summary>Each show: a stopped request is forgotten; the first show starts a request at once.</summary>
     protected void FirstShow()
     {
+        // A request whose routine ended with the view hidden holds nothing any more.
+        if (_request is not { IsRunning: true }) waitanswer = false;
         if (initChat) return;
         initChat = true;
         timeChat = Interval;
     }
 
     protected override void OnEnable() => FirstShow();
-
-    // The routine of the request last started; a view runs one at a time.
-    private Routine? _request;
 
     protected override void Update()
     {

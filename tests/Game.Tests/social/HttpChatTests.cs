@@ -95,6 +95,22 @@ public sealed class HttpChatTests : IDisposable
         Assert.True(_s.Logged(" error_server  Connect Internet Error"));
     }
 
+    [Fact]
+    public void APanelClosedDuringARequestPollsAgainWhenReopened()
+    {
+        var chat = OpenChat();
+        ServerClient.user_id = "42";
+        Frames(1);
+        Assert.Single(_posts);
+        chat.GameObject.SetActive(false);
+        Frames(3);
+        _posts[0].Call.Complete(PostOutcome.Success, 200, "101\r1;a;ic;Bo;0;late");
+        Frames(3);
+        chat.GameObject.SetActive(true);
+        Frames(60, 0.2f);
+        Assert.Equal(2, _posts.Count);
+    }
+
     [Theory]
     [InlineData("7", "7")]
     [InlineData(null, "")]   // no hero taken into the lobby yet: the md5 covers the Base64 text alone
