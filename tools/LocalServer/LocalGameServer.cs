@@ -354,7 +354,9 @@ public sealed class LocalGameServer : IDisposable
     {
         string name = request.Path["files/".Length..];
         if (!IsPlainFileName(name)) return Reply.NotFound;
-        string path = Path.Combine(FixturesFolder, name);
+        // Media made by the content tool live in files/; the older test media beside the other fixtures.
+        string path = Path.Combine(FixturesFolder, "files", name);
+        if (!File.Exists(path)) path = Path.Combine(FixturesFolder, name);
         try
         {
             return new Reply(StatusCodes.Status200OK, "application/octet-stream", File.ReadAllBytes(path));

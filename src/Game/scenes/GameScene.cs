@@ -52,12 +52,14 @@ public static class GameScene
         BuildBanner(hub, canvas);
         BuildInterface(hub, canvas);
         CameraRig.Wire(hub, controller);
+        HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
         BuildPopups(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);
         WireBattle(hub, battle);
+        HudScene.Finish(hub);
 
         hub.prefabDragonFly = GameObject.CreateTemplate("DragonFly");
         hub.prefabDragonFly.AddComponent<DragonAttack>();
