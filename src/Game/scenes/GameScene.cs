@@ -188,7 +188,7 @@ public static class GameScene
         hub.obInventory.AddComponent<Inventory>().mm = hub;
         Panel(7, "ObjectPanel");
         hub.cCraft = Panel(9, "Craft").AddComponent<Craft>();
-        hub.cChat = Panel(10, "Chat").AddComponent<Chat>();
+        hub.cChat = ChatPanels.BuildWindow(Panel(10, "Chat"), hub);
         hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
         hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
         hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();
