@@ -38,9 +38,6 @@ public sealed class Balance
     /// <summary>How early a client may report the aura as run out (its clock runs a little apart).</summary>
     public int AuraGraceSeconds { get; set; } = 5;
 
-    /// <summary>Gold found in an opened box or dungeon chest.</summary>
-    public int BoxGold { get; set; } = 25;
-
     public int TopLevel => Math.Max(1, LevelExperience.Length);
 
     /// <summary>The level a hero with this much experience has.</summary>
