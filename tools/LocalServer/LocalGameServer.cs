@@ -52,6 +52,7 @@ public sealed class LocalGameServer : IDisposable
         Accounts = new Protocol.AccountServer(() => Texts.AccountKey, Protocol.Database);
         Rooms = new Room.RoomServer(options.Secret, Write);
         Lobby = new Lobby.LobbyServer(options.Secret, Rooms, ReadFixture, Write);
+        Chat = new Chat.ChatServer(Protocol.Database, Write);
         RegisterEndpoints();
     }
 
@@ -71,6 +72,7 @@ public sealed class LocalGameServer : IDisposable
         Endpoints.Post(LocalServer.Protocol.AccountServer.Path, r => Reply.Text(Accounts.Answer(r.Fields)));
         Endpoints.GetPrefix("files/", FileFromFixtures);
         Endpoints.Post(LocalServer.Lobby.LobbyServer.Path, r => Reply.Text(Lobby.Answer(r)));
+        Endpoints.Post(LocalServer.Chat.ChatServer.Path, Chat.Answer);
     }
 
     /// <summary>The room server (TCP on 127.0.0.1, one room per port).</summary>
@@ -78,6 +80,9 @@ public sealed class LocalGameServer : IDisposable
 
     /// <summary>lobby.php: the online lobby, which hands out the rooms.</summary>
     public Lobby.LobbyServer Lobby { get; }
+
+    /// <summary>The chat server (chat.php).</summary>
+    public Chat.ChatServer Chat { get; }
 
     /// <summary>getpvetop.php: the PVE top list.</summary>
     public Protocol.PveTop TopPve { get; }
