@@ -67,6 +67,7 @@ public sealed class LocalGameServer : IDisposable
     {
         Endpoints.Post("getuser.php", GetUser);
         Endpoints.Post("item.php", Item);
+        Endpoints.Post("setavatar.php", r => Reply.Text(Protocol.SetAvatar(r.Fields) is { } link ? new AnswerBuilder().Add(99, link).Build() : ""));
         Endpoints.Post("getpvetop.php", r => Reply.Text(TopPve.Answer(r.Fields)));
         Endpoints.Post(LocalServer.Protocol.TextServer.Path, r => Reply.Text(Texts.Answer(r.Fields)));
         Endpoints.Post(LocalServer.Protocol.AccountServer.Path, r => Reply.Text(Accounts.Answer(r.Fields)));
@@ -359,10 +360,22 @@ public sealed class LocalGameServer : IDisposable
     private Reply FileFromFixtures(ReceivedRequest request)
     {
         string name = request.Path["files/".Length..];
+        string folder = FixturesFolder;
+        // Unit model bundles: files/bundles/android/MODEL (the catalogue's unit model links), one file per model.
+        if (name.StartsWith(BundlePath, StringComparison.Ordinal))
+        {
+            name = name[BundlePath.Length..];
+            folder = Path.Combine(FixturesFolder, "bundles", "android");
+        }
         if (!IsPlainFileName(name)) return Reply.NotFound;
-        // Media made by the content tool live in files/; the older test media beside the other fixtures.
-        string path = Path.Combine(FixturesFolder, "files", name);
-        if (!File.Exists(path)) path = Path.Combine(FixturesFolder, name);
+        string path;
+        if (folder != FixturesFolder) path = Path.Combine(folder, name);
+        else
+        {
+            // Media made by the content tool live in files/; the older test media beside the other fixtures.
+            path = Path.Combine(FixturesFolder, "files", name);
+            if (!File.Exists(path)) path = Path.Combine(FixturesFolder, name);
+        }
         try
         {
             return new Reply(StatusCodes.Status200OK, "application/octet-stream", File.ReadAllBytes(path));
@@ -372,6 +385,9 @@ public sealed class LocalGameServer : IDisposable
             return Reply.NotFound;
         }
     }
+
+    /// <summary>Path under files/ of the unit model bundles.</summary>
+    public const string BundlePath = "bundles/android/";
 
     private static bool IsPlainFileName(string name) =>
         name.Length > 0 && name.Length <= 128 && name[0] != '.'
