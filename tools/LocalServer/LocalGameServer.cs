@@ -52,6 +52,7 @@ public sealed class LocalGameServer : IDisposable
         Accounts = new Protocol.AccountServer(() => Texts.AccountKey, Protocol.Database);
         Rooms = new Room.RoomServer(options.Secret, Write);
         Lobby = new Lobby.LobbyServer(options.Secret, Rooms, ReadFixture, Write);
+        Chat = new Chat.ChatServer(Protocol.Database, Write);
         RegisterEndpoints();
     }
 
@@ -70,6 +71,7 @@ public sealed class LocalGameServer : IDisposable
         Endpoints.Post(LocalServer.Protocol.AccountServer.Path, r => Reply.Text(Accounts.Answer(r.Fields)));
         Endpoints.GetPrefix("files/", FileFromFixtures);
         Endpoints.Post(LocalServer.Lobby.LobbyServer.Path, r => Reply.Text(Lobby.Answer(r)));
+        Endpoints.Post(LocalServer.Chat.ChatServer.Path, Chat.Answer);
     }
 
     /// <summary>The room server (TCP on 127.0.0.1, one room per port).</summary>
@@ -77,6 +79,9 @@ public sealed class LocalGameServer : IDisposable
 
     /// <summary>lobby.php: the online lobby, which hands out the rooms.</summary>
     public Lobby.LobbyServer Lobby { get; }
+
+    /// <summary>The chat server (chat.php).</summary>
+    public Chat.ChatServer Chat { get; }
 
     /// <summary>getpvetop.php: the PVE top list.</summary>
     public Protocol.PveTop TopPve { get; }
@@ -349,7 +354,9 @@ public sealed class LocalGameServer : IDisposable
     {
         string name = request.Path["files/".Length..];
         if (!IsPlainFileName(name)) return Reply.NotFound;
-        string path = Path.Combine(FixturesFolder, name);
+        // Media made by the content tool live in files/; the older test media beside the other fixtures.
+        string path = Path.Combine(FixturesFolder, "files", name);
+        if (!File.Exists(path)) path = Path.Combine(FixturesFolder, name);
         try
         {
             return new Reply(StatusCodes.Status200OK, "application/octet-stream", File.ReadAllBytes(path));

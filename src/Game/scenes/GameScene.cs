@@ -52,12 +52,14 @@ public static class GameScene
         BuildBanner(hub, canvas);
         BuildInterface(hub, canvas);
         CameraRig.Wire(hub, controller);
+        HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
         BuildPopups(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);
         WireBattle(hub, battle);
+        HudScene.Finish(hub);
 
         hub.prefabDragonFly = GameObject.CreateTemplate("DragonFly");
         hub.prefabDragonFly.AddComponent<DragonAttack>();
@@ -185,7 +187,7 @@ public static class GameScene
         hub.obInventory.AddComponent<Inventory>().mm = hub;
         Panel(7, "ObjectPanel");
         hub.cCraft = Panel(9, "Craft").AddComponent<Craft>();
-        hub.cChat = Panel(10, "Chat").AddComponent<Chat>();
+        hub.cChat = ChatPanels.BuildWindow(Panel(10, "Chat"), hub);
         hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
         hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
         hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();

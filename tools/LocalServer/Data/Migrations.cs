@@ -62,6 +62,19 @@ public static class Migrations
             user_id TEXT NOT NULL
         );
         """,
+        // 2: the chat server's messages, by channel.
+        """
+        CREATE TABLE chat_messages (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            channel INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            icon TEXT NOT NULL,
+            level TEXT NOT NULL,
+            text TEXT NOT NULL,
+            posted TEXT NOT NULL
+        );
+        CREATE INDEX chat_messages_channel ON chat_messages(channel, id);
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>
