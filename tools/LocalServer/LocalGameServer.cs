@@ -353,10 +353,22 @@ public sealed class LocalGameServer : IDisposable
     private Reply FileFromFixtures(ReceivedRequest request)
     {
         string name = request.Path["files/".Length..];
+        string folder = FixturesFolder;
+        // Unit model bundles: files/bundles/android/MODEL (the catalogue's unit model links), one file per model.
+        if (name.StartsWith(BundlePath, StringComparison.Ordinal))
+        {
+            name = name[BundlePath.Length..];
+            folder = Path.Combine(FixturesFolder, "bundles", "android");
+        }
         if (!IsPlainFileName(name)) return Reply.NotFound;
-        // Media made by the content tool live in files/; the older test media beside the other fixtures.
-        string path = Path.Combine(FixturesFolder, "files", name);
-        if (!File.Exists(path)) path = Path.Combine(FixturesFolder, name);
+        string path;
+        if (folder != FixturesFolder) path = Path.Combine(folder, name);
+        else
+        {
+            // Media made by the content tool live in files/; the older test media beside the other fixtures.
+            path = Path.Combine(FixturesFolder, "files", name);
+            if (!File.Exists(path)) path = Path.Combine(FixturesFolder, name);
+        }
         try
         {
             return new Reply(StatusCodes.Status200OK, "application/octet-stream", File.ReadAllBytes(path));
@@ -366,6 +378,9 @@ public sealed class LocalGameServer : IDisposable
             return Reply.NotFound;
         }
     }
+
+    /// <summary>Path under files/ of the unit model bundles.</summary>
+    public const string BundlePath = "bundles/android/";
 
     private static bool IsPlainFileName(string name) =>
         name.Length > 0 && name.Length <= 128 && name[0] != '.'
