@@ -123,6 +123,7 @@ public static class GameScene
         um.protolistUnits = UnitTemplates.BuildCard();
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
         um.materialprototype = UnitTemplates.BuildMaterials();
+        PlateTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 
@@ -180,21 +181,21 @@ public static class GameScene
 
         hub.donateEngine = Panel(0, "Donate").AddComponent<DonateEngine>();
         hub.obOptions = Panel(1, "Options");
-        hub.obOptions.AddComponent<OptionsPanel>();
+        OptionsScene.Build(hub, hub.obOptions, canvas, hub.audioSource);
         hub.obCharacter = Panel(5, "Character");
         hub.obCharacter.AddComponent<Character>().mm = hub;
         hub.obInventory = Panel(6, "Inventory");
         hub.obInventory.AddComponent<Inventory>().mm = hub;
         Panel(7, "ObjectPanel");
         hub.cCraft = Panel(9, "Craft").AddComponent<Craft>();
-        hub.cChat = Panel(10, "Chat").AddComponent<Chat>();
+        hub.cChat = ChatPanels.BuildWindow(Panel(10, "Chat"), hub);
         hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
         hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
         hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();
         var top = Panel(18, "TopUsers").AddComponent<GetTopUsers>();
         top.mm = hub;
         hub.getTopUsers = top;
-        hub.setAvatar = Panel(19, "Avatar").AddComponent<SetAvatar>();
+        hub.setAvatar = AvatarScene.Build(hub, Panel(19, "Avatar"));
         var map = Panel(21, "MapGame");
         hub.mapgame = map.AddComponent<Mapgame>();
         hub.mapgame.mapnametxt = map.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();

@@ -173,8 +173,7 @@ public static class StartMenuScene
         menu.itemTop = BuildTopRow(top.Transform);
 
         var chat = Ui.Framed("ChatPanel", c, new Vector2(0f, 0.5f), new Vector2(420, 560), Skins.Panel, Opaque(PanelColour), new Vector2(240, -20));
-        Ui.Label("Text", chat.Transform, "CHAT", 28);
-        menu.cG = chat.GameObject.AddComponent<chatGlobal>();
+        menu.cG = ChatPanels.BuildGlobal(chat.Transform, new Vector2(420, 560));
 
         menu.helpMenu = [help, null, Hidden(top.GameObject), Hidden(chat.GameObject)];
     }

@@ -247,7 +247,8 @@ public sealed class ModelBundle
     /// <summary>
     /// Builds the named top object under <paramref name="parent"/> (inactive until the caller shows it): its child
     /// objects, a <see cref="SkinnedMeshRenderer"/> per skinned mesh, a <see cref="MeshRenderer"/> per plain mesh, and
-    /// on the top object a <see cref="SkeletonAnimator"/> with the bundle's clips. Null when there is no such object.
+    /// on the top object a <see cref="SkeletonAnimator"/> with the bundle's clips and, when there are clips, an
+    /// <see cref="Animator"/> without a controller. Null when there is no such object.
     /// </summary>
     public GameObject? Create(string assetName, Transform? parent = null)
     {
@@ -294,6 +295,8 @@ public sealed class ModelBundle
         var bones = new List<Transform>();
         foreach (var name in BoneNames)
             if (Find(root.Transform, name) is { } t) bones.Add(t);
+        // The state machine comes without states: the game gives it the controller of the model's animation set.
+        if (Clips.Count > 0) root.AddComponent<Animator>();
         var poser = root.AddComponent<SkeletonAnimator>();
         poser.Bones = bones.ToArray();
         poser.Renderer = root.GetComponentInChildren<SkinnedMeshRenderer>(true);

@@ -62,6 +62,33 @@ public static class Migrations
             user_id TEXT NOT NULL
         );
         """,
+        // 2: the chat server's messages, by channel.
+        """
+        CREATE TABLE chat_messages (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            channel INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            icon TEXT NOT NULL,
+            level TEXT NOT NULL,
+            text TEXT NOT NULL,
+            posted TEXT NOT NULL
+        );
+        CREATE INDEX chat_messages_channel ON chat_messages(channel, id);
+        """,
+        // 3: first object states written per scene, boxes opened.
+        """
+        CREATE TABLE map_seeds (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            scene TEXT NOT NULL,
+            PRIMARY KEY (player_id, scene)
+        );
+        CREATE TABLE claimed_boxes (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            map_id INTEGER NOT NULL,
+            box_id TEXT NOT NULL,
+            PRIMARY KEY (player_id, map_id, box_id)
+        );
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>
