@@ -18,6 +18,8 @@ public class BattleTraceTests
     public void AMinuteOfBattleTracesEverySecondWithUnitsWanderingFollowingChasingAndChoosingTargets()
     {
         using var rig = new BattleRig(fraction: 2);
+        // A fixed seed: the same minute on every run.
+        GameRandom.Seed(7);
         BattleRig.Ground();
         var um = rig.Um;
         rig.Hub.MapInfo = "2^resurect,64,14^quest4,64,112^quest4-2,64,84";
