@@ -107,13 +107,14 @@ internal sealed class StandIn : IDisposable
     public static StandIn? StartIfNeeded(Deployment deployment)
     {
         if (deployment.Server.Length > 0) return null;
-        int port = FreeLoopbackPort();
+        // The player's world lives beside the client's settings, so it survives restarts.
+        string folder = Path.Combine(DataFolder.Root, "standin");
+        int port = LoopbackPort(folder);
         var options = new LocalServer.LocalServerOptions
         {
             Port = port,
             Secret = deployment.Secret,
-            // The player's world lives beside the client's settings, so it survives restarts.
-            DataFolder = Path.Combine(DataFolder.Root, "standin"),
+            DataFolder = folder,
             Log = line => Log.Write("STAND-IN " + line),
         };
         var start = Task.Run(() =>
@@ -133,13 +134,49 @@ internal sealed class StandIn : IDisposable
         return new StandIn(start);
     }
 
-    private static int FreeLoopbackPort()
+    /// <summary>
+    /// The port of the last run when it is free again, else a free one, remembered in the stand-in's folder:
+    /// links the server handed out before (the lobby, the chat) keep working after a restart.
+    /// </summary>
+    internal static int LoopbackPort(string folder)
     {
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        string file = Path.Combine(folder, "port.txt");
+        int last = 0;
+        try
+        {
+            if (File.Exists(file)) last = Numbers.ParseInt(File.ReadAllText(file).Trim());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        int port = last is > 1024 and <= 65535 ? TryBind(last) : 0;
+        if (port == 0) port = TryBind(0);
+        if (port != last)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(file, Numbers.ToText(port));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         return port;
+    }
+
+    private static int TryBind(int wanted)
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, wanted);
+        try
+        {
+            probe.Start();
+            return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return 0;
+        }
+        finally
+        {
+            probe.Stop();
+        }
     }
 
     public void Dispose()
