@@ -25,17 +25,11 @@ public partial class BattleLogic : Behaviour
     /// <summary>Target scan of one unit; the target-choice code fills it in, until then it does nothing.</summary>
     public void ScanEnemey(UnitCreate unit) { }
 
-    /// <summary>Attack step of one unit; the attack code fills it in, until then it does nothing.</summary>
-    public void ScanProcessAgent(UnitCreate unit) { }
-
     /// <summary>Order and movement step of one unit; the orders code fills it in, until then it does nothing.</summary>
     public void MainBattleLogic(UnitCreate unit) { }
 
     /// <summary>Physics-step idle look of one unit; the orders code fills it in, until then it does nothing.</summary>
     public void Look(UnitCreate unit) { }
-
-    /// <summary>Animation state switch; the animation code fills it in, until then it does nothing.</summary>
-    public void Animate(UnitCreate unit, int state, string name) { }
 
     /// <summary>The next order step is <paramref name="seconds"/> after the server time.</summary>
     public void SetTimerOrder(UnitCreate unit, float seconds) => unit.timeOrder = ServerClient.ServerTime + seconds;

@@ -1,0 +1,34 @@
+using Platform;
+
+namespace Game.battle;
+
+// Entry points of the combat, death and garrison code that orders, the scan and the spawner call.
+// Until that code is in place each one only records its call.
+public partial class UnitsManager
+{
+    /// <summary>Calls of the entry points below, oldest first, e.g. "DeadUnit wolf1 wolf1 -100".</summary>
+    public readonly List<string> combatCalls = new();
+
+    private void Record(string what, params object?[] args) =>
+        combatCalls.Add(what + " " + string.Join(" ", args.Select(a => a switch
+        {
+            UnitCreate u => Alive(u) ? u.GameObject.Name : "-",
+            Transform t => Alive(t) ? t.Name : "-",
+            float f => Numbers.ToText(f),
+            null => "-",
+            _ => a.ToString(),
+        })));
+
+    /// <summary>A floating number over the unit in a hint colour.</summary>
+    public void HintEffect(UnitCreate? unit, int amount, int colour) => Record("HintEffect", unit, amount, colour);
+
+    /// <summary>A garrison tower entry of a map unit list.</summary>
+    public void CreateTower629Map(string[] entry) => Record("CreateTower629Map", string.Join(",", entry));
+
+    /// <summary>The nearest garrison tower within <paramref name="range"/>; none while there are no towers.</summary>
+    public Transform? GetNear629(UnitCreate? unit, float range)
+    {
+        Record("GetNear629", unit, range);
+        return null;
+    }
+}
