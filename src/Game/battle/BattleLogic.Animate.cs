@@ -182,7 +182,7 @@ public partial class BattleLogic
             manager.DeadUnit(manager.heroControl, unit, 0);
             return;
         }
-        if (health < 0.15f * max) return;
+        if ((long)health * 20 < (long)max * 3) return; // below 15%, in whole numbers
         int d = (int)(share * max);
         manager.SetHealt(unit, health - d);
         manager.HintEffect(unit, -d, colour);

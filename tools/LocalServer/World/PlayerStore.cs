@@ -10,6 +10,9 @@ public static class PlayerStore
     private const string Columns =
         "id, name, icon, class, key_counter, level, experience, gold, gems, food, map_id, entered_game, aura, aura_end, shield, items, hero_numbers, quests, selected_quest";
 
+    private static readonly string Updates =
+        string.Join(", ", Columns.Split(',').Select(c => c.Trim()).Where(c => c != "id").Select(c => c + " = excluded." + c));
+
     public static Player? Load(SqliteConnection c, SqliteTransaction? tx, string id)
     {
         return WorldDatabase.First(c, tx, "SELECT " + Columns + " FROM players WHERE id = $id", Read, ("$id", id));
@@ -45,7 +48,10 @@ public static class PlayerStore
         p.Items ??= seed.TemplateLine(2);
         p.HeroNumbers ??= seed.TemplateLine(12);
         WorldDatabase.Execute(c, tx,
-            "INSERT OR REPLACE INTO players(" + Columns + ") VALUES ($id, $name, $icon, $class, $key, $level, $xp, $gold, $gems, $food, $map, $entered, $aura, $auraEnd, $shield, $items, $numbers, $quests, $selected)",
+            // An upsert, not a replace: a replace deletes the row first, and the delete would cascade to the player's maps,
+            // object states and messages.
+            "INSERT INTO players(" + Columns + ") VALUES ($id, $name, $icon, $class, $key, $level, $xp, $gold, $gems, $food, $map, $entered, $aura, $auraEnd, $shield, $items, $numbers, $quests, $selected)"
+            + " ON CONFLICT(id) DO UPDATE SET " + Updates,
             ("$id", p.Id), ("$name", p.Name), ("$icon", p.Icon), ("$class", p.ClassId), ("$key", p.KeyCounter),
             ("$level", p.Level), ("$xp", p.Experience), ("$gold", p.Gold), ("$gems", p.Gems), ("$food", p.Food),
             ("$map", p.MapId), ("$entered", p.EnteredGame), ("$aura", p.Aura), ("$auraEnd", p.AuraEnd), ("$shield", p.Shield),
