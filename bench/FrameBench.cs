@@ -34,6 +34,13 @@ public static class FrameBench
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 10_000;
+        int rc = RunSpinners(frames);
+        if (rc == 0) rc = GameSceneBench.Run(Math.Min(frames, 3000));
+        return rc;
+    }
+
+    private static int RunSpinners(int frames)
+    {
         using var engine = new Engine();
         engine.Scenes.Register(0, "Bench", _ =>
         {
@@ -41,7 +48,7 @@ public static class FrameBench
         });
         engine.Scenes.LoadNow(0);
         const float dt = 1f / 100f;
-        for (int i = 0; i < 100; i++) engine.Step(dt); // warm-up
+        for (int i = 0; i < 500; i++) engine.Step(dt); // warm-up
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -49,9 +56,7 @@ public static class FrameBench
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Console.WriteLine($"frames: {frames}, objects: 1000");
-        Console.WriteLine($"frames per second: {frames / sw.Elapsed.TotalSeconds:F0}");
-        Console.WriteLine($"bytes allocated per frame: {(double)allocated / frames:F2}");
+        Console.WriteLine($"1,000 behaviours with routines: {frames} frames, {frames / sw.Elapsed.TotalSeconds:F0} frames per second, {(double)allocated / frames:F2} bytes allocated per frame (target 0)");
         return 0;
     }
 }

@@ -1,22 +1,26 @@
 namespace Bench;
 
-/// <summary>dotnet run -c Release --project bench -- frames [N] | nav [agents] [frames] | dispatch [rounds] | maps | server [seconds]</summary>
+/// <summary>dotnet run -c Release --project bench -- NAME [arguments]; without a name, the usage.</summary>
 public static class Program
 {
+    private static readonly (string name, string args, Func<string[], int> run)[] Benchmarks =
+    [
+        ("frames", "[N]", FrameBench.Run),
+        ("nav", "[agents] [frames]", NavBench.Run),
+        ("dispatch", "[rounds]", DispatchBench.Run),
+        ("maps", "", MapBench.Run),
+        ("server", "[seconds]", ServerBench.Run),
+        ("battle", "[frames]", BattleBench.Run),
+        ("room", "[seconds]", RoomBench.Run),
+    ];
+
     public static int Main(string[] args)
     {
         string which = args.Length > 0 ? args[0] : "frames";
         var rest = args.Skip(1).ToArray();
-        switch (which)
-        {
-            case "frames": return FrameBench.Run(rest);
-            case "nav": return NavBench.Run(rest);
-            case "dispatch": return DispatchBench.Run(rest);
-            case "maps": return MapBench.Run(rest);
-            case "server": return ServerBench.Run(rest);
-            default:
-                Console.Error.WriteLine("usage: bench frames [N] | nav [agents] [frames] | dispatch [rounds] | maps | server [seconds]");
-                return 2;
-        }
+        foreach (var (name, _, run) in Benchmarks)
+            if (name == which) return run(rest);
+        Console.Error.WriteLine("usage: bench " + string.Join(" | ", Benchmarks.Select(b => (b.name + " " + b.args).Trim())));
+        return 2;
     }
 }

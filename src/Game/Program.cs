@@ -1,5 +1,6 @@
 using Game.core;
 using Game.scenes;
+using System.Runtime.InteropServices;
 using Platform;
 
 namespace Game;
@@ -42,7 +43,8 @@ public static class Program
         engine.Scenes.LoadNow(options.StartScene ?? GameScenes.StartMenu);
 
         int frames = 0;
-        bool Done() => options.Frames is { } max && frames >= max;
+        using var stop = StopSignals.Listen();
+        bool Done() => stop.Requested || (options.Frames is { } max && frames >= max);
         if (!Window.Headless)
         {
             Window.Open(1280, 720, deployment.ProductName);
@@ -51,21 +53,31 @@ public static class Program
         if (!Window.IsOpen)
         {
             engine.RunRealTime(Done, () => { frames++; Audio.Update(); });
+            ServerClient.Socket?.CloseSocket();
             if (options.Screenshot is not null) Log.Write("NO WINDOW, NO SCREENSHOT WRITTEN");
+            Finish(stop);
             return 0;
         }
         while (!Window.ShouldClose && !Done())
         {
             if (engine.Clock.TargetFrameRate != Window.TargetFps) Window.TargetFps = engine.Clock.TargetFrameRate;
             Window.PollInput();
-            engine.Step(Math.Clamp(Window.FrameTime, 0f, 0.25f));
+            engine.Step(Window.FrameTime);
             Window.RenderFrame();
             frames++;
         }
+        ServerClient.Socket?.CloseSocket();
         if (options.Screenshot is not null && !Window.Screenshot(options.Screenshot))
             Log.Write("SCREENSHOT NOT WRITTEN " + options.Screenshot);
         Window.Close();
+        Finish(stop);
         return 0;
+    }
+
+    private static void Finish(StopSignals stop)
+    {
+        if (stop.Requested) Log.Write("STOP SIGNAL " + stop.Signal + ": CLOSING");
+        Settings.Save();
     }
 
     /// <summary>With no game server configured, plays against the local stand-in on a free loopback port.</summary>
@@ -83,5 +95,42 @@ public static class Program
         deployment.Server = server.BaseUrl;
         Log.Write("NO GAME SERVER CONFIGURED: USING THE LOCAL STAND-IN AT " + server.BaseUrl);
         return server;
+    }
+}
+
+/// <summary>
+/// SIGTERM and SIGINT (and SIGQUIT) ask the main loop to end instead of killing the process, so the
+/// client closes its window and saves its settings; a second signal while closing is ignored too.
+/// </summary>
+internal sealed class StopSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> _registrations = new();
+    private volatile bool _requested;
+
+    public bool Requested => _requested;
+    public string Signal { get; private set; } = "";
+
+    public static StopSignals Listen()
+    {
+        var s = new StopSignals();
+        foreach (var sig in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGQUIT })
+        {
+            try { s._registrations.Add(PosixSignalRegistration.Create(sig, s.Handle)); }
+            catch (PlatformNotSupportedException) { }
+        }
+        return s;
+    }
+
+    private void Handle(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        if (_requested) return;
+        Signal = context.Signal.ToString();
+        _requested = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in _registrations) r.Dispose();
     }
 }

@@ -50,6 +50,8 @@ public sealed class LocalGameServer : IDisposable
         TopPve = new Protocol.PveTop(options.Secret, Protocol, Write);
         Texts = new Protocol.TextServer();
         Accounts = new Protocol.AccountServer(() => Texts.AccountKey, Protocol.Database);
+        Rooms = new Room.RoomServer(options.Secret, Write);
+        Lobby = new Lobby.LobbyServer(options.Secret, Rooms, ReadFixture, Write);
         RegisterEndpoints();
     }
 
@@ -67,7 +69,14 @@ public sealed class LocalGameServer : IDisposable
         Endpoints.Post(LocalServer.Protocol.TextServer.Path, r => Reply.Text(Texts.Answer(r.Fields)));
         Endpoints.Post(LocalServer.Protocol.AccountServer.Path, r => Reply.Text(Accounts.Answer(r.Fields)));
         Endpoints.GetPrefix("files/", FileFromFixtures);
+        Endpoints.Post(LocalServer.Lobby.LobbyServer.Path, r => Reply.Text(Lobby.Answer(r)));
     }
+
+    /// <summary>The room server (TCP on 127.0.0.1, one room per port).</summary>
+    public Room.RoomServer Rooms { get; }
+
+    /// <summary>lobby.php: the online lobby, which hands out the rooms.</summary>
+    public Lobby.LobbyServer Lobby { get; }
 
     /// <summary>getpvetop.php: the PVE top list.</summary>
     public Protocol.PveTop TopPve { get; }
@@ -171,6 +180,7 @@ public sealed class LocalGameServer : IDisposable
             _disposed = true;
         }
         StopListening();
+        Rooms.Dispose();
         Protocol.Dispose();
     }
 

@@ -70,8 +70,14 @@ internal sealed class MediaLease
     /// <summary>Releases the leases whose routine has stopped without releasing them.</summary>
     public static void Sweep()
     {
-        MediaLease[] ended;
-        lock (Gate) ended = Held.Where(l => l.Routine is { IsRunning: false }).ToArray();
+        // Runs every frame: nothing is allocated unless a lease has ended.
+        List<MediaLease>? ended = null;
+        lock (Gate)
+        {
+            foreach (var l in Held)
+                if (l.Routine is { IsRunning: false }) (ended ??= new()).Add(l);
+        }
+        if (ended is null) return;
         foreach (var lease in ended)
         {
             Log.Write(" DOWNLOAD ROUTINE ENDED " + (lease.Request?.Url ?? ""));

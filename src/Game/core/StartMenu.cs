@@ -187,9 +187,6 @@ public partial class StartMenu : Behaviour
         UpdateFocus();
     }
 
-    /// <summary>The lobby's per-frame step, run while the lobby panel is shown.</summary>
-    partial void MultiplayerEvent();
-
     // ---- the roster ----
 
     /// <summary>The roster's content object (it carries the focus effect), or none.</summary>

@@ -19,6 +19,9 @@ public class getuser : Behaviour
     /// <summary>The error boxes: no connection, wrong password, any other answer.</summary>
     public GameObject? DialogInternetError, DialogPasswordError, DialogAnswerError;
 
+    /// <summary>Shown when the account server accepts the address and password.</summary>
+    public GameObject? DialogLoggedIn;
+
     /// <summary>The last reply split at ";".</summary>
     public string[] answer = [];
 
@@ -76,6 +79,7 @@ public class getuser : Behaviour
                 Settings.SetString(key, answer[1]);
                 Settings.Save();
             }
+            Show(DialogLoggedIn);
         }
         else if (answer[0] == "1")
         {

@@ -16,6 +16,7 @@ public static class DialogTemplates
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color PanelColor = new(0.12f, 0.13f, 0.18f, 0.96f);
+    private static readonly Color Opaque = new(0.12f, 0.13f, 0.18f, 1f);
 
     /// <summary>
     /// Builds the three dialogs under <paramref name="canvas"/>, whose <see cref="Main_Manager"/>
@@ -39,24 +40,26 @@ public static class DialogTemplates
     /// </summary>
     public static DialogBox BuildDialogBox(GameObject canvas, GameObject? fadeFon = null)
     {
-        var panel = Ui.Panel("DialogBox", canvas.Transform, Centre, new Vector2(640, 400), PanelColor);
+        var panel = Ui.Framed("DialogBox", canvas.Transform, Centre, new Vector2(640, 400), Skins.Dialog, Opaque);
         panel.GameObject.SetActive(false);
         var t = panel.Transform;
 
-        var head = Ui.Panel("Image", t, new Vector2(0.5f, 1f), new Vector2(640, 64), new Color(0.2f, 0.22f, 0.32f));
-        Ui.Label("TextHead", head.Transform, "", 28);
+        var head = Ui.Framed("Image", t, new Vector2(0.5f, 1f), new Vector2(520, 56), Skins.Header, new Color(0.2f, 0.22f, 0.32f), new Vector2(0, -6));
+        Ui.Label("TextHead", head.Transform, "", 28).FontStyle = FontStyle.Bold;
 
-        var icon = Ui.Panel("varianticon", t, new Vector2(0f, 0.5f), new Vector2(140, 140), Color.White, new Vector2(30, 20));
+        // The icon sits inside the box's left edge; its text fills the space to the right edge.
+        var icon = Ui.IconSlot("varianticon", t, new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(40, 20));
+        icon.RaycastTarget = true;
         icon.GameObject.AddComponent<UIShiny>().Enabled = false;
-        var iconText = Ui.Rect("TextVariantIcon", icon.Transform, new Vector2(1f, 0.5f), new Vector2(430, 200), new Vector2(440, 0));
+        var iconText = Ui.Rect("TextVariantIcon", icon.Transform, new Vector2(1f, 0.5f), new Vector2(410, 200), new Vector2(420, 0));
         AddLabel(iconText, TextAnchor.MiddleLeft);
-        var plain = Ui.Rect("TextVariantNoIcon", t, Centre, new Vector2(580, 200), new Vector2(0, 20));
+        var plain = Ui.Rect("TextVariantNoIcon", t, Centre, new Vector2(560, 200), new Vector2(0, 20));
         AddLabel(plain, TextAnchor.MiddleCenter);
 
         var yes = Ui.Button("ButtonYes", t, new Vector2(0.5f, 0f), new Vector2(200, 64), "Yes", new Vector2(-120, 30));
         var no = Ui.Button("ButtonNo", t, new Vector2(0.5f, 0f), new Vector2(200, 64), "No", new Vector2(120, 30));
         var ok = Ui.Button("ButtonOK", t, new Vector2(0.5f, 0f), new Vector2(200, 64), "OK", new Vector2(0, 30));
-        var close = Ui.Button("ButtonClose", t, new Vector2(1f, 1f), new Vector2(56, 56), "X", new Vector2(-4, -4));
+        var close = Ui.Button("ButtonClose", t, new Vector2(1f, 1f), new Vector2(56, 56), "X", new Vector2(-10, -10));
 
         var box = panel.GameObject.AddComponent<DialogBox>();
         box.canvas = canvas;
@@ -64,6 +67,7 @@ public static class DialogTemplates
         foreach (var b in new[] { no, ok, close }) b.OnClick.AddListener(box.ButtonCloseDialogBox);
 
         var pop = panel.GameObject.AddComponent<ScaleDialog>();
+        pop.sound = ServerClient.BuiltInClip("dialog_open");
         pop.start = new Vector3(0.6f);
         pop.end = Vector3.One;
         pop.fade = new Vector3(0.04f);
@@ -78,7 +82,7 @@ public static class DialogTemplates
     /// </summary>
     public static DialogMessage BuildMessage(Transform parent, Main_Manager? hub)
     {
-        var panel = Ui.Panel("DialogMessage", parent, new Vector2(0.5f, 1f), new Vector2(620, 190), PanelColor, new Vector2(0, -90));
+        var panel = Ui.Framed("DialogMessage", parent, new Vector2(0.5f, 1f), new Vector2(620, 190), Skins.Popup, Opaque, new Vector2(0, -110));
         panel.GameObject.SetActive(false);
         var popup = panel.GameObject.AddComponent<DialogMessage>();
         popup.mm = hub;
@@ -111,7 +115,7 @@ public static class DialogTemplates
     /// </summary>
     public static DialogObject BuildObjectPanel(Transform parent, Main_Manager? hub)
     {
-        var panel = Ui.Panel("DialogMessageObject", parent, new Vector2(0.5f, 0f), new Vector2(620, 220), PanelColor, new Vector2(0, 150));
+        var panel = Ui.Framed("DialogMessageObject", parent, new Vector2(0.5f, 0f), new Vector2(620, 220), Skins.Popup, Opaque, new Vector2(0, 150));
         panel.GameObject.SetActive(false);
         var info = panel.GameObject.AddComponent<DialogObject>();
         info.mm = hub;
@@ -128,19 +132,20 @@ public static class DialogTemplates
     {
         var layout = Ui.Fill("variant" + k, panel);
         var t = layout.Transform;
-        AddLabel(Ui.Rect("Head", t, new Vector2(0.5f, 1f), new Vector2(420, 44), new Vector2(40, -8)), TextAnchor.MiddleLeft, 26);
-        AddLabel(Ui.Rect("Message", t, new Vector2(0.5f, 0.5f), new Vector2(420, 100), new Vector2(40, -10)), TextAnchor.UpperLeft, 20);
-        Ui.Panel("Icon", t, new Vector2(0f, 0.5f), new Vector2(110, 110), Color.White, new Vector2(20, 0));
-        Ui.Panel("iconmagic", t, new Vector2(1f, 1f), new Vector2(56, 56), Color.White, new Vector2(-70, -8)).GameObject.SetActive(false);
+        // icon at the left inside the frame; head and message right of it, clear of the close button
+        AddLabel(Ui.Rect("Head", t, new Vector2(0f, 1f), new Vector2(320, 44), new Vector2(150, -22)), TextAnchor.MiddleLeft, 26);
+        AddLabel(Ui.Rect("Message", t, new Vector2(0f, 1f), new Vector2(400, 60), new Vector2(150, -66)), TextAnchor.UpperLeft, 20);
+        Ui.IconSlot("Icon", t, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(28, 0));
+        Ui.IconSlot("iconmagic", t, new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(-84, -30)).GameObject.SetActive(false);
         layout.SetActive(k == 0);
         return layout;
     }
 
     private static (Button yes, Button close) Buttons(Transform panel)
     {
-        var yes = Ui.Button("ButtonYes", panel, new Vector2(1f, 0f), new Vector2(150, 52), "OK", new Vector2(-16, 14));
+        var yes = Ui.Button("ButtonYes", panel, new Vector2(1f, 0f), new Vector2(150, 52), "OK", new Vector2(-70, 12));
         yes.GameObject.SetActive(false);
-        var close = Ui.Button("ButtonClose", panel, new Vector2(1f, 1f), new Vector2(48, 48), "X", new Vector2(-6, -6));
+        var close = Ui.Button("ButtonClose", panel, new Vector2(1f, 1f), new Vector2(48, 48), "X", new Vector2(-30, -30));
         return (yes, close);
     }
 

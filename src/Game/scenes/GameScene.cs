@@ -24,6 +24,9 @@ public static class GameScene
 
     public static readonly Color PanelColour = new(0.1f, 0.1f, 0.15f, 0.9f);
 
+    /// <summary>The built-in game music under "Audio/", by track number: new hero, then the map tracks.</summary>
+    public static readonly string[] GameMusic = ["Music/menu", "Music/map", "Music/journey", "Music/battle", "Music/dungeon"];
+
     public static void Build(Scene scene)
     {
         MapScenes.Register(scene.Engine);
@@ -38,6 +41,10 @@ public static class GameScene
         hub.um = battle;
         hub.audioSourceMusic = music;
         hub.audioSource = canvasObject.AddComponent<AudioSource>();
+        hub.audioSource.Loop = true;
+        hub.audioSource.PlayOnAwake = false;
+        hub.audioSource.Volume = 0.6f;
+        hub.musicAudio = GameMusic.Select(ServerClient.BuiltInClip).ToArray();
         battle.mm = hub;
         controller.mm = hub;
         hub.pcontrol = battle.GetComponent<potioncontrol>();
@@ -116,10 +123,12 @@ public static class GameScene
     // The map title banner, shown after each map load.
     private static void BuildBanner(Main_Manager hub, Transform canvas)
     {
-        var banner = Ui.Panel("MapTitle", canvas, new Vector2(0.5f, 1f), new Vector2(560, 70),
-            new Color(0.1f, 0.1f, 0.15f, 0.8f), new Vector2(0, -20));
+        var banner = Ui.Framed("MapTitle", canvas, new Vector2(0.5f, 1f), new Vector2(620, 80), Skins.Banner,
+            new Color(0.1f, 0.1f, 0.15f, 0.8f), new Vector2(0, -24));
+        banner.RaycastTarget = false;
         hub.nameMapPreview = Ui.Label("TextMapName", banner.Transform, "Добро пожаловать в королевство", 30,
             color: new Color(1f, 0.85f, 0.4f));
+        hub.nameMapPreview.FontStyle = FontStyle.Bold;
         banner.GameObject.SetActive(false);
     }
 
@@ -157,7 +166,7 @@ public static class GameScene
         var list = new GameObject?[PanelCount];
         GameObject Panel(int index, string name)
         {
-            var go = Hidden(Ui.Panel(name, panels, new Vector2(0.5f, 0.5f), new Vector2(900, 560), PanelColour).GameObject);
+            var go = Hidden(Ui.Framed(name, panels, new Vector2(0.5f, 0.5f), new Vector2(900, 560), Skins.Panel, PanelColour).GameObject);
             Ui.Label("Text", go.Transform, name, 30);
             list[index] = go;
             return go;
@@ -198,7 +207,7 @@ public static class GameScene
         var screens = Ui.Fill("Screens", canvas).Transform;
         GameObject Screen(string name)
         {
-            var go = Hidden(Ui.Panel(name, screens, new Vector2(0.5f, 0.5f), new Vector2(900, 560), PanelColour).GameObject);
+            var go = Hidden(Ui.Framed(name, screens, new Vector2(0.5f, 0.5f), new Vector2(900, 560), Skins.Panel, PanelColour).GameObject);
             Ui.Label("Text", go.Transform, name, 30);
             return go;
         }
@@ -248,11 +257,11 @@ public static class GameScene
         hub.dialogMessage = dialogs.Message;
         hub.DialogMessageObject = dialogs.Object;
 
-        var itemUp = Hidden(Ui.Panel("DialogItemUp", canvas, new Vector2(0.5f, 0.75f), new Vector2(400, 120), PanelColour).GameObject);
+        var itemUp = Hidden(Ui.Framed("DialogItemUp", canvas, new Vector2(0.5f, 0.75f), new Vector2(400, 120), Skins.Popup, PanelColour).GameObject);
         var notice = itemUp.AddComponent<DialogUpItem>();
-        notice.icon = Ui.Panel("icon", itemUp.Transform, new Vector2(0f, 0.5f), new Vector2(90, 90), Color.White, new Vector2(60, 0)).Transform;
-        notice.text = Ui.Label("text", Ui.Rect("TextBox", itemUp.Transform, new Vector2(0.6f, 0.75f), new Vector2(260, 40)).Transform, "", 24);
-        notice.level = Ui.Label("level", Ui.Rect("LevelBox", itemUp.Transform, new Vector2(0.6f, 0.3f), new Vector2(260, 40)).Transform, "", 24);
+        notice.icon = Ui.IconSlot("icon", itemUp.Transform, new Vector2(0f, 0.5f), new Vector2(90, 90), new Vector2(16, 0)).Transform;
+        notice.text = Ui.Label("text", Ui.Rect("TextBox", itemUp.Transform, new Vector2(0f, 0.72f), new Vector2(270, 40), new Vector2(118, 0)).Transform, "", 24);
+        notice.level = Ui.Label("level", Ui.Rect("LevelBox", itemUp.Transform, new Vector2(0f, 0.32f), new Vector2(270, 40), new Vector2(118, 0)).Transform, "", 24);
         var fade = itemUp.AddComponent<alfaeffect>();
         fade.alfastart = 0f;
         fade.alfaend = 1f;
@@ -263,9 +272,7 @@ public static class GameScene
     // The wait spinner: two rings turning opposite ways.
     private static void BuildLoading(Main_Manager hub, Transform canvas)
     {
-        var loading = Ui.Rect("Loading", canvas, new Vector2(0.5f, 0.5f), new Vector2(160, 160));
-        Ui.Panel("loading1", loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(140, 140), new Color(1f, 0.85f, 0.4f, 0.8f));
-        Ui.Panel("loading2", loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(90, 90), new Color(0.4f, 0.6f, 1f, 0.8f));
+        var loading = StartMenuScene.Spinner(canvas);
         Ui.Label("Text", loading.Transform, "…", 40);
         hub.Loading = Hidden(loading);
     }

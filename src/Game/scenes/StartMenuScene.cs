@@ -24,19 +24,28 @@ public static class StartMenuScene
     /// <summary>Width of the roster's view.</summary>
     public const float RosterWidth = 640;
 
+    /// <summary>The menu's looping music track under "Audio/".</summary>
+    public const string MenuMusic = "Music/menu";
+
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Backdrop;
         var lookup = cameraObject.AddComponent<getuser>();
+        var music = cameraObject.AddComponent<AudioSource>();
+        music.Clip = ServerClient.BuiltInClip(MenuMusic);
+        music.Loop = true;
+        music.Volume = 0.6f;
 
         var root = new GameObject("StartMenu");
         var menu = root.AddComponent<StartMenu>();
+        menu.music = music;
         var canvas = Ui.Canvas("Canvas", 0, root.Transform);
         var c = canvas.Transform;
 
         var background = Ui.Panel("Background", c, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, Backdrop);
+        if (Ui.Skin(background, Skins.Pattern, new Color(0.75f, 0.75f, 0.85f))) background.Type = ImageType.Tiled;
         var fx = Ui.Panel("FxBackground", background.Transform, new Vector2(0.5f, 1f), new Vector2(1280, 300),
             new Color(0.35f, 0.4f, 0.6f, 0.12f), new Vector2(0, -150));
         fx.RaycastTarget = false;
@@ -46,14 +55,12 @@ public static class StartMenuScene
 
         var mainMenu = BuildMainMenu(menu, c);
         var startPanel = BuildStartPanel(menu, c);
-        var lobby = Hidden(Ui.Panel("Lobby", c, new Vector2(0.5f, 0.5f), new Vector2(900, 560), PanelColour).GameObject);
-        Ui.Label("Text", lobby.Transform, "ONLINE", 30);
+        var lobby = LobbyPanel.Build(menu, c, startPanel);
         BuildSidePanels(menu, c);
+        LobbyPanel.DressHelp(menu);
         var formLabels = BuildLoginForm(c, lookup);
 
-        var spinner = Ui.Rect("Loading", c, new Vector2(0.5f, 0.5f), new Vector2(120, 120));
-        Ui.Panel("loading1", spinner.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Color(1f, 0.85f, 0.4f, 0.8f));
-        menu.loading = Hidden(spinner);
+        menu.loading = Hidden(Spinner(c));
 
         var loadingPanel = BuildLoadingCanvas(root.Transform, canvas);
         menu.objects = [mainMenu, startPanel, lobby, loadingPanel];
@@ -68,8 +75,11 @@ public static class StartMenuScene
     private static GameObject BuildMainMenu(StartMenu menu, Transform c)
     {
         var main = Ui.Fill("MainMenu", c);
-        Ui.Label("Title", Ui.Rect("TitleBox", main.Transform, new Vector2(0.5f, 1f), new Vector2(800, 90), new Vector2(0, -70)).Transform,
-            "VELMOR", 64, color: new Color(1f, 0.85f, 0.4f));
+        var titleBox = Ui.Rect("TitleBox", main.Transform, new Vector2(0.5f, 1f), new Vector2(800, 110), new Vector2(0, -70));
+        var banner = titleBox.AddComponent<Image>();
+        banner.RaycastTarget = false;
+        if (!Ui.Skin(banner, Skins.Banner)) banner.Color = new Color(0f, 0f, 0f, 0f);
+        Ui.Label("Title", titleBox.Transform, "VELMOR", 64, color: new Color(1f, 0.85f, 0.4f)).FontStyle = FontStyle.Bold;
 
         var side = main.Transform;
         Button Side(string name, string caption, int row) =>
@@ -115,17 +125,18 @@ public static class StartMenuScene
 
     private static GameObject BuildRosterEntry(StartMenu menu, Transform parent)
     {
-        var frame = Ui.Panel("TemplateHeroList", parent, new Vector2(0.5f, 0.5f), EntrySize, EntryColour);
+        var frame = Ui.Framed("TemplateHeroList", parent, new Vector2(0.5f, 0.5f), EntrySize, Skins.Panel, EntryColour);
         frame.GameObject.AddComponent<Button>().OnClick.AddListener(menu.ButtonSelectHero);
         frame.GameObject.AddComponent<UIShiny>();
         var t = frame.Transform;
-        // Tinted until the hero's icon is put on it.
-        var avatar = Ui.Panel("avatar", t, new Vector2(0.5f, 0.6f), new Vector2(130, 130), new Color(0.85f, 0.75f, 0.55f));
-        avatar.RaycastTarget = false;
-        var badge = Ui.Panel("icon", t, new Vector2(0.2f, 0.12f), new Vector2(36, 36), new Color(1f, 0.85f, 0.4f));
-        badge.RaycastTarget = false;
-        LabelBox("TextLevel", t, new Vector2(0.6f, 0.12f), new Vector2(100, 36), "", 26);
-        var close = Ui.Button("close", t, new Vector2(1f, 1f), new Vector2(44, 44), "X", new Vector2(-18, -18), new Color(0.6f, 0.15f, 0.15f));
+        // An empty slot until the hero's icon is put on it; the level badge and its number share the bottom row.
+        // The new-hero entry keeps the plus.
+        Ui.Skin(Ui.IconSlot("avatar", t, new Vector2(0.5f, 0.6f), new Vector2(130, 130)), Skins.NewHero);
+        var badge = Ui.IconSlot("icon", t, new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(18, 14));
+        if (Ui.Skin(badge, Skins.LevelStar)) badge.Type = ImageType.Simple;
+        LabelBox("TextLevel", t, new Vector2(0f, 0f), new Vector2(100, 36), "", 26, TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.4f),
+            new Vector2(66, 16));
+        var close = Ui.Button("close", t, new Vector2(1f, 1f), new Vector2(44, 44), "X", new Vector2(-14, -14), new Color(0.6f, 0.15f, 0.15f));
         close.OnClick.AddListener(menu.ButtonOpenDialog);
         close.GameObject.SetActive(false);
         frame.GameObject.SetActive(false);
@@ -134,7 +145,7 @@ public static class StartMenuScene
 
     private static GameObject BuildDeleteBox(StartMenu menu, Transform parent)
     {
-        var box = Ui.Panel("DialogBox", parent, new Vector2(0.5f, 0.5f), new Vector2(560, 260), PanelColour);
+        var box = Ui.Framed("DialogBox", parent, new Vector2(0.5f, 0.5f), new Vector2(560, 260), Skins.Dialog, Opaque(PanelColour));
         menu.textDeleteHero = Ui.Label("TextDeleteHero",
             Ui.Rect("TextBox", box.Transform, new Vector2(0.5f, 0.7f), new Vector2(500, 60)).Transform, "Delete the hero?", 32);
         Ui.Button("ButtonYes", box.Transform, new Vector2(0.5f, 0.3f), new Vector2(180, 64), "YES", new Vector2(-110, 0),
@@ -146,12 +157,14 @@ public static class StartMenuScene
     // Help panel 0, the PVE top list (2) with its row template, and the chat panel (3).
     private static void BuildSidePanels(StartMenu menu, Transform c)
     {
-        var help = Hidden(Ui.Panel("HelpPanel", c, new Vector2(0f, 0.5f), new Vector2(400, 540), PanelColour, new Vector2(230, -20)).GameObject);
+        var help = Hidden(Ui.Framed("HelpPanel", c, new Vector2(0f, 0.5f), new Vector2(400, 540), Skins.Panel, Opaque(PanelColour), new Vector2(230, -20)).GameObject);
         Ui.Label("Text", help.Transform, "HELP", 28);
 
-        var top = Ui.Panel("TopPve", c, new Vector2(0f, 0.5f), new Vector2(420, 560), PanelColour, new Vector2(240, -20));
-        Ui.Label("Title", Ui.Rect("TitleBox", top.Transform, new Vector2(0.5f, 1f), new Vector2(400, 50), new Vector2(0, -30)).Transform, "TOP PVE", 28);
-        var view = Ui.Rect("ScrollTop", top.Transform, new Vector2(0.5f, 0.5f), new Vector2(400, 480), new Vector2(0, -25));
+        var top = Ui.Framed("TopPve", c, new Vector2(0f, 0.5f), new Vector2(420, 560), Skins.Panel, Opaque(PanelColour), new Vector2(240, -20));
+        var topTitle = Ui.Framed("TitleBox", top.Transform, new Vector2(0.5f, 1f), new Vector2(300, 48), Skins.Header, EntryColour, new Vector2(0, -18));
+        topTitle.RaycastTarget = false;
+        Ui.Label("Title", topTitle.Transform, "TOP PVE", 28).FontStyle = FontStyle.Bold;
+        var view = Ui.Rect("ScrollTop", top.Transform, new Vector2(0.5f, 0.5f), new Vector2(384, 470), new Vector2(0, -32));
         var content = Ui.VerticalScroll(view, out var scroll);
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
@@ -159,7 +172,7 @@ public static class StartMenuScene
         menu.scrollTop = scroll;
         menu.itemTop = BuildTopRow(top.Transform);
 
-        var chat = Ui.Panel("ChatPanel", c, new Vector2(0f, 0.5f), new Vector2(420, 560), PanelColour, new Vector2(240, -20));
+        var chat = Ui.Framed("ChatPanel", c, new Vector2(0f, 0.5f), new Vector2(420, 560), Skins.Panel, Opaque(PanelColour), new Vector2(240, -20));
         Ui.Label("Text", chat.Transform, "CHAT", 28);
         menu.cG = chat.GameObject.AddComponent<chatGlobal>();
 
@@ -168,14 +181,15 @@ public static class StartMenuScene
 
     private static GameObject BuildTopRow(Transform parent)
     {
-        var row = Ui.Panel("ItemTop", parent, new Vector2(0.5f, 0.5f), new Vector2(390, 64), EntryColour);
+        var row = Ui.Framed("ItemTop", parent, new Vector2(0.5f, 0.5f), new Vector2(370, 64), Skins.Row, EntryColour);
         var t = row.Transform;
-        LabelBox("top", t, new Vector2(0f, 0.5f), new Vector2(40, 52), "", 24, position: new Vector2(24, 0));
-        Ui.Panel("icon", t, new Vector2(0f, 0.5f), new Vector2(48, 48), new Color(0.85f, 0.75f, 0.55f), new Vector2(74, 0)).RaycastTarget = false;
-        LabelBox("Login", t, new Vector2(0f, 0.7f), new Vector2(260, 28), "", 22, TextAnchor.MiddleLeft, position: new Vector2(240, 0));
-        LabelBox("KillDead", t, new Vector2(0f, 0.3f), new Vector2(260, 24), "", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
-            new Vector2(240, 0));
-        var you = Ui.Panel("you", t, new Vector2(1f, 0.5f), new Vector2(12, 56), new Color(1f, 0.85f, 0.4f), new Vector2(-10, 0));
+        // place, icon, then the name over the score line, clear of the icon and of the "you" mark
+        LabelBox("top", t, new Vector2(0f, 0.5f), new Vector2(40, 52), "", 24, position: new Vector2(26, 0));
+        Ui.IconSlot("icon", t, new Vector2(0f, 0.5f), new Vector2(48, 48), new Vector2(76, 0));
+        LabelBox("Login", t, new Vector2(0f, 0.7f), new Vector2(200, 28), "", 22, TextAnchor.MiddleLeft, position: new Vector2(134, 0));
+        LabelBox("KillDead", t, new Vector2(0f, 0.3f), new Vector2(200, 24), "", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
+            new Vector2(134, 0));
+        var you = Ui.Panel("you", t, new Vector2(1f, 0.5f), new Vector2(8, 44), new Color(1f, 0.85f, 0.4f), new Vector2(-12, 0));
         you.RaycastTarget = false;
         you.GameObject.SetActive(false);
         return Hidden(row.GameObject);
@@ -185,10 +199,11 @@ public static class StartMenuScene
     // labels the text list fills (title, the two captions, the login button).
     private static Label?[] BuildLoginForm(Transform c, getuser lookup)
     {
-        var form = Ui.Panel("LoginForm", c, new Vector2(0.5f, 0.5f), new Vector2(620, 460), PanelColour);
+        var form = Ui.Framed("LoginForm", c, new Vector2(0.5f, 0.5f), new Vector2(620, 460), Skins.Dialog, Opaque(PanelColour));
         var f = form.Transform;
         var dialog = form.GameObject.AddComponent<logindialog>();
-        var title = Ui.Label("Title", Ui.Rect("TitleBox", f, new Vector2(0.5f, 1f), new Vector2(560, 50), new Vector2(0, -40)).Transform, "ACCOUNT", 30);
+        var title = Ui.Label("Title", Ui.Rect("TitleBox", f, new Vector2(0.5f, 1f), new Vector2(560, 50), new Vector2(0, -44)).Transform, "ACCOUNT", 30,
+            color: new Color(1f, 0.85f, 0.4f));
         var emailCaption = Ui.Label("EmailCaption", Ui.Rect("EmailBox", f, new Vector2(0.5f, 0.74f), new Vector2(520, 30)).Transform,
             "E-mail", 22, TextAnchor.MiddleLeft);
         dialog.Login = InputBox("Email", f, new Vector2(0.5f, 0.64f), new Vector2(520, 50), "name@example.com", InputContentType.Email).GameObject;
@@ -216,6 +231,7 @@ public static class StartMenuScene
         lookup.DialogInternetError = MessageBox("DialogInternetError", c, "No connection to the account server");
         lookup.DialogPasswordError = MessageBox("DialogPasswordError", c, "Wrong password");
         lookup.DialogAnswerError = MessageBox("DialogAnswerError", c, "The account server gave no valid answer");
+        lookup.DialogLoggedIn = MessageBox("DialogLoggedIn", c, "Signed in: your heroes are kept with this account", Skins.Dialog);
 
         var account = c.Find("MainMenu/ButtonAccount")?.GameObject.GetComponent<Button>();
         account?.OnClick.AddListener(() => form.GameObject.SetActive(true));
@@ -223,9 +239,9 @@ public static class StartMenuScene
         return [title, emailCaption, passwordCaption, loginCaption];
     }
 
-    private static GameObject MessageBox(string name, Transform parent, string text)
+    private static GameObject MessageBox(string name, Transform parent, string text, string skin = Skins.Popup)
     {
-        var box = Ui.Panel(name, parent, new Vector2(0.5f, 0.5f), new Vector2(520, 200), new Color(0.2f, 0.1f, 0.1f, 0.97f));
+        var box = Ui.Framed(name, parent, new Vector2(0.5f, 0.5f), new Vector2(520, 200), skin, new Color(0.2f, 0.1f, 0.1f));
         Ui.Label("Text", Ui.Rect("TextBox", box.Transform, new Vector2(0.5f, 0.68f), new Vector2(480, 60)).Transform, text, 26);
         Ui.Button("ButtonOk", box.Transform, new Vector2(0.5f, 0.25f), new Vector2(160, 56), "OK")
             .OnClick.AddListener(() => box.GameObject.SetActive(false));
@@ -237,6 +253,7 @@ public static class StartMenuScene
     {
         var canvas = Ui.Canvas("CanvasLoading", 5, root);
         var panel = Ui.Panel("LoadingPanel", canvas.Transform, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, Backdrop);
+        if (Ui.Skin(panel, Skins.Pattern, new Color(0.75f, 0.75f, 0.85f))) panel.Type = ImageType.Tiled;
         var loading = panel.GameObject.AddComponent<StartLoading>();
         loading.canvas = menuCanvas.GetComponent<Canvas>();
         Ui.Label("Title", Ui.Rect("TitleBox", panel.Transform, new Vector2(0.5f, 0.6f), new Vector2(800, 80)).Transform,
@@ -299,11 +316,14 @@ public static class StartMenuScene
         InputContentType type = InputContentType.Standard)
     {
         var image = Ui.Panel(name, parent, anchor, size, new Color(0.92f, 0.92f, 0.95f));
+        // the dark field skin takes light text; the plain light box dark text
+        bool dark = Ui.Skin(image, Skins.Input);
         var field = image.GameObject.AddComponent<InputField>();
         field.ContentType = type;
         field.TargetGraphic = image;
-        var hint = Ui.Label("Placeholder", image.Transform, placeholder, 22, TextAnchor.MiddleLeft, new Color(0.45f, 0.45f, 0.5f));
-        var text = Ui.Label("Text", image.Transform, "", 24, TextAnchor.MiddleLeft, new Color(0.1f, 0.1f, 0.15f));
+        var hint = Ui.Label("Placeholder", image.Transform, placeholder, 22, TextAnchor.MiddleLeft,
+            dark ? new Color(0.6f, 0.6f, 0.68f) : new Color(0.45f, 0.45f, 0.5f));
+        var text = Ui.Label("Text", image.Transform, "", 24, TextAnchor.MiddleLeft, dark ? new Color(0.96f, 0.94f, 0.88f) : new Color(0.1f, 0.1f, 0.15f));
         RectTransform.Of(hint.GameObject).OffsetMin = new Vector2(12, 0);
         RectTransform.Of(text.GameObject).OffsetMin = new Vector2(12, 0);
         field.Placeholder = hint;
@@ -322,6 +342,26 @@ public static class StartMenuScene
         label.Color = color ?? Color.White;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>The colour made fully opaque (a box that must hide what lies behind it).</summary>
+    internal static Color Opaque(Color c) => c.WithAlpha(1f);
+
+    /// <summary>
+    /// The wait spinner "Loading" with its two parts "loading1" (the ring of dots) and "loading2" (the
+    /// inner arcs), turning in opposite directions.
+    /// </summary>
+    internal static GameObject Spinner(Transform parent, Vector2 position = default)
+    {
+        var spinner = Ui.Rect("Loading", parent, new Vector2(0.5f, 0.5f), new Vector2(120, 120), position);
+        foreach (var (part, skin, size, speed) in new[] { ("loading1", Skins.SpinnerOuter, 110f, -180f), ("loading2", Skins.SpinnerInner, 80f, 240f) })
+        {
+            var image = Ui.Panel(part, spinner.Transform, new Vector2(0.5f, 0.5f), new Vector2(size, size), new Color(1f, 0.85f, 0.4f, 0.8f));
+            image.RaycastTarget = false;
+            Ui.Skin(image, skin);
+            image.GameObject.AddComponent<Game.Interface.Rotate>().rotate = new Vector3(0f, 0f, speed);
+        }
+        return spinner;
     }
 
     internal static GameObject Hidden(GameObject go)

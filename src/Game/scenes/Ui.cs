@@ -56,13 +56,25 @@ public static class Ui
         return label;
     }
 
-    /// <summary>A button with an image and a caption child named "Text".</summary>
+    /// <summary>
+    /// A button with an image and a caption child named "Text". Its frame is the shipped button skin whose
+    /// colour is nearest <paramref name="color"/> (red, bronze, green, else blue); a caption of "X" makes a
+    /// round close button.
+    /// </summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 size, string caption,
         Vector2 position = default, Color? color = null)
     {
         var image = Panel(name, parent, anchor, size, color ?? new Color(0.25f, 0.3f, 0.45f), position);
         var button = image.GameObject.AddComponent<Platform.Button>();
-        Label("Text", image.Transform, caption, 22);
+        var label = Label("Text", image.Transform, caption, 22);
+        label.FontStyle = FontStyle.Bold;
+        if (caption == "X" && Skin(image, Skins.Close))
+        {
+            image.Type = ImageType.Simple;
+            image.PreserveAspect = true;
+            label.Text = "";
+        }
+        else Skin(image, ButtonSkin(color));
         return button;
     }
 
@@ -87,4 +99,60 @@ public static class Ui
         scroll.Content = rt;
         return content;
     }
+
+    /// <summary>A panel framed by a shipped nine-slice skin (a flat <paramref name="fallback"/> without it).</summary>
+    public static Image Framed(string name, Transform parent, Vector2 anchor, Vector2 size, string skin, Color fallback,
+        Vector2 position = default)
+    {
+        var image = Panel(name, parent, anchor, size, fallback, position);
+        Skin(image, skin);
+        return image;
+    }
+
+    /// <summary>
+    /// Puts the shipped sprite "Menu/" + <paramref name="skin"/> on the image, sliced when it has borders, and
+    /// clears the tint; false (image unchanged) when the sprite is not shipped.
+    /// </summary>
+    public static bool Skin(Image image, string skin, Color? tint = null)
+    {
+        var name = Skins.Folder + skin;
+        if (!Assets.Exists(name)) return false;
+        var sprite = Assets.LoadSprite(name);
+        if (Assets.IsPlaceholder(sprite.Texture)) return false;
+        image.Sprite = sprite;
+        image.Type = sprite.Border.IsEmpty ? ImageType.Simple : ImageType.Sliced;
+        image.Color = tint ?? Color.White;
+        return true;
+    }
+
+    /// <summary>An empty icon slot: the slot frame, white so that an icon put on it later shows untinted.</summary>
+    public static Image IconSlot(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var image = Panel(name, parent, anchor, size, Color.White, position);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        if (!Skin(image, Skins.Slot)) image.Color = new Color(0.85f, 0.75f, 0.55f);
+        return image;
+    }
+
+    private static string ButtonSkin(Color? color)
+    {
+        if (color is not { } c) return Skins.ButtonBlue;
+        if (c.R > c.B * 1.6f && c.G > c.R * 0.45f && c.G < c.R * 0.9f) return Skins.Button;
+        if (c.R > c.G * 1.6f && c.R > c.B * 1.6f) return Skins.ButtonRed;
+        if (c.G > c.R * 1.3f && c.G > c.B * 1.3f) return Skins.ButtonGreen;
+        return Skins.ButtonBlue;
+    }
+}
+
+/// <summary>Names of the shipped interface skin sprites under "Menu/".</summary>
+public static class Skins
+{
+    public const string Folder = "Menu/";
+    public const string Panel = "ui_panel", PanelLight = "ui_panel_light", Dialog = "ui_dialog", Popup = "ui_popup";
+    public const string Header = "ui_header", Row = "ui_row", RowSelected = "ui_row_selected", Slot = "ui_slot", Input = "ui_input";
+    public const string Button = "ui_button", ButtonRed = "ui_button_red", ButtonGreen = "ui_button_green", ButtonBlue = "ui_button_blue";
+    public const string SpinnerOuter = "ui_spinner_outer", SpinnerInner = "ui_spinner_inner", Banner = "ui_banner", Pattern = "ui_pattern";
+    public const string BarBack = "ui_bar_back", BarLife = "ui_bar_life", BarExp = "ui_bar_exp", BarProgress = "ui_bar_progress";
+    public const string Close = "btn_close", LevelStar = "star", NewHero = "icon/btn_plus";
 }

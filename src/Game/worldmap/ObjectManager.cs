@@ -159,10 +159,17 @@ public partial class ObjectManager : Behaviour
         if (Camera.Main is not null) return;
         var view = content?.View ?? new Vector2(64, 64);
         var camera = new GameObject("AuthoringCamera").AddComponent<Camera>();
-        // A dungeon is seen whole from high above; other maps around their view point.
-        bool whole = GetComponent<DungeonGenerator>() is not null;
-        camera.Transform.Position = whole ? new Vector3(view.X, 95, view.Y - 70) : new Vector3(view.X, 30, view.Y - 30);
-        camera.Transform.LookAt(new Vector3(view.X, 0, whole ? view.Y - 4 : view.Y + 6));
+        camera.Transform.Position = new Vector3(view.X, 30, view.Y - 30);
+        camera.Transform.LookAt(new Vector3(view.X, 0, view.Y + 6));
+        // A dungeon is seen whole from above the middle of its rooms once they stand.
+        if (GetComponent<DungeonGenerator>() is { } generator)
+            generator.Generated += g =>
+            {
+                if (g.RoomObjects.Count == 0) return;
+                var mid = g.RoomObjects.Aggregate(Vector3.Zero, (sum, r) => sum + r.Transform.Position) / g.RoomObjects.Count;
+                camera.Transform.Position = new Vector3(mid.X, 60, mid.Z - 45);
+                camera.Transform.LookAt(mid);
+            };
         camera.BackgroundColor = content?.Fog ?? new Color(0.45f, 0.62f, 0.85f);
         var sun = new GameObject("AuthoringLight").AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);

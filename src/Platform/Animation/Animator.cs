@@ -440,6 +440,28 @@ public sealed class Animator : Behaviour, ISystemMember
         }
     }
 
+    /// <summary>
+    /// What a layer shows now, for posing a skeleton: the playing clip and its time in seconds and, during a fade, the
+    /// clip faded to, its time and its weight (0 at the fade's start, 1 at its end). False when nothing plays.
+    /// </summary>
+    public bool GetShownClips(int layer, out AnimationClip? current, out float currentTime,
+        out AnimationClip? next, out float nextTime, out float nextWeight)
+    {
+        current = next = null;
+        currentTime = nextTime = nextWeight = 0;
+        var run = Run(layer);
+        if (run?.Current.State is null) return false;
+        current = run.Current.Clip;
+        currentTime = run.Current.CycleTime;
+        if (run.InTransition && run.Next.State is not null)
+        {
+            next = run.Next.Clip;
+            nextTime = run.Next.CycleTime;
+            nextWeight = run.FadeDuration > 0 ? Math.Clamp(run.FadeTime / run.FadeDuration, 0f, 1f) : 1f;
+        }
+        return true;
+    }
+
     private static AnimatorStateInfo Info(Playback pb) =>
         pb.State is null ? default : new AnimatorStateInfo(pb.State.Name, pb.NormalizedTime, pb.Clip.Length, pb.Clip.Loop, pb.State.Speed);
 

@@ -77,6 +77,9 @@ public sealed class Engine : IDisposable
         lock (_boundaryLock) _frameBoundary.Add(action);
     }
 
+    /// <summary>How many pieces of posted work have run at frame boundaries (for benchmarks).</summary>
+    public long FrameBoundaryWorkRun { get; private set; }
+
     /// <summary>Work run at the start of every frame, before the behaviours (the user interface's step).</summary>
     internal event Action? FrameStart;
 
@@ -229,6 +232,7 @@ public sealed class Engine : IDisposable
             _frameBoundaryRun.AddRange(_frameBoundary);
             _frameBoundary.Clear();
         }
+        FrameBoundaryWorkRun += _frameBoundaryRun.Count;
         foreach (var a in _frameBoundaryRun)
         {
             try { a(); }

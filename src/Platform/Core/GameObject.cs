@@ -49,7 +49,8 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components in the order they were added; enumerating it allocates nothing.</summary>
+    public ListView<Component> Components => new(_components);
 
     public void SetActive(bool value)
     {
@@ -315,3 +316,22 @@ public sealed class GameObject : EngineObject
 
     public override string ToString() => Name;
 }
+
+/// <summary>A read-only view of a list whose enumeration allocates nothing.</summary>
+public readonly struct ListView<T> : IReadOnlyList<T>
+{
+    private readonly List<T> _list;
+
+    internal ListView(List<T> list) => _list = list;
+
+    public int Count => _list.Count;
+
+    public T this[int index] => _list[index];
+
+    public List<T>.Enumerator GetEnumerator() => _list.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => _list.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _list.GetEnumerator();
+}
+

@@ -10,7 +10,8 @@ namespace Platform;
 /// </summary>
 public sealed class Transform : EngineObject
 {
-    private readonly List<Transform> _children = new();
+    private Transform[] _children = [];
+    private int _childCount;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -22,9 +23,13 @@ public sealed class Transform : EngineObject
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _childCount;
+
+    public Transform GetChild(int index) =>
+        (uint)index < (uint)_childCount ? _children[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The direct children in order; enumerating it allocates nothing.</summary>
+    public ChildList Children => new(this);
     public string Name => GameObject.Name;
 
     /// <summary>Registered colliders on this object: each hears when the object moves.</summary>
@@ -48,8 +53,23 @@ public sealed class Transform : EngineObject
         set { _localScale = value; MarkDirty(); }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>Scale, then rotation, then translation (row vectors, as <see cref="Vector3.Transform(Vector3, Matrix4x4)"/>).</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var q = _localRotation;
+            float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+            float xy = q.X * q.Y, xz = q.X * q.Z, yz = q.Y * q.Z;
+            float wx = q.W * q.X, wy = q.W * q.Y, wz = q.W * q.Z;
+            var sc = _localScale;
+            return new Matrix4x4(
+                (1f - 2f * (yy + zz)) * sc.X, 2f * (xy + wz) * sc.X, 2f * (xz - wy) * sc.X, 0f,
+                2f * (xy - wz) * sc.Y, (1f - 2f * (zz + xx)) * sc.Y, 2f * (yz + wx) * sc.Y, 0f,
+                2f * (xz + wy) * sc.Z, 2f * (yz - wx) * sc.Z, (1f - 2f * (yy + xx)) * sc.Z, 0f,
+                _localPosition.X, _localPosition.Y, _localPosition.Z, 1f);
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
@@ -62,15 +82,17 @@ public sealed class Transform : EngineObject
 
     private void Recompute()
     {
-        if (Parent is null)
+        var p = Parent;
+        if (p is null)
         {
             _world = LocalMatrix;
             _worldRotation = _localRotation;
         }
         else
         {
-            _world = LocalMatrix * Parent.WorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+            if (p._dirty) p.Recompute();
+            _world = LocalMatrix * p._world;
+            _worldRotation = p._worldRotation * _localRotation;
         }
         _dirty = false;
     }
@@ -88,7 +110,8 @@ public sealed class Transform : EngineObject
         if (_dirty) return;
         _dirty = true;
         if (WatchingColliderCount > 0) Collider.OnTransformMoved(GameObject);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyTree();
+        var children = _children;
+        for (int i = 0; i < _childCount; i++) children[i].MarkDirtyTree();
     }
 
     private void ForceDirtyTree()
@@ -114,7 +137,7 @@ public sealed class Transform : EngineObject
         {
             if (Parent is null) return _localRotation;
             if (_dirty) Recompute();
-            return _worldRotation;
+            return Quaternion.Normalize(_worldRotation);
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
@@ -164,13 +187,13 @@ public sealed class Transform : EngineObject
 
     public int SiblingIndex
     {
-        get => Parent?._children.IndexOf(this) ?? GameObject.SceneRootIndex();
+        get => Parent?.IndexOfChild(this) ?? GameObject.SceneRootIndex();
         set
         {
             if (Parent is null) { GameObject.SetSceneRootIndex(value); return; }
-            var list = Parent._children;
-            list.Remove(this);
-            list.Insert(Math.Clamp(value, 0, list.Count), this);
+            var p = Parent;
+            p.RemoveChild(this);
+            p.InsertChild(Math.Clamp(value, 0, p._childCount), this);
         }
     }
 
@@ -192,7 +215,7 @@ public sealed class Transform : EngineObject
         Parent = parent;
         if (parent is not null)
         {
-            parent._children.Add(this);
+            parent.InsertChild(parent._childCount, this);
             GameObject.MoveToScene(parent.GameObject.Scene);
         }
         else GameObject.AddToSceneRoots();
@@ -206,7 +229,7 @@ public sealed class Transform : EngineObject
     /// <summary>Direct child by name.</summary>
     public Transform? FindChild(string name)
     {
-        foreach (var c in _children)
+        foreach (var c in Children)
             if (!c.GameObject.IsDestroyed && c.GameObject.Name == name) return c;
         return null;
     }
@@ -222,7 +245,7 @@ public sealed class Transform : EngineObject
             int slash = path.IndexOf('/', start);
             var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
             Transform? next = null;
-            foreach (var c in cur._children)
+            foreach (var c in cur.Children)
                 if (!c.GameObject.IsDestroyed && part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next is null) return null;
             cur = next;
@@ -247,17 +270,15 @@ public sealed class Transform : EngineObject
     internal void DetachChild(Transform child)
     {
         if (child._leftParentList) return;
-        int i = _children.LastIndexOf(child);
-        if (i >= 0) _children.RemoveAt(i);
+        RemoveChild(child);
     }
 
     /// <summary>Reorders the children by <paramref name="comparison"/>; children that compare equal keep their order.</summary>
     public void SortChildren(Comparison<Transform> comparison)
     {
-        if (_children.Count < 2) return;
-        var sorted = _children.Order(Comparer<Transform>.Create(comparison)).ToList();
-        _children.Clear();
-        _children.AddRange(sorted);
+        if (_childCount < 2) return;
+        var sorted = Children.Order(Comparer<Transform>.Create(comparison)).ToArray();
+        Array.Copy(sorted, _children, sorted.Length);
     }
 
     /// <summary>Leaves the parent's child list but keeps the parent for world placement (a queued destroy).</summary>
@@ -271,6 +292,85 @@ public sealed class Transform : EngineObject
     // Set once a queued destroy has taken this out of its parent's child list; the final
     // destroy then has nothing to search for there.
     private bool _leftParentList;
+
+    private int IndexOfChild(Transform child) => Array.IndexOf(_children, child, 0, _childCount);
+
+    private void InsertChild(int index, Transform child)
+    {
+        if (_childCount == _children.Length) Array.Resize(ref _children, Math.Max(4, _childCount * 2));
+        if (index < _childCount) Array.Copy(_children, index, _children, index + 1, _childCount - index);
+        _children[index] = child;
+        _childCount++;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        if (_childCount == 0) return;
+        int i = Array.LastIndexOf(_children, child, _childCount - 1, _childCount);
+        if (i < 0) return;
+        _childCount--;
+        if (i < _childCount) Array.Copy(_children, i + 1, _children, i, _childCount - i);
+        _children[_childCount] = null!;
+    }
+
+    /// <summary>The direct children of a transform, as a list that enumerates without allocating.</summary>
+    public readonly struct ChildList : IReadOnlyList<Transform>
+    {
+        private readonly Transform _owner;
+
+        internal ChildList(Transform owner) => _owner = owner;
+
+        public int Count => _owner._childCount;
+
+        public Transform this[int index] => _owner.GetChild(index);
+
+        public Enumerator GetEnumerator() => new(_owner);
+
+        IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        /// <summary>
+        /// Walks the children in order. Destroying (or moving away) the current child while walking is
+        /// allowed: the walk goes on with the child after it.
+        /// </summary>
+        public struct Enumerator : IEnumerator<Transform>
+        {
+            private readonly Transform _owner;
+            private int _index;
+            private Transform? _current;
+
+            internal Enumerator(Transform owner)
+            {
+                _owner = owner;
+                _index = -1;
+                _current = null;
+            }
+
+            public readonly Transform Current => _current!;
+
+            readonly object System.Collections.IEnumerator.Current => Current;
+
+            public bool MoveNext()
+            {
+                var list = _owner._children;
+                // When the current child left, the next one has moved into its place.
+                bool left = _current is not null && (_index >= _owner._childCount || !ReferenceEquals(list[_index], _current));
+                if (!left) _index++;
+                if (_index >= _owner._childCount) { _current = null; return false; }
+                _current = list[_index];
+                return true;
+            }
+
+            public void Reset()
+            {
+                _index = -1;
+                _current = null;
+            }
+
+            public readonly void Dispose() { }
+        }
+    }
 
     internal void ClearParentForDestroy() => Parent = null;
 }

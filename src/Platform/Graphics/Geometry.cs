@@ -37,28 +37,11 @@ public record struct Bounds(Vector3 Center, Vector3 Size)
         Encapsulate(b.Max);
     }
 
-    /// <summary>Distance along the ray to the box, or null when it misses (slab test).</summary>
+    /// <summary>Distance along the ray to the box (0 from inside), or null when it misses.</summary>
     public readonly float? IntersectRay(Ray ray)
     {
-        float tMin = 0f, tMax = float.MaxValue;
-        var min = Min; var max = Max;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = axis == 0 ? ray.Origin.X : axis == 1 ? ray.Origin.Y : ray.Origin.Z;
-            float d = axis == 0 ? ray.Direction.X : axis == 1 ? ray.Direction.Y : ray.Direction.Z;
-            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < lo || o > hi) return null;
-                continue;
-            }
-            float t1 = (lo - o) / d, t2 = (hi - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) return null;
-        }
-        return tMin;
+        if (!PhysicsMath.SlabInterval(ray.Origin, ray.Direction, Min, Max, out float enter, out float exit, out _, out _)) return null;
+        if (exit < 0f) return null;
+        return MathF.Max(enter, 0f);
     }
 }

@@ -25,6 +25,16 @@ public interface IPainter
     /// <summary>Draws part of a sprite: <paramref name="source"/> is a 0..1 sub-rectangle of the sprite.</summary>
     void DrawSpritePart(Sprite sprite, Rect source, Rect destination, Color tint);
 
+    /// <summary>
+    /// Draws part of a sprite turned by <paramref name="degrees"/> (clockwise on screen) about the centre of
+    /// <paramref name="destination"/>; painters that cannot turn draw it upright.
+    /// </summary>
+    void DrawSpriteRotated(Sprite sprite, Rect source, Rect destination, Color tint, float degrees) =>
+        DrawSpritePart(sprite, source, destination, tint);
+
+    /// <summary>A filled rectangle turned about its centre; upright where the painter cannot turn.</summary>
+    void FillRectRotated(Rect rect, Color color, float degrees) => FillRect(rect, color);
+
     void DrawText(IReadOnlyList<TextRun> runs, Rect rect, TextAnchor anchor, bool wrap);
     Vector2 MeasureText(string text, float size);
     void PushClip(Rect rect);

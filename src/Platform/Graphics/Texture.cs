@@ -87,8 +87,17 @@ public sealed class Sprite : EngineObject
     public Texture Texture { get; }
     public RectInt Rect { get; }
     public string Name { get; set; }
+
+    /// <summary>The unscaled edges of a sliced image, in sprite pixels; none by default.</summary>
+    public SpriteBorder Border { get; set; }
     public int Width => Rect.Width;
     public int Height => Rect.Height;
 }
 
 public readonly record struct RectInt(int X, int Y, int Width, int Height);
+
+/// <summary>Edge widths of a nine-slice sprite, in its pixels.</summary>
+public readonly record struct SpriteBorder(float Left, float Top, float Right, float Bottom)
+{
+    public bool IsEmpty => Left <= 0f && Top <= 0f && Right <= 0f && Bottom <= 0f;
+}

@@ -32,11 +32,15 @@ internal static class PhysicsMath
         return new Bounds(c, e * 2f);
     }
 
-    /// <summary>Entry of a ray into a box (any direction length); false when it misses or starts inside.</summary>
-    public static bool RaySlab(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float t, out int axis, out float sign)
+    /// <summary>
+    /// The stretch of a line (any direction length) inside a box: entry and exit parameters and the axis
+    /// and side of the entry face; false when the line misses the box. The one slab test of the engine.
+    /// </summary>
+    public static bool SlabInterval(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float enter, out float exit, out int axis, out float sign)
     {
-        t = 0; axis = 0; sign = 0;
-        float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
+        axis = 0; sign = 0;
+        enter = float.NegativeInfinity;
+        exit = float.PositiveInfinity;
         for (int i = 0; i < 3; i++)
         {
             float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
@@ -51,12 +55,20 @@ internal static class PhysicsMath
             float t1 = (lo - oi) / di, t2 = (hi - oi) / di;
             float s = -1f;
             if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
-            if (t1 > tMin) { tMin = t1; axis = i; sign = s; }
-            if (t2 < tMax) tMax = t2;
-            if (tMin > tMax) return false;
+            if (t1 > enter) { enter = t1; axis = i; sign = s; }
+            if (t2 < exit) exit = t2;
+            if (enter > exit) return false;
         }
-        if (tMin < 0f || tMax < 0f) return false; // behind, or the origin is inside
-        t = tMin;
+        return true;
+    }
+
+    /// <summary>Entry of a ray into a box (any direction length); false when it misses or starts inside.</summary>
+    public static bool RaySlab(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float t, out int axis, out float sign)
+    {
+        t = 0;
+        if (!SlabInterval(o, d, min, max, out float enter, out float exit, out axis, out sign)) return false;
+        if (enter < 0f || exit < 0f) return false; // behind, or the origin is inside
+        t = enter;
         return true;
     }
 

@@ -187,15 +187,16 @@ internal sealed class PhysicsWorld
             }
         for (int i = 0; i < _large.Count; i++)
             if (BoxOf(_large[i]).Intersects(probe)) result.Add(_large[i]);
-        if (result.Count > 1) result.Sort(ByIndex.Instance);
+        // Insertion sort by place in the list: few candidates, and List.Sort would allocate a delegate.
+        for (int i = 1; i < result.Count; i++)
+        {
+            var c = result[i];
+            int j = i - 1;
+            while (j >= 0 && result[j].WorldIndex > c.WorldIndex) { result[j + 1] = result[j]; j--; }
+            result[j + 1] = c;
+        }
         return result;
     }
 
     private static Bounds BoxOf(Collider c) => c.CachesBounds && !c.BoundsDirty ? c.CachedBounds : c.Bounds;
-
-    private sealed class ByIndex : IComparer<Collider>
-    {
-        public static readonly ByIndex Instance = new();
-        public int Compare(Collider? a, Collider? b) => a!.WorldIndex.CompareTo(b!.WorldIndex);
-    }
 }

@@ -8,7 +8,7 @@ namespace Platform;
 /// GPU copies of textures and meshes, made when first drawn and refreshed when their version changes.
 /// Copies of objects that were collected are freed on the main thread at the next frame.
 /// </summary>
-internal static class Gpu
+internal static partial class Gpu
 {
     // Bumped when the window (and its GL context) closes: older handles are dead and never freed.
     private static int _generation = 1;

@@ -19,6 +19,15 @@ public sealed class Mesh : EngineObject
     public Color32[]? Colors { get; set; }
     public int[] Triangles { get; set; } = [];
 
+    /// <summary>Per vertex, up to four bones and their weights (skinned meshes only).</summary>
+    public BoneWeight4[]? BoneWeights { get; set; }
+
+    /// <summary>Per bone, the inverse of its world matrix in the bind pose (mesh space to bone space).</summary>
+    public Matrix4x4[]? BindPoses { get; set; }
+
+    /// <summary>True when the mesh carries bone weights for every vertex and bind poses.</summary>
+    public bool IsSkinned => BoneWeights is { } w && w.Length == Vertices.Length && w.Length > 0 && BindPoses is { Length: > 0 };
+
     /// <summary>Local bounds of the vertices (see <see cref="RecalculateBounds"/>).</summary>
     public Bounds Bounds { get; set; }
 

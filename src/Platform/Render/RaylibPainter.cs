@@ -37,7 +37,10 @@ public sealed class RaylibPainter : IPainter
         DrawSpritePart(sprite, new Rect(0, 0, 1, 1), rect, tint);
 
     /// <summary>Draws part of a sprite: <paramref name="source"/> is a 0..1 sub-rectangle of the sprite, y from its top.</summary>
-    public void DrawSpritePart(Sprite sprite, Rect source, Rect destination, Color tint)
+    public void DrawSpritePart(Sprite sprite, Rect source, Rect destination, Color tint) =>
+        DrawSpriteRotated(sprite, source, destination, tint, 0f);
+
+    public void DrawSpriteRotated(Sprite sprite, Rect source, Rect destination, Color tint, float degrees)
     {
         if (sprite is null || destination.Width <= 0 || destination.Height <= 0 || tint.A <= 0f) return;
         Native.Enter();
@@ -54,7 +57,28 @@ public sealed class RaylibPainter : IPainter
             src.Y = sprite.Texture.Height - src.Y - src.Height;
             src.Height = -src.Height;
         }
-        RL.DrawTexturePro(tex, src, destination.ToRl(), Vector2.Zero, 0f, tint.ToRl());
+        if (degrees == 0f)
+        {
+            RL.DrawTexturePro(tex, src, destination.ToRl(), Vector2.Zero, 0f, tint.ToRl());
+            return;
+        }
+        // Raylib turns about the origin given inside the destination, placed at the destination's position.
+        var half = new Vector2(destination.Width / 2f, destination.Height / 2f);
+        var centred = new Rectangle(destination.X + half.X, destination.Y + half.Y, destination.Width, destination.Height);
+        RL.DrawTexturePro(tex, src, centred, half, degrees, tint.ToRl());
+    }
+
+    public void FillRectRotated(Rect rect, Color color, float degrees)
+    {
+        if (degrees == 0f)
+        {
+            FillRect(rect, color);
+            return;
+        }
+        if (rect.Width <= 0 || rect.Height <= 0 || color.A <= 0f) return;
+        Native.Enter();
+        var half = new Vector2(rect.Width / 2f, rect.Height / 2f);
+        RL.DrawRectanglePro(new Rectangle(rect.X + half.X, rect.Y + half.Y, rect.Width, rect.Height), half, degrees, color.ToRl());
     }
 
     public void DrawText(IReadOnlyList<TextRun> runs, Rect rect, TextAnchor anchor, bool wrap)

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Platform;
 
 /// <summary>One camera's 3D drawing: matrices, lights and fog set up, renderers drawn in queue order.</summary>
-internal sealed class RenderPass
+internal sealed partial class RenderPass
 {
     private const string VertexShader = """
         #version 330
@@ -95,8 +95,29 @@ internal sealed class RenderPass
     private static bool _shaderOk;
     private static int _shaderGeneration;
     private static Raylib_cs.Material _material;
-    private static int _locUvScale, _locUvOffset, _locUvFlip, _locLit, _locAmbient, _locLightCount, _locLightVector,
-        _locLightColor, _locViewPos, _locFogMode, _locFogColor, _locFogParams;
+    private static ShaderLocations _locs;
+
+    /// <summary>Uniform locations shared by the plain and the skinning shader.</summary>
+    private struct ShaderLocations
+    {
+        public int UvScale, UvOffset, UvFlip, Lit, Ambient, LightCount, LightVector, LightColor, ViewPos, FogMode, FogColor, FogParams;
+
+        public static ShaderLocations Of(Shader shader) => new()
+        {
+            UvScale = RL.GetShaderLocation(shader, "uvScale"),
+            UvOffset = RL.GetShaderLocation(shader, "uvOffset"),
+            UvFlip = RL.GetShaderLocation(shader, "uvFlip"),
+            Lit = RL.GetShaderLocation(shader, "lit"),
+            Ambient = RL.GetShaderLocation(shader, "ambient"),
+            LightCount = RL.GetShaderLocation(shader, "lightCount"),
+            LightVector = RL.GetShaderLocation(shader, "lightVector"),
+            LightColor = RL.GetShaderLocation(shader, "lightColor"),
+            ViewPos = RL.GetShaderLocation(shader, "viewPos"),
+            FogMode = RL.GetShaderLocation(shader, "fogMode"),
+            FogColor = RL.GetShaderLocation(shader, "fogColor"),
+            FogParams = RL.GetShaderLocation(shader, "fogParams"),
+        };
+    }
 
     private readonly List<Renderer> _opaque = new();
     private readonly List<Renderer> _transparent = new();
@@ -125,18 +146,8 @@ internal sealed class RenderPass
             return;
         }
         _material.Shader = _shader;
-        _locUvScale = RL.GetShaderLocation(_shader, "uvScale");
-        _locUvOffset = RL.GetShaderLocation(_shader, "uvOffset");
-        _locUvFlip = RL.GetShaderLocation(_shader, "uvFlip");
-        _locLit = RL.GetShaderLocation(_shader, "lit");
-        _locAmbient = RL.GetShaderLocation(_shader, "ambient");
-        _locLightCount = RL.GetShaderLocation(_shader, "lightCount");
-        _locLightVector = RL.GetShaderLocation(_shader, "lightVector");
-        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
-        _locViewPos = RL.GetShaderLocation(_shader, "viewPos");
-        _locFogMode = RL.GetShaderLocation(_shader, "fogMode");
-        _locFogColor = RL.GetShaderLocation(_shader, "fogColor");
-        _locFogParams = RL.GetShaderLocation(_shader, "fogParams");
+        _locs = ShaderLocations.Of(_shader);
+        BuildSkinShader();
     }
 
     /// <summary>Draws the current engine's renderers seen by <paramref name="camera"/> into the bound target.</summary>
@@ -150,6 +161,7 @@ internal sealed class RenderPass
         CameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         CameraUp = Vector3.Transform(Vector3.UnitY, rotation);
         CameraForward = Vector3.Transform(Vector3.UnitZ, rotation);
+        _view = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f));
 
         Clear(camera);
         Collect(camera);
@@ -251,9 +263,15 @@ internal sealed class RenderPass
     private void SetSceneUniforms()
     {
         if (!_shaderOk) return;
+        SetSceneUniforms(_shader, _locs);
+        if (_skinOk) SetSceneUniforms(_skinShader, _skinLocs);
+    }
+
+    private void SetSceneUniforms(Shader shader, ShaderLocations locs)
+    {
         var amb = RenderSettings.AmbientLight;
         float ai = RenderSettings.AmbientIntensity;
-        RL.SetShaderValue(_shader, _locAmbient, new Vector3(amb.R * ai, amb.G * ai, amb.B * ai), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, locs.Ambient, new Vector3(amb.R * ai, amb.G * ai, amb.B * ai), ShaderUniformDataType.Vec3);
         var lights = Light.Active();
         var vectors = new Vector4[Light.MaxActive];
         var colors = new Vector4[Light.MaxActive];
@@ -263,17 +281,17 @@ internal sealed class RenderPass
             vectors[i] = l.Type == LightType.Directional ? new Vector4(l.Direction, 0f) : new Vector4(l.Transform.Position, 1f);
             colors[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, l.Range);
         }
-        RL.SetShaderValue(_shader, _locLightCount, lights.Count, ShaderUniformDataType.Int);
-        RL.SetShaderValueV(_shader, _locLightVector, vectors, ShaderUniformDataType.Vec4, Light.MaxActive);
-        RL.SetShaderValueV(_shader, _locLightColor, colors, ShaderUniformDataType.Vec4, Light.MaxActive);
+        RL.SetShaderValue(shader, locs.LightCount, lights.Count, ShaderUniformDataType.Int);
+        RL.SetShaderValueV(shader, locs.LightVector, vectors, ShaderUniformDataType.Vec4, Light.MaxActive);
+        RL.SetShaderValueV(shader, locs.LightColor, colors, ShaderUniformDataType.Vec4, Light.MaxActive);
         // Without any light, lit surfaces show their plain colour rather than going dark.
         _anyLight = lights.Count > 0;
-        RL.SetShaderValue(_shader, _locViewPos, CameraPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, locs.ViewPos, CameraPosition, ShaderUniformDataType.Vec3);
         int fog = RenderSettings.Fog ? (int)RenderSettings.FogMode : 0;
-        RL.SetShaderValue(_shader, _locFogMode, fog, ShaderUniformDataType.Int);
+        RL.SetShaderValue(shader, locs.FogMode, fog, ShaderUniformDataType.Int);
         var fc = RenderSettings.FogColor;
-        RL.SetShaderValue(_shader, _locFogColor, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locFogParams,
+        RL.SetShaderValue(shader, locs.FogColor, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, locs.FogParams,
             new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity), ShaderUniformDataType.Vec3);
     }
 
@@ -289,16 +307,18 @@ internal sealed class RenderPass
         var color = (material?.Color ?? Color.White).Mul(tint);
         if (!_shaderOk) color = Fog(color, Vector3.Transform(Vector3.Zero, world));
         Rlgl.DrawRenderBatchActive();
-        if (_shaderOk)
-        {
-            RL.SetShaderValue(_shader, _locUvScale, material?.MainTextureScale ?? Vector2.One, ShaderUniformDataType.Vec2);
-            RL.SetShaderValue(_shader, _locUvOffset, material?.MainTextureOffset ?? Vector2.Zero, ShaderUniformDataType.Vec2);
-            RL.SetShaderValue(_shader, _locUvFlip, flipped ? 1 : 0, ShaderUniformDataType.Int);
-            RL.SetShaderValue(_shader, _locLit, _anyLight && (material?.Lit ?? true) ? 1 : 0, ShaderUniformDataType.Int);
-        }
+        if (_shaderOk) SetSurfaceUniforms(_shader, _locs, material, flipped);
         _material.Maps[0].Texture = tex;
         _material.Maps[0].Color = color.ToRl();
         RL.DrawMesh(gpuMesh, _material, world.ToRl());
+    }
+
+    private void SetSurfaceUniforms(Shader shader, ShaderLocations locs, Material? material, bool flipped)
+    {
+        RL.SetShaderValue(shader, locs.UvScale, material?.MainTextureScale ?? Vector2.One, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, locs.UvOffset, material?.MainTextureOffset ?? Vector2.Zero, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, locs.UvFlip, flipped ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(shader, locs.Lit, _anyLight && (material?.Lit ?? true) ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     /// <summary>A colour seen through the scene's fog at a world point (for things drawn without the shader).</summary>

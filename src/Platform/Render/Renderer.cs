@@ -165,15 +165,3 @@ public class MeshRenderer : Renderer
         return go;
     }
 }
-
-/// <summary>
-/// A mesh renderer that carries the bones of an animated model. The mesh is drawn rigidly with the
-/// object's transform; bones, root bone and the shadow flags are kept for callers that set them.
-/// </summary>
-public sealed class SkinnedMeshRenderer : MeshRenderer
-{
-    public Transform[] Bones { get; set; } = [];
-    public Transform? RootBone { get; set; }
-    public Mesh? SharedMesh { get => Mesh; set => Mesh = value; }
-    public bool UpdateWhenOffscreen { get; set; }
-}

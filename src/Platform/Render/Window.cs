@@ -24,6 +24,11 @@ public static class Window
     private static RaylibPainter? _painter;
     private static readonly RaylibInputSource Input = new();
     private static readonly RenderPass Pass = new();
+    private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
+    private static double _lastPoll = -1, _frameTime, _frameDeadline;
+
+    /// <summary>How often input is read while the loop waits for the next frame, in seconds.</summary>
+    private const double SampleInterval = 0.001;
 
     /// <summary>Raised by <see cref="PollInput"/> with the frame's input (the integrator feeds it to the input system).</summary>
     public static event Action<RaylibInputSnapshot>? BeforeFrame;
@@ -82,12 +87,12 @@ public static class Window
         set
         {
             _targetFps = Math.Max(0, value);
-            if (_open) RL.SetTargetFPS(_targetFps);
         }
     }
 
-    /// <summary>Seconds the last frame took; the target frame time while no window is open.</summary>
-    public static float FrameTime => _open ? RL.GetFrameTime() : 1f / (_targetFps > 0 ? _targetFps : 60);
+    /// <summary>Seconds between the last two input reads (one per frame); the target frame time before that
+    /// or while no window is open.</summary>
+    public static float FrameTime => _open && _frameTime > 0 ? (float)_frameTime : 1f / (_targetFps > 0 ? _targetFps : 60);
 
     /// <summary>True once the user closed the window or <see cref="Close"/> was called.</summary>
     public static bool ShouldClose => _closeRequested || (_open && RL.WindowShouldClose());
@@ -122,7 +127,10 @@ public static class Window
         // Escape is a game key, not a way out; closing the window ends the loop.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
-        RL.SetTargetFPS(_targetFps);
+        // The loop paces itself (see RenderFrame) so that it can read input while it waits.
+        RL.SetTargetFPS(0);
+        _lastPoll = -1;
+        _frameDeadline = Clock.Elapsed.TotalSeconds;
         _painter = new RaylibPainter();
     }
 
@@ -145,6 +153,9 @@ public static class Window
     /// <summary>Reads this frame's input and raises <see cref="BeforeFrame"/> with it.</summary>
     public static RaylibInputSnapshot PollInput()
     {
+        double now = Clock.Elapsed.TotalSeconds;
+        _frameTime = _lastPoll < 0 ? 0 : now - _lastPoll;
+        _lastPoll = now;
         var snapshot = Input.Poll();
         try { BeforeFrame?.Invoke(snapshot); }
         catch (Exception e) { Log.Exception(e, "Window.BeforeFrame"); }
@@ -191,7 +202,25 @@ public static class Window
         RL.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        RL.EndDrawing();
+        RL.EndDrawing(); // swaps and polls events once
+        Input.Sample();
+        WaitForFrameDeadline();
+    }
+
+    /// <summary>Waits out the rest of the frame at the target rate, reading input every millisecond.</summary>
+    private static void WaitForFrameDeadline()
+    {
+        double target = _targetFps > 0 ? 1.0 / _targetFps : 0;
+        double now = Clock.Elapsed.TotalSeconds;
+        _frameDeadline = Math.Max(_frameDeadline + target, now - target);
+        while (now < _frameDeadline)
+        {
+            double wait = Math.Min(SampleInterval, _frameDeadline - now);
+            if (wait > 0.0002) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            RL.PollInputEvents();
+            Input.Sample();
+            now = Clock.Elapsed.TotalSeconds;
+        }
     }
 
     private static void RenderCamera(Camera cam, int w, int h)
@@ -256,7 +285,7 @@ public static class Window
         {
             if (engine.Clock.TargetFrameRate != _targetFps) TargetFps = engine.Clock.TargetFrameRate;
             PollInput();
-            engine.Step(Math.Clamp(RL.GetFrameTime(), 0f, 0.25f));
+            engine.Step(FrameTime);
             RenderFrame();
         }
         Close();

@@ -21,11 +21,14 @@ public static class WindowBridge
 
     public static Key Map(KeyboardKey key) => KeyMap.GetValueOrDefault(key, Key.None);
 
-    private static void Feed(RaylibInputSnapshot s)
+    internal static void Feed(RaylibInputSnapshot s)
     {
         if (s.ScreenWidth > 0 && s.ScreenHeight > 0) Screen.SetSize(s.ScreenWidth, s.ScreenHeight);
         Input.BeginFrame();
-        Input.SetPointer(s.MousePosition, s.LeftButton);
+        Input.SetPointerPosition(s.MousePosition);
+        // Every press and release since the last frame, in order: a quick click shows as both.
+        foreach (var edge in s.ButtonEdges) Input.SetMouseButton(edge.Button, edge.Down);
+        Input.SetMouseButton(0, s.LeftButton);
         Input.SetMouseButton(1, s.RightButton);
         Input.SetMouseButton(2, s.MiddleButton);
         Now.Clear();

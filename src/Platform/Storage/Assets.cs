@@ -9,9 +9,15 @@ namespace Platform;
 public static class Assets
 {
     /// <summary>Extensions tried, in order, after the name as given.</summary>
-    public static readonly IReadOnlyList<string> Extensions = [".png", ".jpg", ".jpeg", ".wav", ".ogg", ".mp3", ".txt"];
+    public static readonly IReadOnlyList<string> Extensions = [".png", ".jpg", ".jpeg", ".wav", ".ogg", ".mp3", ".qoa", ".txt"];
 
     public const string MissingLogPrefix = "RESOURCE MISSING ";
+
+    /// <summary>
+    /// The file under the root that gives sprites their nine-slice borders: lines "name left top right
+    /// bottom" (pixels; name without extension), "#" comments.
+    /// </summary>
+    public const string BorderFile = "sprite-borders.txt";
 
     private const int PlaceholderSize = 8;
 
@@ -19,6 +25,7 @@ public static class Assets
     private static string _root = Path.Combine(AppContext.BaseDirectory, "assets");
     private static Dictionary<string, string>? _exact;
     private static Dictionary<string, string>? _folded;
+    private static Dictionary<string, SpriteBorder>? _borders;
     private static readonly Dictionary<string, Texture> Textures = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
     private static readonly HashSet<Texture> Placeholders = new(ReferenceEqualityComparer.Instance);
@@ -127,6 +134,7 @@ public static class Assets
         {
             if (Sprites.TryGetValue(name, out var s) && EngineObject.Alive(s) && ReferenceEquals(s.Texture, tex)) return s;
             s = new Sprite(tex, null, LastSegment(name));
+            if (!IsPlaceholder(tex) && BorderOf(name) is { } border) s.Border = border;
             Sprites[name] = s;
             return s;
         }
@@ -137,6 +145,52 @@ public static class Assets
     {
         if (texture is null) return false;
         lock (Gate) return Placeholders.Contains(texture);
+    }
+
+    /// <summary>The nine-slice border the border file gives the resource, or null.</summary>
+    public static SpriteBorder? BorderOf(string? name)
+    {
+        if (!IsAcceptableName(name)) return null;
+        lock (Gate)
+        {
+            EnsureIndex();
+            if (_borders!.Count == 0) return null;
+            var key = name!;
+            foreach (var ext in Extensions)
+                if (key.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) { key = key[..^ext.Length]; break; }
+            return _borders.TryGetValue(key, out var b) ? b : null;
+        }
+    }
+
+    private static Dictionary<string, SpriteBorder> ReadBorders(Dictionary<string, string> index)
+    {
+        var borders = new Dictionary<string, SpriteBorder>(StringComparer.OrdinalIgnoreCase);
+        if (!index.TryGetValue(BorderFile, out var path)) return borders;
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write("RESOURCE READ FAILED " + BorderFile + ": " + e.Message);
+            return borders;
+        }
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var f = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var n = new float[4];
+            bool ok = f.Length == 5;
+            for (int i = 0; ok && i < 4; i++)
+                ok = float.TryParse(f[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out n[i])
+                     && float.IsFinite(n[i]) && n[i] >= 0f;
+            if (!ok)
+            {
+                Log.Write("RESOURCE BORDER SKIPPED " + line);
+                continue;
+            }
+            borders[f[0]] = new SpriteBorder(n[0], n[1], n[2], n[3]);
+        }
+        return borders;
     }
 
     private static bool IsAcceptableName(string? name) =>
@@ -165,6 +219,7 @@ public static class Assets
     {
         _exact = null;
         _folded = null;
+        _borders = null;
         Textures.Clear();
         Sprites.Clear();
         Placeholders.Clear();
@@ -196,5 +251,6 @@ public static class Assets
         }
         _exact = exact;
         _folded = folded;
+        _borders = ReadBorders(exact);
     }
 }

@@ -34,6 +34,8 @@ public sealed class EventSystem
     private bool _hasLast;
     private Vector2 _last;
     private bool _overUi;
+    private int _idleFrames;
+    private const int IdleRefreshFrames = 10;
 
     internal EventSystem(UiRoot root)
     {
@@ -97,8 +99,8 @@ public sealed class EventSystem
         _selecting = true;
         try
         {
-            if (old is not null) Execute<IDeselectHandler>(old, h => h.OnDeselect(_pointer));
-            if (go is not null && ReferenceEquals(_selected, go)) Execute<ISelectHandler>(go, h => h.OnSelect(_pointer));
+            if (old is not null) Execute<IDeselectHandler>(old, static (h, d) => h.OnDeselect(d), _pointer);
+            if (go is not null && ReferenceEquals(_selected, go)) Execute<ISelectHandler>(go, static (h, d) => h.OnSelect(d), _pointer);
         }
         finally { _selecting = false; }
     }
@@ -130,8 +132,14 @@ public sealed class EventSystem
 
     private void ProcessPointer()
     {
-        var items = _root.Collect();
         var pos = Input.MousePosition;
+        // A still pointer with no button or wheel activity needs no walk of the interface; the hover
+        // state is still brought up to date a few times a second for what moves under the pointer.
+        bool active = !_hasLast || pos != _last || _pressActive || Input.GetMouseButton(0) || Input.GetMouseButtonDown(0)
+            || Input.GetMouseButtonUp(0) || Input.ScrollDelta != 0f;
+        if (!active && ++_idleFrames < IdleRefreshFrames) return;
+        _idleFrames = 0;
+        var items = _root.Collect();
         var hit = Raycast(items, pos, out float scale);
         _overUi = hit is not null;
         var p = _pointer;
@@ -155,7 +163,7 @@ public sealed class EventSystem
         float wheel = Input.ScrollDelta;
         p.ScrollDelta = new Vector2(0f, wheel);
         if (wheel != 0f && FindHandler<IScrollHandler>(hit) is { } scrollGo)
-            Execute<IScrollHandler>(scrollGo, h => h.OnScroll(p));
+            Execute<IScrollHandler>(scrollGo, static (h, d) => h.OnScroll(d), p);
     }
 
     private static GameObject? Raycast(List<UiItem> items, Vector2 pos, out float canvasScale)
@@ -187,13 +195,13 @@ public sealed class EventSystem
         SetSelected(selectable is not null && selectable.IsInteractable() ? selectable.GameObject : null);
 
         var pressGo = FindHandler<IPointerDownHandler>(hit);
-        if (pressGo is not null) Execute<IPointerDownHandler>(pressGo, h => h.OnPointerDown(p));
+        if (pressGo is not null) Execute<IPointerDownHandler>(pressGo, static (h, d) => h.OnPointerDown(d), p);
         else pressGo = FindHandler<IPointerClickHandler>(hit);
         p.PointerPress = pressGo;
 
         p.PointerDrag = FindHandler<IDragHandler>(hit);
         if (p.PointerDrag is { } dragGo)
-            Execute<IInitializePotentialDragHandler>(dragGo, h => h.OnInitializePotentialDrag(p));
+            Execute<IInitializePotentialDragHandler>(dragGo, static (h, d) => h.OnInitializePotentialDrag(d), p);
     }
 
     private void Move(Vector2 pos)
@@ -205,17 +213,17 @@ public sealed class EventSystem
         if (!p.Dragging && Vector2.Distance(pos, p.PressPosition) >= DragThreshold)
         {
             p.Dragging = true;
-            Execute<IBeginDragHandler>(dragGo, h => h.OnBeginDrag(p));
+            Execute<IBeginDragHandler>(dragGo, static (h, d) => h.OnBeginDrag(d), p);
             if (p.PointerPress is { } pressGo && !ReferenceEquals(pressGo, dragGo))
             {
-                if (EngineObject.Alive(pressGo)) Execute<IPointerUpHandler>(pressGo, h => h.OnPointerUp(p));
+                if (EngineObject.Alive(pressGo)) Execute<IPointerUpHandler>(pressGo, static (h, d) => h.OnPointerUp(d), p);
                 p.EligibleForClick = false;
                 p.PointerPress = null;
                 p.RawPointerPress = null;
             }
         }
         if (p.Dragging && p.IsPointerMoving && EngineObject.Alive(dragGo))
-            Execute<IDragHandler>(dragGo, h => h.OnDrag(p));
+            Execute<IDragHandler>(dragGo, static (h, d) => h.OnDrag(d), p);
     }
 
     private void Release(GameObject? hit, Vector2 pos)
@@ -224,12 +232,12 @@ public sealed class EventSystem
         p.Position = pos;
         _pressActive = false;
         var pressGo = p.PointerPress;
-        if (EngineObject.Alive(pressGo)) Execute<IPointerUpHandler>(pressGo!, h => h.OnPointerUp(p));
+        if (EngineObject.Alive(pressGo)) Execute<IPointerUpHandler>(pressGo!, static (h, d) => h.OnPointerUp(d), p);
         var clickGo = FindHandler<IPointerClickHandler>(hit);
         if (p.EligibleForClick && clickGo is not null && ReferenceEquals(pressGo, clickGo) && EngineObject.Alive(clickGo))
-            Execute<IPointerClickHandler>(clickGo, h => h.OnPointerClick(p));
+            Execute<IPointerClickHandler>(clickGo, static (h, d) => h.OnPointerClick(d), p);
         if (p.Dragging && EngineObject.Alive(p.PointerDrag))
-            Execute<IEndDragHandler>(p.PointerDrag!, h => h.OnEndDrag(p));
+            Execute<IEndDragHandler>(p.PointerDrag!, static (h, d) => h.OnEndDrag(d), p);
         p.Dragging = false;
         p.PointerDrag = null;
         p.PointerPress = null;
@@ -242,9 +250,9 @@ public sealed class EventSystem
         _chain.Clear();
         for (var t = hit?.Transform; t is not null; t = t.Parent) _chain.Add(t.GameObject);
         foreach (var old in _hovered)
-            if (!_chain.Contains(old) && !old.IsDestroyed) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(_pointer));
+            if (!_chain.Contains(old) && !old.IsDestroyed) Execute<IPointerExitHandler>(old, static (h, d) => h.OnPointerExit(d), _pointer);
         for (int i = _chain.Count - 1; i >= 0; i--)
-            if (!_hovered.Contains(_chain[i])) Execute<IPointerEnterHandler>(_chain[i], h => h.OnPointerEnter(_pointer));
+            if (!_hovered.Contains(_chain[i])) Execute<IPointerEnterHandler>(_chain[i], static (h, d) => h.OnPointerEnter(d), _pointer);
         _hovered.Clear();
         _hovered.AddRange(_chain);
         _pointer.PointerEnter = hit;
@@ -285,7 +293,7 @@ public sealed class EventSystem
     }
 
     /// <summary>Runs <paramref name="call"/> on every usable component of <paramref name="go"/> implementing <typeparamref name="T"/>.</summary>
-    internal static void Execute<T>(GameObject go, Action<T> call) where T : class
+    internal static void Execute<T>(GameObject go, Action<T, PointerEventData> call, PointerEventData data) where T : class
     {
         if (go.IsDestroyed) return;
         var comps = go.Components;
@@ -293,7 +301,7 @@ public sealed class EventSystem
         foreach (var c in comps.ToArray())
         {
             if (c is not T handler || !Usable(c)) continue;
-            try { call(handler); }
+            try { call(handler, data); }
             catch (Exception e) { Log.Exception(e, c.GetType().Name + "." + typeof(T).Name); }
         }
     }

@@ -63,6 +63,71 @@ public abstract class Graphic : Behaviour
         return new Rect(r.X, r.Y + (r.Height - h) / 2f, r.Width, h);
     }
 
+    /// <summary>
+    /// The on-screen turn (degrees, clockwise) of a rotation about the z axis, which turns counter-clockwise
+    /// in the y-up layout; 0 for no turn.
+    /// </summary>
+    internal static float ScreenDegrees(Quaternion q)
+    {
+        if (q.Z == 0f) return 0f;
+        var x = Vector3.Transform(Vector3.UnitX, q);
+        float d = -MathF.Atan2(x.Y, x.X) * (180f / MathF.PI);
+        return MathF.Abs(d) < 0.01f ? 0f : d;
+    }
+
+    /// <summary>
+    /// Nine parts: corners at the border's size times <paramref name="scale"/>, edges stretched along one
+    /// axis, the middle both ways. Edges wider than the rectangle shrink in proportion.
+    /// </summary>
+    internal static void PaintSliced(IPainter painter, Sprite sprite, Rect rect, Color color, float scale, bool fillCenter)
+    {
+        var b = sprite.Border;
+        float w = Math.Max(1, sprite.Width), h = Math.Max(1, sprite.Height);
+        float left = b.Left * scale, right = b.Right * scale, top = b.Top * scale, bottom = b.Bottom * scale;
+        if (left + right > rect.Width && left + right > 0f)
+        {
+            float k = rect.Width / (left + right);
+            left *= k; right *= k;
+        }
+        if (top + bottom > rect.Height && top + bottom > 0f)
+        {
+            float k = rect.Height / (top + bottom);
+            top *= k; bottom *= k;
+        }
+        Span<float> xs = [rect.X, rect.X + left, rect.XMax - right, rect.XMax];
+        Span<float> ys = [rect.Y, rect.Y + top, rect.YMax - bottom, rect.YMax];
+        Span<float> us = [0f, b.Left / w, 1f - b.Right / w, 1f];
+        Span<float> vs = [0f, b.Top / h, 1f - b.Bottom / h, 1f];
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !fillCenter) continue;
+                PaintPart(painter, sprite, new Rect(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]),
+                    new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]), color);
+            }
+    }
+
+    /// <summary>Repeats the sprite at its pixel size times <paramref name="scale"/> from the top-left; the last row and column are cut.</summary>
+    internal static void PaintTiled(IPainter painter, Sprite sprite, Rect rect, Color color, float scale)
+    {
+        float tw = Math.Max(1, sprite.Width) * scale, th = Math.Max(1, sprite.Height) * scale;
+        // a tile smaller than two pixels, or very many tiles, is drawn stretched instead
+        if (tw < 2f || th < 2f || rect.Width / tw * (rect.Height / th) > 4096f)
+        {
+            PaintPart(painter, sprite, new Rect(0f, 0f, 1f, 1f), rect, color);
+            return;
+        }
+        for (float y = rect.Y; y < rect.YMax - 0.01f; y += th)
+        {
+            float hh = MathF.Min(th, rect.YMax - y);
+            for (float x = rect.X; x < rect.XMax - 0.01f; x += tw)
+            {
+                float ww = MathF.Min(tw, rect.XMax - x);
+                PaintPart(painter, sprite, new Rect(0f, 0f, ww / tw, hh / th), new Rect(x, y, ww, hh), color);
+            }
+        }
+    }
+
     /// <summary>Draws the whole sprite, or a filled rectangle without one.</summary>
     internal static void Paint(IPainter painter, Sprite? sprite, Rect rect, Color color)
     {
@@ -129,7 +194,10 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// <summary>
 /// A sprite (or, without one, a plain rectangle) tinted by its colour. Filled images show
 /// <see cref="FillAmount"/> of the sprite: horizontally (origin 0 left, 1 right), vertically (0 bottom, 1 top)
-/// or as a pie (origin 0 bottom, 1 right, 2 top, 3 left). Sliced and tiled images draw like simple ones.
+/// or as a pie (origin 0 bottom, 1 right, 2 top, 3 left). Sliced images keep the sprite's
+/// <see cref="Sprite.Border"/> at its pixel size (times the canvas scale; shrunk only when the rectangle is
+/// smaller than the two edges) and stretch the middle; tiled images repeat the sprite at its pixel size.
+/// A simple image turns with its transform's own rotation about the z axis, about its centre.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -142,6 +210,9 @@ public sealed class Image : Graphic
     public int FillOrigin { get; set; }
     public bool FillClockwise { get; set; } = true;
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Sliced images draw their middle part (else only the edges).</summary>
+    public bool FillCenter { get; set; } = true;
 
     /// <summary>0..1; values outside are clamped.</summary>
     public float FillAmount
@@ -161,10 +232,24 @@ public sealed class Image : Graphic
     {
         var color = DrawColor(args.Tint);
         var rect = args.Rect;
+        float scale = args.TextScale > 0f ? args.TextScale : 1f;
+        if (Type == ImageType.Sliced && Sprite is { Border.IsEmpty: false } sliced)
+        {
+            PaintSliced(painter, sliced, rect, color, scale, FillCenter);
+            return;
+        }
+        if (Type == ImageType.Tiled && Sprite is { } tiled)
+        {
+            PaintTiled(painter, tiled, rect, color, scale);
+            return;
+        }
         if (PreserveAspect && Sprite is { Height: > 0 } s) rect = Fit(rect, (float)s.Width / s.Height);
         if (Type != ImageType.Filled || _fill >= 1f)
         {
-            Paint(painter, Sprite, rect, color);
+            float degrees = ScreenDegrees(Transform.LocalRotation);
+            if (degrees == 0f) Paint(painter, Sprite, rect, color);
+            else if (Sprite is null) painter.FillRectRotated(rect, color, degrees);
+            else painter.DrawSpriteRotated(Sprite, new Rect(0f, 0f, 1f, 1f), rect, color, degrees);
             return;
         }
         float f = _fill;

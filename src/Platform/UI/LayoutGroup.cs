@@ -25,11 +25,28 @@ public abstract class LayoutGroup : Behaviour
     {
         if (IsDestroyed) return;
         var self = RectTransform.Of(GameObject);
-        var children = new List<RectTransform>();
+        var children = _children;
+        children.Clear();
         foreach (var t in Transform.Children)
             if (t.GameObject.ActiveSelf && !t.GameObject.IsDestroyed) children.Add(RectTransform.Of(t.GameObject));
         Arrange(self, children);
+        children.Clear();
     }
+
+    internal int LayoutDepth;
+
+    protected internal override void OnEnable()
+    {
+        if (GameObject.Engine is { } e) UiRoot.For(e).AddGroup(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (GameObject.Engine is { } e) UiRoot.Find(e)?.RemoveGroup(this);
+    }
+
+    // Reused by every layout pass (a copy gets a list of its own).
+    private readonly List<RectTransform> _children = new();
 
     protected abstract void Arrange(RectTransform self, List<RectTransform> children);
 

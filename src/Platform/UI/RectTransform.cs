@@ -217,29 +217,17 @@ internal readonly struct UiFrame
 
     public static UiFrame Of(Transform t)
     {
-        var chain = new List<Transform>(8);
-        int top = -1;
-        Canvas? topCanvas = null;
+        // The frame starts at the topmost canvas above (or at) t, else at the hierarchy's root.
+        Transform? top = null;
         for (var p = t; p is not null; p = p.Parent)
-        {
-            chain.Add(p);
-            var c = p.GameObject.GetComponent<Canvas>();
-            if (c is not null) { top = chain.Count - 1; topCanvas = c; }
-        }
-        UiFrame f;
-        int start;
-        if (topCanvas is not null)
-        {
-            f = Root(topCanvas.ScaleFactor);
-            start = top - 1;
-        }
-        else
-        {
-            f = Root(1f);
-            start = chain.Count - 1;
-        }
-        for (int i = start; i >= 0; i--)
-            f = f.Child(chain[i].GameObject.GetComponent<RectTransform>(), chain[i].LocalScale);
-        return f;
+            if (p.GameObject.GetComponent<Canvas>() is not null) top = p;
+        return Down(t, top);
+    }
+
+    private static UiFrame Down(Transform t, Transform? top)
+    {
+        if (ReferenceEquals(t, top)) return Root(t.GameObject.GetComponent<Canvas>()!.ScaleFactor);
+        var above = t.Parent is null ? Root(1f) : Down(t.Parent, top);
+        return above.Child(t.GameObject.GetComponent<RectTransform>(), t.LocalScale);
     }
 }

@@ -8,10 +8,31 @@ namespace Platform;
 /// <c>&lt;color=name&gt;</c> (also quoted), <c>&lt;b&gt;</c>, <c>&lt;size=N&gt;</c>, their closing tags, and
 /// <c>&lt;i&gt;</c> (accepted, not styled). It never fails: an unclosed tag lasts to the end, a closing tag
 /// without an opening one is dropped, a known tag with a bad value is dropped without changing the style,
-/// and anything else in angle brackets stays as text.
+/// and anything else in angle brackets stays as text. Text wrapped by <see cref="Literal"/> is drawn as it is.
 /// </summary>
 public static class RichText
 {
+    /// <summary>Opens a run of text that is never read as markup.</summary>
+    public const char LiteralStart = '\uE000';
+
+    /// <summary>Closes a run opened by <see cref="LiteralStart"/>.</summary>
+    public const char LiteralEnd = '\uE001';
+
+    /// <summary>
+    /// Text from outside (another player's name or chat line) for a rich-text label: its angle brackets
+    /// are shown as they are, and control characters and the literal markers are left out.
+    /// </summary>
+    public static string Literal(string? text)
+    {
+        var sb = new StringBuilder((text?.Length ?? 0) + 2);
+        sb.Append(LiteralStart);
+        if (text is not null)
+            foreach (var c in text)
+                if (!char.IsControl(c) && c != LiteralStart && c != LiteralEnd) sb.Append(c);
+        sb.Append(LiteralEnd);
+        return sb.ToString();
+    }
+
     public static List<TextRun> Parse(string? text, Color color, float size, bool bold = false)
     {
         var runs = new List<TextRun>();
@@ -39,6 +60,19 @@ public static class RichText
         while (i < text.Length)
         {
             char c = text[i];
+            if (c == LiteralStart)
+            {
+                int end = text.IndexOf(LiteralEnd, i + 1);
+                if (end < 0) end = text.Length;
+                sb.Append(text, i + 1, end - i - 1);
+                i = end + 1;
+                continue;
+            }
+            if (c == LiteralEnd)
+            {
+                i++;
+                continue;
+            }
             if (c == '<')
             {
                 int close = text.IndexOf('>', i + 1);

@@ -34,6 +34,7 @@ internal sealed class UiRoot
     private readonly List<UiItem> _items = new();
     private readonly HashSet<GameObject> _clippers = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Graphic, Color> _tints = new(ReferenceEqualityComparer.Instance);
+    private readonly List<LayoutGroup> _groups = new();
 
     private UiRoot(Engine engine)
     {
@@ -119,19 +120,33 @@ internal sealed class UiRoot
 
     // ---- layout ----
 
-    public void ApplyLayout()
+    // The enabled layout groups: laid out deepest first (a group's children before the group), without
+    // walking the rest of the interface.
+    public void AddGroup(LayoutGroup g)
     {
-        foreach (var c in OrderedCanvases()) Layout(c.GameObject);
+        if (!_groups.Contains(g)) _groups.Add(g);
     }
 
-    private static void Layout(GameObject go)
+    public void RemoveGroup(LayoutGroup g) => _groups.Remove(g);
+
+    public void ApplyLayout()
     {
-        if (go.IsDestroyed || !go.ActiveSelf) return;
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Layout(children[i].GameObject);
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is LayoutGroup { Enabled: true, IsDestroyed: false } g) g.Apply();
+        var groups = _groups;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            int depth = 0;
+            for (var t = groups[i].Transform.Parent; t is not null; t = t.Parent) depth++;
+            groups[i].LayoutDepth = depth;
+        }
+        for (int i = 1; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            int j = i - 1;
+            while (j >= 0 && groups[j].LayoutDepth < g.LayoutDepth) { groups[j + 1] = groups[j]; j--; }
+            groups[j + 1] = g;
+        }
+        for (int i = 0; i < groups.Count; i++)
+            if (groups[i].IsActiveAndEnabled) groups[i].Apply();
     }
 
     // ---- collecting what to draw ----

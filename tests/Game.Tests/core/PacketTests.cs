@@ -35,7 +35,7 @@ public class PacketTests
         Assert.Equal("Ann", form["user_name"]);
         Assert.Equal("5", form["version"]);
         Assert.Equal("1", form["get_date"]);
-        Assert.Equal(ServerClient.Md5Hash("77" + ServerClient.secretKey + "3"), form["keyHash"]);
+        Assert.Equal("f1378498b682f92bc6ad5fbfeeaa24cd", form["keyHash"]); // MD5 of "77" + secret + "3"
         Assert.Equal(Deployment.Current.Version, form["ver"]);
         Assert.False(string.IsNullOrEmpty(form["language"]));
         // The identity is reloaded from the settings.

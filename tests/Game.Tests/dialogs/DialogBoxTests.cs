@@ -74,13 +74,16 @@ public class DialogBoxTests
         var r = Rig(scope);
         DialogHub.SetItemSpriteName = DialogHub.DefaultSetSprite;
         DialogHub.SetItemSprite = DialogHub.DefaultSetSprite;
+        var iconBefore = r.Box.Transform.Find("varianticon")!.GameObject.GetComponent<Image>()!.Sprite;
+        var boxBefore = r.Box.GetComponent<Image>()!.Sprite;
         r.Box.Init(";../../etc/passwd;Head;Msg;;;/etc/x;..\\x", null, "");
 
         Assert.Contains("No find Resurse dir: Menu/icon/ Name: ../../etc/passwd", scope.LogLines);
         Assert.Contains("No find Resurse dir: Menu/ Name: /etc/x", scope.LogLines);
         Assert.Contains("No find Resurse dir: Menu/ Name: ..\\x", scope.LogLines);
-        Assert.Null(r.Box.Transform.Find("varianticon")!.GameObject.GetComponent<Image>()!.Sprite);
-        Assert.Null(r.Box.GetComponent<Image>()!.Sprite);
+        // the builder's own skin stays; nothing from outside the folders is put on the box
+        Assert.Same(iconBefore, r.Box.Transform.Find("varianticon")!.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.Same(boxBefore, r.Box.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]

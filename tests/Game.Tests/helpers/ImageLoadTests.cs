@@ -30,37 +30,69 @@ public sealed class ImageLoadTests : IDisposable
         Assert.Equal("-1000355888.mp3", Main_Manager.MusicCacheFile("http://cdn.example.com/music/theme.mp3"));
     }
 
-    [Fact]
-    public void ALinkInTheMemoryCacheIsPutInPlaceAtOnceWithoutARequest()
+    // The hub's loader and the start menu's run the same steps: each table below runs on both.
+    private sealed class Loader
+    {
+        private readonly Main_Manager? _hub;
+        private readonly StartMenu? _menu;
+
+        public Loader(string which)
+        {
+            if (which == "hub") _hub = Media.Hub();
+            else _menu = new GameObject("Menu").AddComponent<StartMenu>();
+            Log.Enabled = true; // the menu turns the log off when it wakes
+        }
+
+        public void Start(string url, Transform holder)
+        {
+            if (_hub is not null) _hub.LoadImage(url, "icon", holder);
+            else _menu!.setItemSpriteName(holder, url, "Menu/icon/", "icon");
+        }
+
+        public List<Sprite> Cache => _hub?.ic_item ?? _menu!.ic_item;
+    }
+
+    private void Load(Loader loader, string url, Transform holder)
+    {
+        loader.Start(url, holder);
+        _scope.StepUntil(() => Status != 0 && !ServerClient.waitdata);
+    }
+
+    [Theory]
+    [InlineData("hub")]
+    [InlineData("menu")]
+    public void ALinkInTheMemoryCacheIsPutInPlaceAtOnceWithoutARequest(string which)
     {
         var http = _scope.UseHttp(Media.Serving(new() { [Url] = Media.Png(16, 16) }));
-        var hub = Media.Hub();
+        var loader = new Loader(which);
         var first = Media.Holder("first");
-        Load(hub, Url, first);
+        Load(loader, Url, first);
         Assert.Equal(1, Status);
         Assert.Equal(1, http.RequestCount);
         var sprite = Media.SpriteAt(first);
         Assert.NotNull(sprite);
-        Assert.Equal(TextHash.FileName(Url), sprite!.Name);
+        Assert.Equal("1769908", sprite!.Name); // the stable hash of the link
 
         var second = Media.Holder("second");
         ServerClient.loadSpriteStatus = 2;
-        hub.LoadImage(Url, "icon", second);
+        loader.Start(Url, second);
 
         // Same step: no frame passed, no request, no flag left.
         Assert.Equal(1, Status);
         Assert.False(ServerClient.waitdata);
         Assert.Same(sprite, Media.SpriteAt(second));
-        Assert.Single(hub.ic_item);
+        Assert.Single(loader.Cache);
         Assert.Equal(1, http.RequestCount);
     }
 
-    [Fact]
-    public void ALinkDownloadedInOneRunIsReadFromTheDiskInTheNextWithoutARequest()
+    [Theory]
+    [InlineData("hub")]
+    [InlineData("menu")]
+    public void ALinkDownloadedInOneRunIsReadFromTheDiskInTheNextWithoutARequest(string which)
     {
         var bytes = Media.Png(20, 12);
         var http = _scope.UseHttp(Media.Serving(new() { [Url] = bytes }));
-        Load(Media.Hub(), Url, Media.Holder("item"));
+        Load(new Loader(which), Url, Media.Holder("item"));
         Assert.Equal(1, Status);
         Assert.Equal(bytes, File.ReadAllBytes(_scope.DataFile(UrlCacheFile)));
         var written = File.GetLastWriteTimeUtc(_scope.DataFile(UrlCacheFile));
@@ -68,44 +100,53 @@ public sealed class ImageLoadTests : IDisposable
         _scope.NewRun();
         http.Handler = _ => HttpResult.NetworkError("offline");
         var holder = Media.Holder("item");
-        var hub = Media.Hub();
-        Load(hub, Url, holder);
+        var loader = new Loader(which);
+        Load(loader, Url, holder);
 
         Assert.Equal(1, Status);
         Assert.Equal(1, http.RequestCount);
         Assert.True(_scope.Logged("LOAD IMAGE HDD " + UrlCacheFile));
         Assert.Equal((20, 12), (Media.SpriteAt(holder)!.Width, Media.SpriteAt(holder)!.Height));
         Assert.Equal(written, File.GetLastWriteTimeUtc(_scope.DataFile(UrlCacheFile))); // read, not written again
-        Assert.Single(hub.ic_item);
+        Assert.Single(loader.Cache);
     }
 
     [Theory]
-    [InlineData(8, 8, 2)]
-    [InlineData(4, 4, 2)]
-    [InlineData(9, 8, 1)]
-    [InlineData(8, 9, 1)]
-    public void ImagesAtMostEightByEightAreRefusedAndNotCached(int width, int height, int status)
+    [InlineData("hub", 8, 8, 2)]
+    [InlineData("hub", 4, 4, 2)]
+    [InlineData("hub", 9, 8, 1)]
+    [InlineData("hub", 8, 9, 1)]
+    [InlineData("menu", 8, 8, 2)]
+    [InlineData("menu", 9, 8, 1)]
+    [InlineData("menu", 8, 9, 1)]
+    public void ImagesAtMostEightByEightAreRefusedAndNotCached(string which, int width, int height, int status)
     {
         _scope.UseHttp(Media.Serving(new() { [Url] = Media.Png(width, height) }));
         var holder = Media.Holder("item");
-        Load(Media.Hub(), Url, holder);
+        var loader = new Loader(which);
+        Load(loader, Url, holder);
 
         Assert.Equal(status, Status);
         Assert.Equal(status == 1, File.Exists(_scope.DataFile(UrlCacheFile)));
         Assert.Equal(status == 1, Media.SpriteAt(holder) is not null);
+        Assert.Equal(status == 1 ? 1 : 0, loader.Cache.Count);
+        Assert.False(ServerClient.waitdata);
         if (status == 2) Assert.True(_scope.Logged("LOAD IMAGE ERROR " + Url));
     }
 
     [Theory]
-    [InlineData("file:///etc/hosts")]
-    [InlineData("ftp://cdn.example.com/a.png")]
-    [InlineData("icons/a.png")]
-    [InlineData("c:/icons/a.png")]
-    public void OnlyHttpAndHttpsLinksAreRequested(string link)
+    [InlineData("hub", "file:///etc/hosts")]
+    [InlineData("hub", "ftp://cdn.example.com/a.png")]
+    [InlineData("hub", "icons/a.png")]
+    [InlineData("hub", "c:/icons/a.png")]
+    [InlineData("menu", "file:///etc/hosts")]
+    [InlineData("menu", "ftp://cdn.example.com/a.png")]
+    [InlineData("menu", "javascript:alert(1)")]
+    public void OnlyHttpAndHttpsLinksAreRequested(string which, string link)
     {
         var http = _scope.UseHttp(Media.Serving(new() { [link] = Media.Png(16, 16) }));
         var holder = Media.Holder("item");
-        Media.Hub().LoadImage(link, "icon", holder);
+        new Loader(which).Start(link, holder);
         _scope.Engine.StepFrames(3, 0.02f);
 
         Assert.Equal(2, Status);

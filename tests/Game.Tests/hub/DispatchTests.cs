@@ -205,6 +205,24 @@ public sealed class DispatchTests
         Assert.Equal(1, w.LoggedCount(" SAVES USER ") - saves);
     }
 
+    [Theory]
+    [InlineData(-1, false, false)]
+    [InlineData(15, false, false)]
+    [InlineData(16, true, false)]   // the lane-battle entry point
+    [InlineData(17, false, false)]
+    [InlineData(22, false, false)]
+    [InlineData(23, false, true)]   // the looter's camp
+    [InlineData(24, false, false)]
+    public void HeroNumbersOfLineTwelveDriveTheLaneWarningAndTheLooter(int setElement, bool warning, bool looter)
+    {
+        using var w = new HubWorld().LogIn(Answers.Of((1, Texts), (4, Answers.Identity()), (3, Answers.User())));
+        var hud = w.Hub.gameInterface!;
+        Assert.NotNull(hud.Looter630);
+        var numbers = string.Join(";", Enumerable.Range(0, 32).Select(i => i == setElement ? "1" : "0"));
+        Dispatch(w, Answers.Of((3, Answers.User(lines: new() { [12] = numbers }))));
+        Assert.Equal((warning, looter), (hud.vuskWarning, hud.Looter630!.ActiveSelf));
+    }
+
     [Fact]
     public void TheSummonSignalCallsADragonOrACerberus()
     {
@@ -384,7 +402,7 @@ public sealed class DispatchTests
         w.Step(1);
         var post = w.Net!.Posts[^1];
         Assert.Equal("17", post.Field("user_id"));
-        Assert.Equal(ServerClient.Md5Hash("17" + ServerClient.secretKey + "0"), post.Field("keyHash"));
+        Assert.Equal("ec2abc988d0334ae01b16b9335b6b3a5", post.Field("keyHash")); // MD5 of "17" + secret + "0"
     }
 
     [Theory]

@@ -197,8 +197,9 @@ public sealed class EmailLoginTests : IClassFixture<StandInServerFixture>, IDisp
         var post = Assert.Single(_server.Requests, r => r.Path == LocalServer.Protocol.AccountServer.Path);
         Assert.Equal(["email", "password", "id_user", "key", "command", "parameters"], post.Fields.Select(f => f.Key));
         Assert.Equal(("", "0", "0"), (post.Field("id_user"), post.Field("command"), post.Field("parameters")));
-        Assert.Equal(getuser.Md5Sum(_server.Texts.AccountKey + Email + Password), post.Field("key"));
+        Assert.Equal("99d7727efd71cea13c83cedb12fee111", post.Field("key")); // MD5 of account key + address + password
         Assert.False(_lookup.DialogAnswerError!.ActiveSelf);
+        Assert.True(_lookup.DialogLoggedIn!.ActiveSelf);
 
         LogIn(Email, Password);
         _s.StepUntil(() => AccountPosts == 2, "the second lookup");
@@ -213,6 +214,7 @@ public sealed class EmailLoginTests : IClassFixture<StandInServerFixture>, IDisp
         LogIn(Email, Password);
         WaitForBox();
         Assert.True(_lookup.DialogPasswordError!.ActiveSelf);
+        Assert.False(_lookup.DialogLoggedIn!.ActiveSelf);
         Assert.Null(StoredId());
         Assert.Equal(["1"], _lookup.answer);
     }

@@ -31,6 +31,29 @@ public sealed class FirstRunTests : IClassFixture<StandInServerFixture>, IDispos
     private bool InGame() => _s.Engine.Scenes.IsLoaded(GameScenes.GameScene) && !_s.Engine.Scenes.IsLoaded(GameScenes.StartMenu);
 
     [Fact]
+    public void TheFirstStartPlaysTheMenuMusicAndTheClassChoiceSound()
+    {
+        // The shipped content; no sound device here, but the sources keep their state all the same.
+        Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        ServerClient.ForgetBuiltInClips();
+        _s.Engine.Scenes.LoadNow(GameScenes.StartMenu);
+        var menuMusic = Camera.Main!.GetComponent<AudioSource>()!;
+        Assert.Equal(("Music/menu", true), (menuMusic.Clip?.Name, menuMusic.Loop));
+        _s.StepUntil(InGame, "the game scene");
+        _s.StepUntil(() => Hub.obLogin!.ActiveSelf, "the new-hero screen");
+        _s.StepUntil(() => Hub.audioSource!.IsPlaying, "the game music");
+        Assert.Equal(("Music/menu", true), (Hub.audioSource!.Clip?.Name, Hub.audioSource.Loop));
+        Assert.True(Hub.audioSource.Clip!.Length > 60f);
+        var clip = Assert.Single(Sounds(), c => c.Clip?.Name == NewHeroScreen.OpenSound);
+        Assert.True(clip.IsPlaying);
+    }
+
+    private static IEnumerable<AudioSource> Sounds() =>
+        Engine.Current.Scenes.Loaded.Append(Engine.Current.Scenes.PersistentScene).SelectMany(s => s.Roots)
+            .Where(o => o.Name == ServerClient.ClipObjectName)
+            .Select(o => o.GetComponent<AudioSource>()).OfType<AudioSource>();
+
+    [Fact]
     public void ANewHeroIsCreatedSavedAndFoundInTheRosterAtTheNextStart()
     {
         // First start: no settings at all, so the menu goes straight to the game scene.
@@ -85,6 +108,43 @@ public sealed class FirstRunTests : IClassFixture<StandInServerFixture>, IDispos
         Assert.False(Hub.obLogin!.ActiveSelf);
         Assert.Equal(id, ServerClient.user_id);
         Assert.Equal(saved, Settings.GetString(ServerClient.UsersSaveKey));
+    }
+
+    [Fact]
+    public void APlayerWhoQuitsFindsTheSameHeroGoldAndMapOnARestartedStandIn()
+    {
+        // The stand-in keeps its world in a folder of its own, as the client's in-process one does.
+        string world = Path.Combine(_s.Folder, "standin");
+        using var first = LocalGameServer.Start(new LocalServerOptions { Secret = MenuScope.StandInSecret, DataFolder = world });
+        _s.UseStandIn(first);
+        _s.Engine.Scenes.LoadNow(GameScenes.StartMenu);
+        _s.StepUntil(() => InGame() && Hub.obLogin!.ActiveSelf && ServerClient.isLoadScena, "the new-hero screen");
+        var login = Hub.LoginScreen!;
+        _s.StepUntil(() => login.pre_selectHero is not null && ServerClient.answer.Length == 0, "the class list");
+        UiTest.Type(login.inputLogin!, "Aldwin");
+        UiTest.Click(login.buttonLogin!.GameObject);
+        _s.StepUntil(() => Hub.IdMapActive == 2 && ServerClient.user_id.Length > 0 && !ServerClient.waitanswer && ServerClient.answer.Length == 0, "map 2");
+        string id = ServerClient.user_id;
+
+        // Play: a kill of a level-5 enemy (25 gold) and a march to map 5.
+        ServerClient.SendServer(9, 0, "372^10^20_1_5_1_31_0_0_2_372_3_4_2_False_", ServerClient.SendServerWait - 2f);
+        ServerClient.SendServer(24, 0, "5", ServerClient.SendServerWait);
+        _s.StepUntil(() => Hub.IdMapActive == 5 && !ServerClient.waitanswer && ServerClient.answer.Length == 0, "map 5");
+        Assert.Equal(1025, Hub.user_money);
+        first.Dispose();
+
+        // Quit; the next start runs a new stand-in on the same folder.
+        _s.NewRun();
+        using var second = LocalGameServer.Start(new LocalServerOptions { Secret = MenuScope.StandInSecret, DataFolder = world });
+        _s.UseStandIn(second);
+        var menu = _s.LoadMenu();
+        Assert.Equal(["Aldwin"], menu.nameHero);
+        UiTest.Click("StartMenu/Canvas/StartPanel/ButtonStart");
+        _s.StepUntil(() => InGame() && second.Requests.Any(r => r.Path == "getuser.php") && Hub.user_level > 0
+            && !ServerClient.waitanswer && ServerClient.answer.Length == 0, "the login");
+        Assert.Equal((5, 5), (ServerClient.GetIntParam(Hub.user_info, 0, 5), Hub.IdMapActive));
+        Assert.Equal((id, "Aldwin", 1025), (ServerClient.user_id, ServerClient.user_name, Hub.user_money));
+        Assert.Equal((0, 0), (first.Protocol.KeyMismatches, second.Protocol.KeyMismatches));
     }
 
     [Fact]

@@ -3,7 +3,10 @@ using Platform;
 
 namespace Game.Tests.startmenu;
 
-/// <summary>The start menu's display operations and its image loader.</summary>
+/// <summary>
+/// The start menu's display operations and what only its image loader does; the steps it shares with
+/// the hub's loader are tested on both in <c>ImageLoadTests</c>.
+/// </summary>
 public sealed class MenuDisplayTests : IDisposable
 {
     private const string Link = "http://127.0.0.1:9/img/hero.png";
@@ -99,73 +102,6 @@ public sealed class MenuDisplayTests : IDisposable
         _menu.setItemSpriteName(entry, "../../etc/passwd", "Menu/icon/", "icon");
         Assert.Equal(0, _http.RequestCount);
         Assert.Equal(16, SpriteOf(entry)!.Width);
-    }
-
-    [Theory]
-    [InlineData(8, 8, 2)]
-    [InlineData(9, 8, 1)]
-    [InlineData(8, 9, 1)]
-    public void ImagesOfAtMostEightByEightPixelsFail(int width, int height, int status)
-    {
-        _served[Link] = Roster.Png(width, height);
-        var entry = Holder();
-        Load(entry, Link);
-        Assert.Equal(status, ServerClient.loadSpriteStatus);
-        Assert.Equal(status == 1 ? 1 : 0, _menu.ic_item.Count);
-        Assert.Equal(status == 1, SpriteOf(entry) is not null);
-        Assert.False(ServerClient.waitdata);
-    }
-
-    [Fact]
-    public void ALinkAlreadyInTheMemoryCacheIsPutInPlaceAtOnce()
-    {
-        _served[Link] = Roster.Png(12, 12);
-        Load(Holder(), Link);
-        Assert.Equal(1, _http.RequestCount);
-
-        var second = Holder("avatar", circle: true);
-        _menu.setItemSpriteName(second, Link, "Menu/icon/", "avatar");
-        Assert.Equal(1, ServerClient.loadSpriteStatus);
-        Assert.False(ServerClient.waitdata);
-        Assert.Same(_menu.ic_item[0], SpriteOf(second, "avatar"));
-        Assert.Equal(TextHash.FileName(Link), _menu.ic_item[0].Name);
-        Assert.Equal(1, _http.RequestCount);
-    }
-
-    [Fact]
-    public void ACachedFileIsReadFromDiskAndNotWrittenAgain()
-    {
-        _served[Link] = Roster.Png(12, 12);
-        Load(Holder(), Link);
-        var file = _s.DataFile(Main_Manager.ImageCacheFile(Link));
-        Assert.True(File.Exists(file));
-        var written = File.GetLastWriteTimeUtc(file);
-        File.SetLastWriteTimeUtc(file, written.AddHours(-1));
-
-        // A new menu (a later start) has an empty memory cache.
-        var later = new GameObject("Later").AddComponent<StartMenu>();
-        Log.Enabled = true;
-        var entry = Holder();
-        later.setItemSpriteName(entry, Link, "Menu/icon/", "icon");
-        _s.StepUntil(() => ServerClient.loadSpriteStatus != 0, "the image");
-
-        Assert.Equal(1, ServerClient.loadSpriteStatus);
-        Assert.Equal(12, SpriteOf(entry)!.Width);
-        Assert.Equal(1, _http.RequestCount);
-        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(file));
-        Assert.True(_s.Logged("LOAD IMAGE HDD "));
-    }
-
-    [Theory]
-    [InlineData("file:///etc/hosts")]
-    [InlineData("ftp://127.0.0.1/a.png")]
-    [InlineData("javascript:alert(1)")]
-    public void OnlyHttpLinksAreRequested(string link)
-    {
-        Load(Holder(), link);
-        Assert.Equal(2, ServerClient.loadSpriteStatus);
-        Assert.Equal(0, _http.RequestCount);
-        Assert.False(ServerClient.waitdata);
     }
 
     [Fact]

@@ -110,13 +110,17 @@ public sealed class MenuScope : IDisposable
     public string DataFile(string name) => Path.Combine(DataDir, name);
 
     /// <summary>Steps frames until the condition holds; work on other threads gets real time.</summary>
-    public void StepUntil(Func<bool> condition, string what = "the condition", float dt = 0.02f)
+    public void StepUntil(Func<bool> condition, string what = "the condition", float dt = 0.02f) =>
+        StepUntil(Engine, condition, what, dt, Cap);
+
+    /// <summary>Steps <paramref name="engine"/> until the condition holds, at most <paramref name="cap"/> of real time.</summary>
+    public static void StepUntil(Engine engine, Func<bool> condition, string what, float dt, TimeSpan cap)
     {
         var sw = Stopwatch.StartNew();
         while (!condition())
         {
-            if (sw.Elapsed > Cap) Assert.Fail("gave up waiting for " + what);
-            Engine.Step(dt);
+            if (sw.Elapsed > cap) Assert.Fail("gave up waiting for " + what);
+            engine.Step(dt);
             if (!condition()) Thread.Sleep(1);
         }
     }

@@ -13,7 +13,7 @@ public sealed class SceneContractTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    private static void HasChildren(GameObject? go, params string[] paths)
+    internal static void HasChildren(GameObject? go, params string[] paths)
     {
         Assert.NotNull(go);
         foreach (var path in paths) Assert.True(go!.Transform.Find(path) is not null, go.Name + " has no child " + path);

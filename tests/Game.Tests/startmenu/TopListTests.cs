@@ -44,7 +44,7 @@ public sealed class TopListTests : IClassFixture<StandInServerFixture>, IDisposa
         Assert.Equal("42", request.Field("user_id"));
         Assert.Equal("English", request.Field("language"));
         Assert.Equal(_server.TopPve.KeyFor("42"), request.Field("md5"));
-        Assert.Equal(StartMenu.getKeyHash("42"), request.Field("md5"));
+        Assert.Equal("e288c627a6ac7fbdc254fdda2fc36dce", request.Field("md5")); // MD5 of "42" + secret
 
         var rows = menu.scrollTop!.Content!.Transform.Children.ToList();
         Assert.Equal(["Ysolde", "Brannoc", "Maerwen", "Kettil", "Ann"], rows.Select(r => Text(r, "Login")));

@@ -115,7 +115,7 @@ public sealed class MapContentTests
 
     [Theory]
     [MemberData(nameof(MapIds))]
-    public void EveryMapPointAndHeroStartStandsOnTheNavigationSurface(int id)
+    public void EveryMapPointHeroStartAndSeedEnemyStandsOnTheNavigationSurface(int id)
     {
         if (id is 22 or 27) return; // dungeon points come from the generated rooms
         using var kit = new MapKit();
@@ -139,5 +139,16 @@ public sealed class MapContentTests
         if (id is not (11 or 18 or 19 or 23 or 24))
             foreach (var name in new[] { "house", "quest2", "quest2-2", "quest3", "quest3-2", "quest4", "quest4-2" })
                 Assert.Contains(points, p => p.name == name);
+
+        // The stand-in's seed enemies start at their record's fourth-last and third-last fields, kept 3 inside the map
+        // (the arena places its enemies itself).
+        if (id == 11) return;
+        int size = MapContent.Of(id)!.TerrainSize;
+        var enemies = Path.Combine(AppContext.BaseDirectory, "fixtures", "seed", "enemies-" + Numbers.ToText(id) + ".txt");
+        foreach (var record in File.ReadAllText(enemies).Split(';').Where(e => e.Length > 0).Select(e => e.Split(',')))
+        {
+            float x = Math.Clamp(Numbers.ParseInt(record[^4]), 3, size - 3), z = Math.Clamp(Numbers.ParseInt(record[^3]), 3, size - 3);
+            Assert.True(surface.IsWalkable(new Vector3(x, 0, z)), $"map {id}: {record[^1]} at ({x}, {z}) stands in an object");
+        }
     }
 }

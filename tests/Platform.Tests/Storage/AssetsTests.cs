@@ -112,3 +112,40 @@ public sealed class AssetsTests : IDisposable
         Assert.Equal(Path.Combine(_root, "Audio/late.ogg"), Assets.FindFile("Audio/late"));
     }
 }
+
+public sealed class SpriteBorderFileTests : IDisposable
+{
+    private readonly string _oldRoot = Assets.Root;
+    private readonly TempDir _dir = new();
+
+    public SpriteBorderFileTests()
+    {
+        var root = Path.Combine(_dir.Path, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "Menu"));
+        var png = ImageCodec.EncodePng(new Texture(32, 16));
+        File.WriteAllBytes(Path.Combine(root, "Menu", "frame.png"), png);
+        File.WriteAllBytes(Path.Combine(root, "Menu", "plain.png"), png);
+        File.WriteAllBytes(Path.Combine(root, "Menu", "bad.png"), png);
+        File.WriteAllText(Path.Combine(root, Assets.BorderFile),
+            "# borders\nMenu/frame 4 5 6 7\nMenu/bad 1 2 x 4\nMenu/plain -1 0 0 0\n\nMenu/short 1 2\n");
+        Assets.Root = root;
+    }
+
+    public void Dispose()
+    {
+        Assets.Root = _oldRoot;
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void BordersFromTheFileGoOnLoadedSpritesAndBadLinesAreSkippedWithALogLine()
+    {
+        using var log = new LogCapture();
+        Assert.Equal(new SpriteBorder(4, 5, 6, 7), Assets.LoadSprite("Menu/frame").Border);
+        Assert.Equal(new SpriteBorder(4, 5, 6, 7), Assets.BorderOf("Menu/frame.png"));
+        Assert.True(Assets.LoadSprite("Menu/bad").Border.IsEmpty);
+        Assert.True(Assets.LoadSprite("Menu/plain").Border.IsEmpty);
+        Assert.Null(Assets.BorderOf("Menu/../frame"));
+        Assert.Equal(3, log.Lines.Count(l => l.Contains("RESOURCE BORDER SKIPPED", StringComparison.Ordinal)));
+    }
+}

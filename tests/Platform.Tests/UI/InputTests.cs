@@ -122,3 +122,29 @@ public class InputTests
         Assert.Equal(0f, stick.Horizontal);
     }
 }
+
+public class WindowInputTests
+{
+    [Fact]
+    public void QuickClickBetweenTwoFramesReachesTheButton()
+    {
+        using var fx = new UiFixture();
+        var canvas = UiFixture.Canvas();
+        var button = UiFixture.Button("B", canvas.Transform, new Vector2(640, 360));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        UiTest.Step();
+
+        // Sampled several times within one frame: down, then up again before the frame reads it.
+        var buttons = new ButtonEdgeRecorder();
+        buttons.Sample(0, true);
+        buttons.Sample(0, true);
+        buttons.Sample(0, false);
+        var snapshot = RaylibInputSnapshot.Empty with { MousePosition = new Vector2(640, 360), ButtonEdges = buttons.Take() };
+        Assert.Equal([new ButtonEdge(0, true), new ButtonEdge(0, false)], snapshot.ButtonEdges);
+        WindowBridge.Feed(snapshot);
+        UiTest.Step();
+        Assert.Equal(1, clicks);
+        Assert.Empty(buttons.Take());
+    }
+}

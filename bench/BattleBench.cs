@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Numerics;
+using Platform;
+
+namespace Bench;
+
+/// <summary>
+/// Battle scale: N units, each with a behaviour, a walking navigation agent, an animator playing a
+/// looping clip with two events, a particle system, a sphere collider, a 10-unit sphere query once a
+/// second at a random phase and a 40-bone skeleton (eight levels deep) whose bones are all read every frame. Prints, per N,
+/// mean and p99 milliseconds per whole frame and bytes allocated per frame; then one Instantiate of a
+/// five-object template with three components and 1,000 delayed destroys.
+/// Arguments: [frames].
+/// </summary>
+public static class BattleBench
+{
+    private const float Dt = 1f / 60f;
+
+    private sealed class Unit : Behaviour
+    {
+        public Transform[]? Bones;
+        public NavAgent? Agent;
+        public float Phase;
+        public int Steps, Found;
+        public Vector3 Seen;
+        public Random? Rnd;
+        private readonly Collider[] _hits = new Collider[64];
+        private float _clock;
+
+        protected override void Update()
+        {
+            var bones = Bones!;
+            for (int i = 0; i < bones.Length; i++) Seen += bones[i].Position;
+            _clock += Time.DeltaTime;
+            if (_clock >= Phase)
+            {
+                _clock -= 1f;
+                Found += Physics.OverlapSphereNonAlloc(Transform.Position, 10f, _hits);
+            }
+            if (Agent is { PathPending: false } a && a.RemainingDistance <= a.StoppingDistance)
+                a.SetDestination(new Vector3(4 + (float)Rnd!.NextDouble() * 120, 0, 4 + (float)Rnd.NextDouble() * 120));
+        }
+
+        private void Step() => Steps++;
+        private void Land(int foot) => Steps += foot;
+    }
+
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
+        bool logWas = Log.Enabled;
+        Log.Enabled = false;
+        try
+        {
+            Console.WriteLine("Battle benchmark (whole engine frames, 1/60 s each)");
+            RunBattle(300, 300); // warm-up: every path compiled at full speed
+            var results = new List<(int n, double mean)>();
+            foreach (int n in new[] { 300, 1200 })
+            {
+                var (mean, p99, bytes) = RunBattle(n, frames);
+                results.Add((n, mean));
+                double target = n == 300 ? 1.0 : 4.5;
+                Console.WriteLine($"  N = {n,5}: mean {mean:F3} ms, p99 {p99:F3} ms, {bytes:F1} bytes per frame   (target: mean <= {target} ms, 0 bytes){(mean <= target && bytes == 0 ? "  met" : "  NOT met")}");
+            }
+            double growth = results[1].mean / results[0].mean;
+            Console.WriteLine($"  cost 300 -> 1,200: x{growth:F2} (linear is x4.00){(growth <= 4.0 ? "  met" : "  NOT met")}");
+            RunInstantiate();
+            return 0;
+        }
+        finally
+        {
+            Log.Enabled = logWas;
+        }
+    }
+
+    private static (double mean, double p99, double bytes) RunBattle(int n, int frames)
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register(0, "battle", _ => { });
+        engine.Scenes.LoadNow(0);
+        var rnd = new Random(7);
+        var surface = NavSurface.BuildGround(Vector3.Zero, 128, 128);
+        NavSurface.Active = surface;
+
+        var controller = new AnimatorController("unit");
+        var layer = controller.BaseLayer;
+        var clip = new AnimationClip("walk", 0.8f, loop: true).AddEvent(0.2f, "Step").AddEvent(0.6f, "Land", 1);
+        layer.AddState("walk", clip);
+        layer.DefaultState = "walk";
+
+        var units = new GameObject("units");
+        for (int i = 0; i < n; i++)
+        {
+            var go = new GameObject("unit" + i, units.Transform);
+            go.Transform.Position = new Vector3(4 + (float)rnd.NextDouble() * 120, 0, 4 + (float)rnd.NextDouble() * 120);
+            // A skeleton of 40 bones: hips, a spine of four, a head, and two arms and two legs of
+            // four, each hand and foot with four two-joint fingers or toes, so eight levels deep.
+            var bones = new List<Transform>();
+            Transform Bone(Transform parent, float y)
+            {
+                var t = new GameObject("bone" + bones.Count, parent).Transform;
+                t.LocalPosition = new Vector3(0.02f, y, 0);
+                bones.Add(t);
+                return t;
+            }
+            var hips = Bone(go.Transform, 1f);
+            var spine = hips;
+            for (int b = 0; b < 4; b++) spine = Bone(spine, 0.1f);
+            Bone(spine, 0.1f);
+            foreach (var root in new[] { spine, spine, hips, hips })
+            {
+                var limb = root;
+                for (int b = 0; b < 4; b++) limb = Bone(limb, -0.1f);
+                for (int d = 0; d < 2; d++) Bone(Bone(limb, -0.02f), -0.02f);
+            }
+            while (bones.Count < 40) Bone(hips, 0.05f);
+
+            var unit = go.AddComponent<Unit>();
+            unit.Bones = bones.ToArray();
+            unit.Phase = (float)rnd.NextDouble();
+            unit.Rnd = rnd;
+            var agent = go.AddComponent<NavAgent>();
+            agent.Speed = 3f;
+            agent.Radius = 0.4f;
+            agent.StoppingDistance = 0.5f;
+            unit.Agent = agent;
+            go.AddComponent<SphereCollider>().Radius = 0.5f;
+            go.AddComponent<Animator>().Controller = controller;
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.EmissionRateOverTime = 5f;
+            ps.StartLifetime = 1f;
+            ps.MaxParticles = 8;
+        }
+        for (int i = 0; i < 300; i++) engine.Step(Dt); // warm-up: paths found, particle pools full
+
+        var times = new double[frames];
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            engine.Step(Dt);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - b0;
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        NavSurface.Active = null;
+        return (times.Average(), sorted[Math.Min(frames - 1, (int)(frames * 0.99))], (double)allocated / frames);
+    }
+
+    private sealed class Part : Behaviour
+    {
+        public Transform? Link;
+        public List<int> Numbers = new() { 1, 2, 3 };
+    }
+
+    private sealed class Mark : Behaviour { public int Value = 1; }
+
+    private static void RunInstantiate()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register(0, "battle", _ => { });
+        engine.Scenes.LoadNow(0);
+        var template = GameObject.CreateTemplate("corpse");
+        var objects = new List<GameObject> { template };
+        for (int i = 0; i < 4; i++) objects.Add(new GameObject("part" + i, objects[i / 2].Transform));
+        var head = template.AddComponent<Part>();
+        head.Link = objects[4].Transform;
+        template.AddComponent<Mark>();
+        template.AddComponent<BoxCollider>();
+
+        const int copies = 1000;
+        for (int i = 0; i < 50; i++) GameObject.Destroy(GameObject.Instantiate(template)); // warm-up
+        engine.Step(Dt);
+        var made = new GameObject[copies];
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < copies; i++) made[i] = GameObject.Instantiate(template);
+        double instantiateUs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / copies;
+        long t1 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < copies; i++) GameObject.Destroy(made[i], 0.5f + (i % 97) * 0.01f);
+        double requestMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        long t2 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 120; i++) engine.Step(Dt);
+        double stepMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        int left = made.Count(g => !g.IsDestroyed);
+        Console.WriteLine($"  Instantiate (5 objects, 3 components): {instantiateUs:F1} us each; 1,000 delayed destroys: {requestMs:F3} ms to ask, {stepMs:F2} ms for the 120 frames that carry them out ({left} left)");
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Platform.Tests.Render;
+
+public class SkinningTests
+{
+    private const float Tol = 1e-4f;
+
+    /// <summary>
+    /// An arm of two bones: "upper" at the origin, "lower" one unit above it. Vertex 0 (0, 0.5, 0) follows the upper
+    /// bone, vertex 1 (0, 1.5, 0) the lower, vertex 2 (0.5, 1, 0) both halves.
+    /// </summary>
+    private static (GameObject root, SkinnedMeshRenderer skin, SkeletonAnimator poser, Transform upper, Transform lower) Arm()
+    {
+        var root = new GameObject("arm");
+        var upper = new GameObject("upper", root.Transform).Transform;
+        var lower = new GameObject("lower", upper).Transform;
+        lower.LocalPosition = new Vector3(0, 1, 0);
+        var body = new GameObject("model", root.Transform);
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0.5f, 0), new(0, 1.5f, 0), new(0.5f, 1f, 0)],
+            Normals = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitX],
+            UV = [Vector2.Zero, Vector2.Zero, Vector2.Zero],
+            Triangles = [0, 1, 2],
+            BoneWeights = [new BoneWeight4(0), new BoneWeight4(1), new BoneWeight4 { Bone0 = 0, Weight0 = 0.5f, Bone1 = 1, Weight1 = 0.5f }],
+            BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0, -1, 0)],
+        };
+        mesh.RecalculateBounds();
+        var skin = body.AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMesh = mesh;
+        skin.Bones = [upper, lower];
+        skin.RootBone = upper;
+        var poser = root.AddComponent<SkeletonAnimator>();
+        poser.Bones = [upper, lower];
+        poser.Renderer = skin;
+        return (root, skin, poser, upper, lower);
+    }
+
+    /// <summary>Lower bone turns from 0 to 90 degrees about z over one second; the upper bone slides 2 along x.</summary>
+    private static SkeletalClip Swing() => new("swing", 1f)
+    {
+        Curves =
+        {
+            new BoneCurve(1) { RotationTimes = [0f, 1f], Rotations = [Quaternion.Identity, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)] },
+            new BoneCurve(0) { PositionTimes = [0f, 1f], Positions = [Vector3.Zero, new(2, 0, 0)] },
+        },
+    };
+
+    private static Vector3[] Skinned(SkinnedMeshRenderer skin)
+    {
+        var v = new Vector3[3];
+        skin.SkinVertices(v);
+        return v;
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Tol, $"expected {expected}, got {actual}");
+    }
+
+    [Theory]
+    // time, vertex 0, vertex 1, vertex 2 (x, y each; z stays 0). At 45 degrees sin = cos = 0.70711.
+    [InlineData(0f, 0f, 0.5f, 0f, 1.5f, 0.5f, 1f)]
+    [InlineData(0.5f, 1f, 0.5f, 0.64645f, 1.35355f, 1.42678f, 1.17678f)]
+    [InlineData(1f, 2f, 0.5f, 1.5f, 1f, 2.25f, 1.25f)]
+    [InlineData(3f, 2f, 0.5f, 1.5f, 1f, 2.25f, 1.25f)]
+    public void ATwoBoneMeshPosedAtAClipTimeHasItsVerticesWhereTheBonesTookThem(
+        float time, float x0, float y0, float x1, float y1, float x2, float y2)
+    {
+        using var e = new Engine();
+        var (_, skin, poser, _, _) = Arm();
+        poser.Pose(Swing(), time);
+        var v = Skinned(skin);
+        Near(new(x0, y0, 0), v[0]);
+        Near(new(x1, y1, 0), v[1]);
+        Near(new(x2, y2, 0), v[2]);
+    }
+
+    [Fact]
+    public void TheAnimatorsClipAndItsCrossFadeDriveTheBones()
+    {
+        using var e = new Engine();
+        var (root, skin, poser, _, lower) = Arm();
+        var c = new AnimatorController("arm");
+        var swingClip = new AnimationClip("swing", 1f);
+        c.AddState("swing", swingClip);
+        c.AddState("rest", new AnimationClip("rest", 1f, loop: true));
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = c;
+        poser.Bound[swingClip] = Swing();
+        poser.Clips["rest"] = new SkeletalClip("rest", 1f);
+
+        anim.Play("swing");
+        anim.Advance(0.5f);
+        Assert.True(poser.PoseFromAnimator());
+        Near(new(0.64645f, 1.35355f, 0), Skinned(skin)[1]);
+
+        // Played to its end (90 degrees, moved 2), then faded over 1 s towards the rest pose: halfway at 0.5 s.
+        anim.Advance(0.6f);
+        anim.CrossFade("rest", 1f);
+        anim.Advance(0.5f);
+        Assert.True(poser.PoseFromAnimator());
+        var turn = Quaternion.Slerp(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), Quaternion.Identity, 0.5f);
+        Assert.True(Quaternion.Dot(turn, lower.LocalRotation) > 0.99999f);
+        Near(new(1, 0.5f, 0), Skinned(skin)[0]);
+    }
+
+    [Fact]
+    public void ACopiedFigureMovesItsOwnBonesAndLeavesTheOriginalAsItWas()
+    {
+        using var e = new Engine();
+        var (root, skin, _, _, _) = Arm();
+        var copy = GameObject.Instantiate(root);
+        var copySkin = copy.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var copyPoser = copy.GetComponent<SkeletonAnimator>()!;
+        Assert.NotSame(skin.Bones[1], copySkin.Bones[1]);
+        Assert.Same(copyPoser.Bones[1], copySkin.Bones[1]);
+
+        copyPoser.Pose(Swing(), 1f);
+        Near(new(1.5f, 1f, 0), Skinned(copySkin)[1]);
+        Near(new(0, 1.5f, 0), Skinned(skin)[1]);
+    }
+
+    [Fact]
+    public void AVertexWhoseBoneIsMissingFollowsTheFiguresObject()
+    {
+        using var e = new Engine();
+        var (root, skin, _, _, _) = Arm();
+        skin.Bones = [skin.Bones[0]];
+        root.Transform.Position = new Vector3(0, 0, 3);
+        var v = Skinned(skin);
+        Near(new(0, 1.5f, 3), v[1]);
+    }
+}
