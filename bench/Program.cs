@@ -11,6 +11,7 @@ public static class Program
         ("maps", "", MapBench.Run),
         ("server", "[seconds]", ServerBench.Run),
         ("battle", "[frames]", BattleBench.Run),
+        ("battle-live", "[frames]", BattleLiveBench.Run),
         ("room", "[seconds]", RoomBench.Run),
     ];
 

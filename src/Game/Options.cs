@@ -12,6 +12,7 @@ public sealed class Options
     public string? DeploymentFile { get; set; }
     public string? Screenshot { get; set; }
     public int? StartScene { get; set; }
+    public string? Trace { get; set; }
     public string? SaveMap { get; set; }
     public List<string> Errors { get; } = new();
 
@@ -38,6 +39,7 @@ public sealed class Options
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--deployment": o.DeploymentFile = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--trace": o.Trace = Next(); break;
                 case "--scene":
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s >= 0) o.StartScene = s;
                     else o.Errors.Add("--scene needs a scene index");
@@ -50,5 +52,5 @@ public sealed class Options
     }
 
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--server URL] [--data-dir DIR] [--deployment FILE] [--screenshot FILE] [--scene N] [--save-map FILE]";
+        "usage: Game [--headless] [--frames N] [--server URL] [--data-dir DIR] [--deployment FILE] [--screenshot FILE] [--scene N] [--save-map FILE] [--trace FILE]";
 }

@@ -35,6 +35,8 @@ public static class Program
         using var standIn = StartStandInIfNeeded(deployment);
 
         if (options.Headless) Window.Headless = true;
+        Game.battle.BattleTrace.FilePath = options.Trace;
+        using var trace = new TraceFile();
         // Authoring: a map scene opened alone (--scene N) writes its layout here.
         Game.worldmap.ObjectManager.AuthoringPath = options.SaveMap;
         using var engine = new Engine();
@@ -78,6 +80,12 @@ public static class Program
     {
         if (stop.Requested) Log.Write("STOP SIGNAL " + stop.Signal + ": CLOSING");
         Settings.Save();
+    }
+
+    // Closes the battle trace at the end of the run.
+    private sealed class TraceFile : IDisposable
+    {
+        public void Dispose() => Game.battle.BattleTrace.CloseFile();
     }
 
     /// <summary>With no game server configured, plays against the local stand-in on a free loopback port.</summary>

@@ -169,9 +169,6 @@ public partial class BattleLogic
             if (Alive(extra) && extra != target) GreateFlyObject(unit, extra);
     }
 
-    /// <summary>Extra targets of the hero's multi-shot.</summary>
-    public List<Transform> enemeyTarget = new();
-
     /// <summary>Launches the weapon's projectile, beam, lightning or tornado at <paramref name="target"/>.</summary>
     public void GreateFlyObject(UnitCreate unit, Transform? target)
     {

@@ -2,7 +2,9 @@ using Platform;
 
 namespace Game.battle;
 
-/// <summary>The map's neutral quest character.</summary>
+/// <summary>The panel of the neutral character the player stands next to.</summary>
 public partial class QuestNpc : Behaviour
 {
+    /// <summary>Opens the panel.</summary>
+    public void InitDialogNPC() => GameObject.SetActive(true);
 }

@@ -163,6 +163,9 @@ public partial class UnitCreate : Behaviour
     /// <summary>Effects of a double hit and of the super attack.</summary>
     public GameObject? DoubleDamageEffect, superAttack;
 
+    /// <summary>The hero's position when the unit last planned a move after it.</summary>
+    public System.Numerics.Vector3 pre_hero_position = new(float.NaN, float.NaN, float.NaN);
+
     /// <summary>The order's move target and the unit's icon on the map panel.</summary>
     public Transform? targetmove, miniMap;
 

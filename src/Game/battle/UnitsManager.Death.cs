@@ -164,15 +164,4 @@ public partial class UnitsManager
         var unit = UnitOf(t);
         return unit is null || GetHealt(unit) >= GetMaxHealt(unit);
     }
-
-    /// <summary>Moves the cell (x, z) off occupied cells: up to nine tested random neighbours within 2, the tenth taken untested.</summary>
-    public void ScanCheckPos(ref int x, ref int z)
-    {
-        int x0 = x, z0 = z;
-        for (int i = 0; i < 10 && CheckFreePos(x, z); i++)
-        {
-            x = x0 + GameRandom.RangeInclusive(-2, 2);
-            z = z0 + GameRandom.RangeInclusive(-2, 2);
-        }
-    }
 }

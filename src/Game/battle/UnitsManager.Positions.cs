@@ -85,11 +85,26 @@ public partial class UnitsManager
     /// <summary>The point named <paramref name="name"/> and its twin into <see cref="VresultV3"/>, on the ground.</summary>
     public void GetPositionMapVector3(string? name)
     {
-        var entry = GetPositionUnit(name);
-        if (entry is not null) VresultV3[0] = Ground(Point(entry));
-        var twin = GetPositionUnit(name + TwinSuffix);
-        if (twin is not null) VresultV3[1] = Ground(Point(twin));
+        if (name is null) return;
+        if (!ReferenceEquals(_pairsOf, Alive(mm) ? mm!.MapInfo : null))
+        {
+            _pairs.Clear();
+            _pairsOf = Alive(mm) ? mm!.MapInfo : null;
+        }
+        if (!_pairs.TryGetValue(name, out var pair))
+        {
+            var entry = GetPositionUnit(name);
+            var twin = GetPositionUnit(name + TwinSuffix);
+            pair = (entry is null ? null : Ground(Point(entry)), twin is null ? null : Ground(Point(twin)));
+            _pairs[name] = pair;
+        }
+        if (pair.point is { } a) VresultV3[0] = a;
+        if (pair.twin is { } b) VresultV3[1] = b;
     }
+
+    // Points and twins already looked up in the current map point text; patrols ask for them again and again.
+    private readonly Dictionary<string, (Vector3? point, Vector3? twin)> _pairs = new();
+    private string? _pairsOf;
 
     private static Vector3 Ground(Vector2 p) => new(p.X, 0, p.Y);
 

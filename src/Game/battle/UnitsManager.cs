@@ -121,21 +121,6 @@ public partial class UnitsManager : Behaviour
     /// <summary>Unit lists handed to <see cref="InitUnitMap"/>, oldest first, with their container.</summary>
     public readonly List<(string list, Transform? container)> spawnRequests = new();
 
-    /// <summary>Spawns a map unit list into <paramref name="Container"/>; nothing without the hub or for empty text.</summary>
-    public void InitUnitMap(string? text, Transform? Container)
-    {
-        if (!Alive(mm) || string.IsNullOrEmpty(text)) return;
-        spawnRequests.Add((text, Container));
-        Log.Write(" UNIT LIST " + (Alive(Container) ? Container!.Name : "-") + " " + text.Split(';').Length);
-    }
-
-    /// <summary>Recopies the owned records into every own unit after a change.</summary>
-    public void CopyHaracterUnit()
-    {
-        if (!Alive(mm)) return;
-        preParamInfo = mm!.user_items_info;
-    }
-
     // ---- side lists ----
 
     /// <summary>A unit is a friend when its side is 100 or more or equals the player's fraction.</summary>

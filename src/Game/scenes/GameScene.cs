@@ -97,6 +97,7 @@ public static class GameScene
         um.enemey = new GameObject("enemey", go.Transform).Transform;
         um.deads = new GameObject("deads", go.Transform).Transform;
         um.questControlUnit = new GameObject("QuestControl", go.Transform).AddComponent<createunitquest>();
+        um.questControlUnit.um = um;
         um.bl = go.AddComponent<BattleLogic>();
         um.Effect[UnitsManager.SunEffect] = MapTemplates.Sun();
         um.bl.um = um;
@@ -105,6 +106,7 @@ public static class GameScene
         um.infoContener = new GameObject("InfoContener", go.Transform).Transform;
         um.FlyContainer = new GameObject("FlyContainer", go.Transform).Transform;
         go.AddComponent<potioncontrol>();
+        go.AddComponent<BattleTrace>().um = um;
         return um;
     }
 
@@ -117,6 +119,7 @@ public static class GameScene
         um.listInterUnitsWeapon = UnitTemplates.BuildBadges();
         um.protolistUnits = UnitTemplates.BuildCard();
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
+        um.materialprototype = UnitTemplates.BuildMaterials();
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 
@@ -228,7 +231,7 @@ public static class GameScene
         hub.dialogVictory = Screen("Victory").AddComponent<Victory>();
         hub.dialogDefeat = Screen("Defeat").AddComponent<Defeat>();
         hub.apehaVictory = Screen("ApehaVictory");
-        hub.apehaVictory.AddComponent<ApehaVictory>();
+        hub.apehaVictory.AddComponent<ApehaVictory>().mm = hub;
         hub.ArenaInterface = Screen("ArenaInterface");
         hub.apehaButtonExit = Hidden(Ui.Rect("ApehaButtonExit", screens, new Vector2(1f, 1f), new Vector2(80, 80), new Vector2(-60, -160)));
         hub.helpStart = Screen("HelpStart").AddComponent<HelpStart>();

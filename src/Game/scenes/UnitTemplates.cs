@@ -29,6 +29,19 @@ public static class UnitTemplates
     /// <summary>Card size in canvas units.</summary>
     public static readonly Vector2 CardSize = new(72, 90);
 
+    /// <summary>Number of material templates; the last one is the phantom's, translucent.</summary>
+    public const int MaterialCount = 5;
+
+    /// <summary>The material templates of unit models; template 4 suits a translucent phantom.</summary>
+    public static Material[] BuildMaterials() =>
+    [
+        new Material("Standard") { Name = "unit-plain" },
+        new Material("Standard") { Name = "unit-cutout" },
+        new Material("Standard") { Name = "unit-metal" },
+        new Material("Standard") { Name = "unit-creature" },
+        new Material("Transparent") { Name = "unit-phantom" },
+    ];
+
     /// <summary>The unit object template: parts, agent, collider and figure, wired to the managers.</summary>
     public static GameObject BuildUnit(UnitsManager um)
     {

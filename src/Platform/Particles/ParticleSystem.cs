@@ -177,7 +177,8 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
             _cycle = 0;
             _cycleStart = true;
             _emitCarry = 0;
-            _random = RandomSeed != 0 ? new Random(RandomSeed) : new Random();
+            // An unseeded system keeps its generator, so replaying allocates nothing.
+            if (RandomSeed != 0) _random = new Random(RandomSeed);
         }
         _playing = true;
         _emitting = true;

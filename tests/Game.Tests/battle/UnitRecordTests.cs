@@ -120,7 +120,7 @@ public class UnitRecordTests
         GameRandom.Source = random;
         var unit = rig.Unit(BattleRig.Record(aura: "203"));
         unit.typeAnimate = 1;
-        rig.Step();
+        unit.Init();
 
         Assert.Equal(["Range(0.5f, 4f) = 2.5", "RangeInclusive(0, 19) = 13", "Range(0f, 1f) = 0.25"], random.DrawTexts);
         Assert.Equal(1003.2, unit.timeOrder, 3);

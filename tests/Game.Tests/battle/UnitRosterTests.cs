@@ -176,8 +176,11 @@ public class UnitRosterTests
         hero.agent!.SetDestination(new Vector3(30, 0, 20));
         var target = idle.Transform;
         // far: x 29..33 (draw 31), z 19..23 (draw 20); then its delay 20 / 10 > 1 draws 0.5
-        GameRandom.Source = new ScriptedRandom(31, 20, 0.5);
+        var random = new ScriptedRandom(31, 20, 0.5);
+        GameRandom.Source = random;
         rig.Um.UnitsFollowUnit(hero.Transform, rig.Um.units, target);
+        // The units' own idle looks draw as well while they wait.
+        GameRandom.Source = new SystemRandomSource(3);
 
         Assert.Equal((-3f, target), (far.Scan_Timer, far.Scan_TargetEnemey));
         Assert.Same(target, idle.Scan_TargetEnemey);

@@ -190,6 +190,29 @@ public class NavigationTests
         Assert.False(NavSurface.SamplePosition(new Vector3(float.NaN, 0, 0), 1f, out _));
     }
 
+    [Theory]
+    [InlineData(60f, 10f, 40f, 10f)] // beyond the map's edge
+    [InlineData(-15f, -15f, 0f, 0f)] // beyond a corner
+    public void DestinationOffTheSurfaceIsReadBackAtOnceAndWalkedToTheNearestReachablePoint(float x, float z, float ex, float ez)
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(20, 0, 20), speed: 8f);
+        e.Step(Dt);
+
+        var target = new Vector3(x, 0, z);
+        Assert.True(a.SetDestination(target));
+        Assert.Equal(target, a.Destination);
+        Assert.True(a.PathPending);
+        Assert.False(Arrived(a));
+        Assert.True(RunUntil(e, () => Arrived(a), 20) > 0);
+        var p = a.Transform.Position;
+        Assert.InRange(MathF.Abs(p.X - ex), 0f, 1f);
+        Assert.InRange(MathF.Abs(p.Z - ez), 0f, 1f);
+        Assert.Equal(Vector3.Zero, a.Velocity);
+        Assert.Equal(target, a.Destination);
+    }
+
     [Fact]
     public void UnreachableDestinationEndsAtTheNearestReachablePoint()
     {
