@@ -12,6 +12,7 @@ public static class Program
         ("server", "[seconds]", ServerBench.Run),
         ("battle", "[frames]", BattleBench.Run),
         ("battle-live", "[frames]", BattleLiveBench.Run),
+        ("combat", "[side size] [seconds]", CombatBench.Run),
         ("room", "[seconds]", RoomBench.Run),
     ];
 

@@ -7,6 +7,9 @@ namespace Game.battle;
 // Animation states of the units and the health operations by a share of the maximum.
 public partial class BattleLogic
 {
+    /// <summary>Heals applied since the battle logic was made.</summary>
+    public long heals;
+
     /// <summary>Melee reach outside and inside the attack state.</summary>
     public const float Reach = 1.7f, AttackReach = 2.1f;
 
@@ -198,6 +201,7 @@ public partial class BattleLogic
         int health = manager.GetHealt(unit);
         if (health >= max) return false;
         int n = (int)(share * max);
+        heals++;
         manager.SetHealt(unit, health + n);
         manager.HintEffect(unit, n, colour);
         if (Alive(unit.interUnit)) manager.SetInterLife(unit, manager.GetHealt(unit));
@@ -212,6 +216,7 @@ public partial class BattleLogic
         int max = manager.GetMaxHealt(unit);
         int health = manager.GetHealt(unit);
         if (health >= max) return;
+        heals++;
         manager.SetHealt(unit, Math.Min(health + amount, max));
         manager.HintEffect(unit, amount, colour);
         if (Alive(unit.interUnit)) manager.SetInterLife(unit, manager.GetHealt(unit));

@@ -10,6 +10,9 @@ public partial class UnitsManager
     /// <summary>The hit-sound id of the hero's standing-order strikes and of animation-event hits: silent, no waves.</summary>
     public const int SilentOrderHit = -1, SilentEventHit = -2;
 
+    /// <summary>Hits taken through the formula or as plain hits since the battle manager was made.</summary>
+    public long hits;
+
     /// <summary>Special weapon of the healers: its hits heal.</summary>
     public const int HealingWeapon = 524;
 
@@ -32,6 +35,7 @@ public partial class UnitsManager
     public void DamageEnemey(UnitCreate? attacker, UnitCreate? target, int id_sound)
     {
         if (!Alive(attacker) || !Alive(target) || !Alive(mm) || attacker!.IsDead || target!.IsDead) return;
+        hits++;
         var a = attacker!;
         var t = target!;
         var hub = mm!;

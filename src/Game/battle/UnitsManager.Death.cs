@@ -142,6 +142,7 @@ public partial class UnitsManager
     public void DamageEasyTarget(UnitCreate? attacker, UnitCreate? target, int damage, int colour)
     {
         if (!Alive(target) || target!.IsDead) return;
+        hits++;
         HintEffect(target, -damage, colour);
         DeadUnit(attacker, target, GetHealt(target) - damage);
     }
