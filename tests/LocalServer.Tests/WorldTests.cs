@@ -392,6 +392,23 @@ public sealed class WorldTests : IDisposable
     }
 
     [Fact]
+    public void TheUnitListsComeWithAStartOrAMarchButNotWithTheBatchesOfABattle()
+    {
+        var s = Start();
+        using var client = new StandInClient(s.BaseUrl);
+        client.Start();
+        Assert.NotEmpty(client.Line(4));
+        Assert.NotEmpty(client.Line(5));
+        client.Batch(Kill);
+        Assert.Equal(("", ""), (client.Line(4), client.Line(5)));
+        Assert.NotEmpty(client.Line(21));
+        client.Batch("24,0,5");
+        Assert.NotEmpty(client.Line(4));
+        client.Batch("24,0,5");
+        Assert.Equal("", client.Line(4));
+    }
+
+    [Fact]
     public void SavingThePlayerKeepsItsMapsObjectStatesAndMessages()
     {
         var s = Start();

@@ -212,10 +212,13 @@ public sealed partial class GameProtocol : IDisposable
             if (start) player.EnteredGame++;
 
             var ctx = new CommandContext(c, tx, player, now, rules);
+            int mapBefore = player.MapId;
             if (commands is not null) Run(ctx, commands);
             if (!start && commands is null) return records;
 
-            string record = World.UserRecord.Compose(ctx);
+            // The unit lists start a battle: the client spawns them whenever they come, so they come only with a
+            // start or a change of map, not with every batch of a battle.
+            string record = World.UserRecord.Compose(ctx, units: start || ctx.Player.MapId != mapBefore);
             ctx.Player.KeyCounter = ctx.Player.EnteredGame;
             PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
             records.Add(new KeyValuePair<int, string>(4, IdentityRecord(ctx.Player)));

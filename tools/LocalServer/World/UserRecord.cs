@@ -15,7 +15,7 @@ public static class UserRecord
     /// <summary>Lines the record always has (up to line 21, the map points).</summary>
     public const int Lines = 22;
 
-    public static string Compose(CommandContext ctx)
+    public static string Compose(CommandContext ctx, bool units = true)
     {
         var p = ctx.Player;
         var seed = ctx.Seed;
@@ -39,8 +39,8 @@ public static class UserRecord
 
         var map = ctx.Map(p.MapId);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
-        lines[4] = HeroFirst(WholePositions(map.OwnUnits));
-        lines[5] = WholePositions(map.EnemyUnits);
+        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : "";
+        lines[5] = units ? WholePositions(map.EnemyUnits) : "";
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
