@@ -13,6 +13,8 @@ public static class Program
         ("battle", "[frames]", BattleBench.Run),
         ("battle-live", "[frames]", BattleLiveBench.Run),
         ("combat", "[side size] [seconds]", CombatBench.Run),
+        ("startup", "[runs]", StartupBench.Run),
+        ("hello", "", _ => StartupBench.Hello()),
         ("room", "[seconds]", RoomBench.Run),
     ];
 

@@ -14,6 +14,8 @@ public sealed class Options
     public int? StartScene { get; set; }
     public string? Trace { get; set; }
     public string? SaveMap { get; set; }
+    /// <summary>Print the time from process start to the first drawn frame (standard error).</summary>
+    public bool ReportStartup { get; set; }
     public List<string> Errors { get; } = new();
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -31,6 +33,7 @@ public sealed class Options
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--report-startup": o.ReportStartup = true; break;
                 case "--frames":
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
                     else o.Errors.Add("--frames needs a positive whole number");
@@ -52,5 +55,5 @@ public sealed class Options
     }
 
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--server URL] [--data-dir DIR] [--deployment FILE] [--screenshot FILE] [--scene N] [--save-map FILE] [--trace FILE]";
+        "usage: Game [--headless] [--frames N] [--server URL] [--data-dir DIR] [--deployment FILE] [--screenshot FILE] [--scene N] [--save-map FILE] [--report-startup] [--trace FILE]";
 }

@@ -24,17 +24,25 @@ public static class Program
     public static int Run(Options options)
     {
         Culture.UseInvariant();
-        DataFolder.Init(options.DataDir, AppFolderName);
-        Settings.Open(DataFolder.Root);
-        var deployment = Deployment.Load(options.DeploymentFile);
-        if (!string.IsNullOrWhiteSpace(options.Server)) deployment.Server = Deployment.NormalizeBase(options.Server);
-        if (deployment.Language.Length == 0) deployment.Language = SystemLanguage.Name();
+        if (options.Headless) Window.Headless = true;
+        // The window opens (on this thread, which owns it) while the settings and the deployment are read.
+        var prepare = Task.Run(() =>
+        {
+            DataFolder.Init(options.DataDir, AppFolderName);
+            Settings.Open(DataFolder.Root);
+            var d = Deployment.Load(options.DeploymentFile);
+            if (!string.IsNullOrWhiteSpace(options.Server)) d.Server = Deployment.NormalizeBase(options.Server);
+            if (d.Language.Length == 0) d.Language = SystemLanguage.Name();
+            return d;
+        });
+        if (!Window.Headless) Window.Open(1280, 720, "");
+        var deployment = prepare.GetAwaiter().GetResult();
         Deployment.Current = deployment;
         Log.RegisterSecret(deployment.Secret);
+        Window.Title = deployment.ProductName;
 
-        using var standIn = StartStandInIfNeeded(deployment);
+        using var standIn = StandIn.StartIfNeeded(deployment);
 
-        if (options.Headless) Window.Headless = true;
         Game.battle.BattleTrace.FilePath = options.Trace;
         using var trace = new TraceFile();
         // Authoring: a map scene opened alone (--scene N) writes its layout here.
@@ -47,11 +55,7 @@ public static class Program
         int frames = 0;
         using var stop = StopSignals.Listen();
         bool Done() => stop.Requested || (options.Frames is { } max && frames >= max);
-        if (!Window.Headless)
-        {
-            Window.Open(1280, 720, deployment.ProductName);
-            WindowBridge.Attach();
-        }
+        if (Window.IsOpen) WindowBridge.Attach();
         if (!Window.IsOpen)
         {
             engine.RunRealTime(Done, () => { frames++; Audio.Update(); });
@@ -66,7 +70,7 @@ public static class Program
             Window.PollInput();
             engine.Step(Window.FrameTime);
             Window.RenderFrame();
-            frames++;
+            if (frames++ == 0 && options.ReportStartup) StartupReport.FirstFrameDrawn();
         }
         ServerClient.Socket?.CloseSocket();
         if (options.Screenshot is not null && !Window.Screenshot(options.Screenshot))
@@ -87,22 +91,83 @@ public static class Program
     {
         public void Dispose() => Game.battle.BattleTrace.CloseFile();
     }
+}
 
-    /// <summary>With no game server configured, plays against the local stand-in on a free loopback port.</summary>
-    private static LocalServer.LocalGameServer? StartStandInIfNeeded(Deployment deployment)
+/// <summary>
+/// With no game server configured, the client plays against the local stand-in on a free loopback port.
+/// The stand-in starts on a worker thread so that it does not hold up the first frame; its address is
+/// known at once, and requests sent before it listens wait for it.
+/// </summary>
+internal sealed class StandIn : IDisposable
+{
+    private readonly Task<LocalServer.LocalGameServer?> _start;
+
+    private StandIn(Task<LocalServer.LocalGameServer?> start) => _start = start;
+
+    public static StandIn? StartIfNeeded(Deployment deployment)
     {
         if (deployment.Server.Length > 0) return null;
-        var server = LocalServer.LocalGameServer.Start(new LocalServer.LocalServerOptions
+        int port = FreeLoopbackPort();
+        var options = new LocalServer.LocalServerOptions
         {
-            Port = 0,
+            Port = port,
             Secret = deployment.Secret,
             // The player's world lives beside the client's settings, so it survives restarts.
             DataFolder = Path.Combine(DataFolder.Root, "standin"),
             Log = line => Log.Write("STAND-IN " + line),
+        };
+        var start = Task.Run(() =>
+        {
+            try { return LocalServer.LocalGameServer.Start(options); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "STAND-IN NOT STARTED");
+                return null;
+            }
         });
-        deployment.Server = server.BaseUrl;
-        Log.Write("NO GAME SERVER CONFIGURED: USING THE LOCAL STAND-IN AT " + server.BaseUrl);
-        return server;
+        deployment.Server = "http://127.0.0.1:" + port + "/";
+        Http.Service = new HttpService(new WaitingTransport(start, new HttpClientTransport()));
+        Log.Write("NO GAME SERVER CONFIGURED: USING THE LOCAL STAND-IN AT " + deployment.Server);
+        return new StandIn(start);
+    }
+
+    private static int FreeLoopbackPort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (_start.Wait(TimeSpan.FromSeconds(10))) _start.Result?.Dispose();
+        }
+        catch (AggregateException) { }
+    }
+
+    /// <summary>Sends once the stand-in listens; a stand-in that could not start fails every request.</summary>
+    private sealed class WaitingTransport(Task<LocalServer.LocalGameServer?> ready, IHttpTransport inner) : IHttpTransport
+    {
+        public async Task<HttpResult> SendAsync(HttpRequestData data, CancellationToken ct)
+        {
+            var server = await ready.WaitAsync(ct).ConfigureAwait(false);
+            if (server is null) return HttpResult.NetworkError("the local stand-in did not start");
+            return await inner.SendAsync(data, ct).ConfigureAwait(false);
+        }
+    }
+}
+
+/// <summary>--report-startup: the time from process start to the first drawn frame, on standard error.</summary>
+internal static class StartupReport
+{
+    public static void FirstFrameDrawn()
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.Error.WriteLine("FIRST FRAME DRAWN " + ((int)since.TotalMilliseconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ms");
     }
 }
 

@@ -109,7 +109,7 @@ public sealed class WorldTests : IDisposable
 
     [Theory]
     [InlineData("3", "ic-hero3", 3)]
-    [InlineData("2", "{base}files/icon-armour.png", 2)]
+    [InlineData("2", "{base}files/icon-hero-link.png", 2)]
     [InlineData("ic-custom", "ic-custom", 0)]
     [InlineData("39", "39", 0)] // a helm, no hero class
     public void ANewHeroShowsTheChosenClassIcon(string sent, string icon, int classId)

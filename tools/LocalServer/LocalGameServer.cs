@@ -52,6 +52,7 @@ public sealed class LocalGameServer : IDisposable
         Accounts = new Protocol.AccountServer(() => Texts.AccountKey, Protocol.Database);
         Rooms = new Room.RoomServer(options.Secret, Write);
         Lobby = new Lobby.LobbyServer(options.Secret, Rooms, ReadFixture, Write);
+        Chat = new Chat.ChatServer(Protocol.Database, Write);
         RegisterEndpoints();
     }
 
@@ -70,6 +71,7 @@ public sealed class LocalGameServer : IDisposable
         Endpoints.Post(LocalServer.Protocol.AccountServer.Path, r => Reply.Text(Accounts.Answer(r.Fields)));
         Endpoints.GetPrefix("files/", FileFromFixtures);
         Endpoints.Post(LocalServer.Lobby.LobbyServer.Path, r => Reply.Text(Lobby.Answer(r)));
+        Endpoints.Post(LocalServer.Chat.ChatServer.Path, Chat.Answer);
     }
 
     /// <summary>The room server (TCP on 127.0.0.1, one room per port).</summary>
@@ -77,6 +79,9 @@ public sealed class LocalGameServer : IDisposable
 
     /// <summary>lobby.php: the online lobby, which hands out the rooms.</summary>
     public Lobby.LobbyServer Lobby { get; }
+
+    /// <summary>The chat server (chat.php).</summary>
+    public Chat.ChatServer Chat { get; }
 
     /// <summary>getpvetop.php: the PVE top list.</summary>
     public Protocol.PveTop TopPve { get; }
@@ -348,8 +353,22 @@ public sealed class LocalGameServer : IDisposable
     private Reply FileFromFixtures(ReceivedRequest request)
     {
         string name = request.Path["files/".Length..];
+        string folder = FixturesFolder;
+        // Unit model bundles: files/bundles/android/MODEL (the catalogue's unit model links), one file per model.
+        if (name.StartsWith(BundlePath, StringComparison.Ordinal))
+        {
+            name = name[BundlePath.Length..];
+            folder = Path.Combine(FixturesFolder, "bundles", "android");
+        }
         if (!IsPlainFileName(name)) return Reply.NotFound;
-        string path = Path.Combine(FixturesFolder, name);
+        string path;
+        if (folder != FixturesFolder) path = Path.Combine(folder, name);
+        else
+        {
+            // Media made by the content tool live in files/; the older test media beside the other fixtures.
+            path = Path.Combine(FixturesFolder, "files", name);
+            if (!File.Exists(path)) path = Path.Combine(FixturesFolder, name);
+        }
         try
         {
             return new Reply(StatusCodes.Status200OK, "application/octet-stream", File.ReadAllBytes(path));
@@ -359,6 +378,9 @@ public sealed class LocalGameServer : IDisposable
             return Reply.NotFound;
         }
     }
+
+    /// <summary>Path under files/ of the unit model bundles.</summary>
+    public const string BundlePath = "bundles/android/";
 
     private static bool IsPlainFileName(string name) =>
         name.Length > 0 && name.Length <= 128 && name[0] != '.'

@@ -6,8 +6,8 @@ namespace Game.battle;
 /// <summary>The visuals manager of the battle units: visibility, model loading and unit effects.</summary>
 public partial class SetUnitEffect : Behaviour
 {
-    /// <summary>Visibility and model loading of one unit; the visuals code fills it in, until then it does nothing.</summary>
-    public void VisibleUnit(UnitCreate unit) { }
+    /// <summary>Visibility and model loading of one unit; until the visuals code fills it in, only the model step runs.</summary>
+    public void VisibleUnit(UnitCreate unit) => ModelVisibility(unit);
 
     /// <summary>Physics-step effect control of one unit; the visuals code fills it in, until then it does nothing.</summary>
     public void MainEffectControl(UnitCreate unit) { }

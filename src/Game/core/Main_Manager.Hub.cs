@@ -99,8 +99,11 @@ public partial class Main_Manager
     /// <summary>The map title; its parent is the map title banner.</summary>
     public Label? nameMapPreview;
 
-    /// <summary>The action button of the chosen map object and its image.</summary>
-    public GameObject? butActBulding, sbutActBuilding;
+    /// <summary>The action button of the chosen map object.</summary>
+    public GameObject? butActBulding;
+
+    /// <summary>The action button's sprites by button index.</summary>
+    public Sprite?[] sbutActBuilding = [];
 
     /// <summary>The building income list and its entry template.</summary>
     public Transform? listContentObject;

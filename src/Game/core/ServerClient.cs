@@ -128,6 +128,7 @@ public static partial class ServerClient
     /// <summary>Puts every field back to its default (also used by tests).</summary>
     internal static void SetDefaults()
     {
+        ForgetBundles();
         answer = "";
         sendServer = "";
         loadSpriteStatus = 0;

@@ -33,18 +33,6 @@ public partial class GameInterface
     /// <summary>The lane-mode warning is on.</summary>
     public bool vuskWarning;
 
-    /// <summary>Redraws of the display so far.</summary>
-    public int redraws;
-
-    /// <summary>Times the action bars were cleared.</summary>
-    public int actionClears;
-
-    /// <summary>Redraws the display from the hub's player data.</summary>
-    public void Set() => redraws++;
-
-    /// <summary>Removes every button from the action bars and joystick bars.</summary>
-    public void RemoveAction() => actionClears++;
-
     /// <summary>
     /// Shows the king button for a "+"-separated king text (name, icon, level, fraction, king id)
     /// and keeps the king id (its last field) and the whole text; hides it for a text shorter

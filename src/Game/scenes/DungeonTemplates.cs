@@ -13,6 +13,9 @@ public static class DungeonTemplates
     /// <summary>Ordinary rooms every dungeon holds at least, so that it has 150 spawn points and more.</summary>
     public const int MinRooms = 8;
 
+    /// <summary>The colour of the dungeon walls; the snow dungeon's are icy.</summary>
+    public static Color WallColour(bool snow) => snow ? new Color(0.6f, 0.75f, 0.9f) : new Color(0.42f, 0.38f, 0.36f);
+
     public static DungeonGenerator AddGenerator(GameObject managerObject, bool snow)
     {
         var generator = managerObject.AddComponent<DungeonGenerator>();
@@ -23,7 +26,7 @@ public static class DungeonTemplates
         if (manager is not null) manager.RenderNavMeshDungeon = overlay;
         var kit = new MapTemplates.Kit();
         var floor = snow ? new Color(0.78f, 0.84f, 0.9f) : new Color(0.32f, 0.28f, 0.26f);
-        var wall = snow ? new Color(0.6f, 0.75f, 0.9f) : new Color(0.42f, 0.38f, 0.36f);
+        var wall = WallColour(snow);
         generator.StartTile = Room(kit, "RoomStart", floor, new Color(0.3f, 0.55f, 1f));
         generator.RoomTile = Room(kit, "Room", floor, null);
         generator.BossTile = Room(kit, "RoomBoss", floor, new Color(0.85f, 0.15f, 0.1f));

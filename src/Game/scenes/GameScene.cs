@@ -51,12 +51,15 @@ public static class GameScene
 
         BuildBanner(hub, canvas);
         BuildInterface(hub, canvas);
+        CameraRig.Wire(hub, controller);
+        HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
         BuildPopups(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);
         WireBattle(hub, battle);
+        HudScene.Finish(hub);
 
         hub.prefabDragonFly = GameObject.CreateTemplate("DragonFly");
         hub.prefabDragonFly.AddComponent<DragonAttack>();
@@ -120,6 +123,7 @@ public static class GameScene
         um.protolistUnits = UnitTemplates.BuildCard();
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
         um.materialprototype = UnitTemplates.BuildMaterials();
+        PlateTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 
@@ -144,8 +148,8 @@ public static class GameScene
         gi.Looter630 = Hidden(Ui.Rect("Looter630", hud.Transform, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-150, -60)));
         hub.gameInterface = gi;
         hub.butActBulding = Hidden(Ui.Rect("ButActBuilding", hud.Transform, new Vector2(1f, 0f), new Vector2(120, 120), new Vector2(-90, 90)));
-        hub.sbutActBuilding = hub.butActBulding;
         hub.listContentObject = Ui.Rect("ListContentObject", hud.Transform, new Vector2(0f, 0.5f), new Vector2(100, 400), new Vector2(60, 0)).Transform;
+        MapObjectHud.Dress(hub);
         hub.um!.listInterUnits = CardList("ListInterUnits", hud.Transform, new Vector2(0.5f, 0f), new Vector2(0, 60), vertical: false);
         hub.um.listInterQuest = CardList("ListInterQuest", hud.Transform, new Vector2(1f, 0.5f), new Vector2(-60, 0), vertical: true);
         hub.chatmin = Ui.Rect("ChatMini", hud.Transform, new Vector2(0f, 0f), new Vector2(300, 80), new Vector2(160, 50)).AddComponent<chatmini>();
@@ -184,7 +188,7 @@ public static class GameScene
         hub.obInventory.AddComponent<Inventory>().mm = hub;
         Panel(7, "ObjectPanel");
         hub.cCraft = Panel(9, "Craft").AddComponent<Craft>();
-        hub.cChat = Panel(10, "Chat").AddComponent<Chat>();
+        hub.cChat = ChatPanels.BuildWindow(Panel(10, "Chat"), hub);
         hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
         hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
         hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();

@@ -51,7 +51,11 @@ public static class MapScenes
         ground.Transform.LocalScale = new Vector3(size / 10f, 1, size / 10f);
         ground.GetComponent<MeshRenderer>()!.Material.Color = content.Ground;
 
-        if (content.IsDungeon) DungeonTemplates.AddGenerator(managerObject, id == 27);
+        if (content.IsDungeon)
+        {
+            DungeonTemplates.AddGenerator(managerObject, id == 27);
+            manager.chesDungeon = DungeonChests.Build();
+        }
         return manager;
     }
 }

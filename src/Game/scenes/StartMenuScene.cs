@@ -173,8 +173,7 @@ public static class StartMenuScene
         menu.itemTop = BuildTopRow(top.Transform);
 
         var chat = Ui.Framed("ChatPanel", c, new Vector2(0f, 0.5f), new Vector2(420, 560), Skins.Panel, Opaque(PanelColour), new Vector2(240, -20));
-        Ui.Label("Text", chat.Transform, "CHAT", 28);
-        menu.cG = chat.GameObject.AddComponent<chatGlobal>();
+        menu.cG = ChatPanels.BuildGlobal(chat.Transform, new Vector2(420, 560));
 
         menu.helpMenu = [help, null, Hidden(top.GameObject), Hidden(chat.GameObject)];
     }
@@ -186,8 +185,8 @@ public static class StartMenuScene
         // place, icon, then the name over the score line, clear of the icon and of the "you" mark
         LabelBox("top", t, new Vector2(0f, 0.5f), new Vector2(40, 52), "", 24, position: new Vector2(26, 0));
         Ui.IconSlot("icon", t, new Vector2(0f, 0.5f), new Vector2(48, 48), new Vector2(76, 0));
-        LabelBox("Login", t, new Vector2(0f, 0.7f), new Vector2(200, 28), "", 22, TextAnchor.MiddleLeft, position: new Vector2(134, 0));
-        LabelBox("KillDead", t, new Vector2(0f, 0.3f), new Vector2(200, 24), "", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
+        LabelBox("Login", t, new Vector2(0f, 0.74f), new Vector2(200, 28), "", 22, TextAnchor.MiddleLeft, position: new Vector2(134, 0));
+        LabelBox("KillDead", t, new Vector2(0f, 0.24f), new Vector2(200, 24), "", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
             new Vector2(134, 0));
         var you = Ui.Panel("you", t, new Vector2(1f, 0.5f), new Vector2(8, 44), new Color(1f, 0.85f, 0.4f), new Vector2(-12, 0));
         you.RaycastTarget = false;

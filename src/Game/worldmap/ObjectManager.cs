@@ -470,14 +470,4 @@ public partial class ObjectManager : Behaviour
     /// <summary>True when the array exists, has an element <paramref name="id"/> and that element is not empty.</summary>
     public static bool isValidArray(string[]? array, int id) =>
         array is not null && id >= 0 && id < array.Length && !string.IsNullOrEmpty(array[id]);
-
-    /// <summary>Applies the hub's object state text when it is not empty and differs from the one last applied.</summary>
-    public void InitObject()
-    {
-        if (!Alive(mm)) return;
-        var states = mm!.user_object;
-        if (string.IsNullOrEmpty(states) || states == preObjects) return;
-        preObjects = states;
-        Log.Write(" OBJECT STATES " + states.Split(';').Length);
-    }
 }

@@ -40,6 +40,10 @@ internal sealed class PhysicsWorld
         c.WorldIndex = w.Colliders.Count;
         w.Colliders.Add(c);
         c.Transform.WatchingColliderCount++;
+        // Cell lists are made when a collider joins, so that moving about later allocates nothing.
+        while (w._freeCells.Count + w._cells.Count < 2 * w.Colliders.Count) w._freeCells.Push(new List<Collider>(16));
+        w._cells.EnsureCapacity(2 * w.Colliders.Count);
+        w._candidates.EnsureCapacity(w.Colliders.Count);
         c.BoundsDirty = false;
         w.MarkDirty(c);
         w.Version++;
@@ -108,7 +112,7 @@ internal sealed class PhysicsWorld
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider>(4);
+                    list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider>(16);
                     _cells[key] = list;
                 }
                 list.Add(c);

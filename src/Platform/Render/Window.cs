@@ -76,6 +76,19 @@ public static class Window
 
     public static bool IsOpen => _open;
 
+    private static string _title = "";
+
+    /// <summary>The window's title (kept while no window is open, and given to it when it opens).</summary>
+    public static string Title
+    {
+        get => _title;
+        set
+        {
+            _title = value ?? "";
+            if (_open) RL.SetWindowTitle(_title);
+        }
+    }
+
     /// <summary>Width of the drawing area in pixels (the requested size while no window is open).</summary>
     public static int Width => _open ? RL.GetScreenWidth() : _width;
     public static int Height => _open ? RL.GetScreenHeight() : _height;
@@ -116,7 +129,8 @@ public static class Window
         Native.Enter();
         RaylibLog.Quiet();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(_width, _height, title ?? "");
+        if (!string.IsNullOrEmpty(title)) _title = title;
+        RL.InitWindow(_width, _height, _title);
         if (!RL.IsWindowReady())
         {
             Log.Write("WINDOW NOT OPENED, running without a window");

@@ -29,6 +29,7 @@ public sealed class StandInMediaTests : IClassFixture<StandInServerFixture>, IDi
     [InlineData("32", "icon-armour-steel.jpg", 32)]
     [InlineData("101", "icon-rune.png", 24)]
     [InlineData("33", "1load_ic_armour3.png", 16)]
+    [InlineData("2", "icon-hero-link.png", 128)] // from the fixtures' files/ folder
     public void CatalogueIconsNamedByLinkArriveOnTheirEntries(string id, string file, int side)
     {
         var icon = _hub.GetItemParam(id, 2);

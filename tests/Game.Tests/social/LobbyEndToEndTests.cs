@@ -59,19 +59,7 @@ public sealed class LobbyEndToEndTests : IClassFixture<StandInServerFixture>, ID
         _s.Engine.Scenes.IsLoaded(GameScenes.GameScene) ? _s.Engine.Scenes.FindByName("Canvas", false)?.GetComponent<Main_Manager>() : null;
 
     // Frames take their real time, as in play, so that the room clocks of both players track the server's.
-    private void RealTime(Func<bool> condition, string what)
-    {
-        var cap = System.Diagnostics.Stopwatch.StartNew();
-        var frame = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (cap.Elapsed > TimeSpan.FromSeconds(20)) Assert.Fail("gave up waiting for " + what);
-            Thread.Sleep(5);
-            float dt = (float)Math.Min(0.1, frame.Elapsed.TotalSeconds);
-            frame.Restart();
-            _s.Engine.Step(dt);
-        }
-    }
+    private void RealTime(Func<bool> condition, string what) => RoomScope.StepRealTime(_s.Engine, condition, what);
 
     [Fact]
     public void TwoPlayersMeetChatAndStartTogetherOnTheChosenMap()

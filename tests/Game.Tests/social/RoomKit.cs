@@ -83,9 +83,16 @@ public sealed class FakeLink : ITcpLink
 
     public bool SendNow(byte[] data, int count)
     {
-        lock (_gate) SentNow.Add(Encoding.UTF8.GetString(data, 0, count));
+        lock (_gate)
+        {
+            SentNow.Add(Encoding.UTF8.GetString(data, 0, count));
+            HeldAtSendNow = _heldSends.Count;
+        }
         return true;
     }
+
+    /// <summary>Sends still held when the last synchronous send went out.</summary>
+    public int HeldAtSendNow { get; private set; } = -1;
 
     public void Close() => Closed = true;
 
@@ -188,6 +195,26 @@ public sealed class RoomScope : IDisposable
 
     /// <summary>A frame as the room server sends it.</summary>
     public static string Frame(int id, string data, string time = "0") => data.Length + "|" + id + "t" + time + ":" + data + "\v";
+
+    /// <summary>
+    /// Steps frames of their real length until the condition holds, as in play, so that room clocks
+    /// advance as fast as the room server's.
+    /// </summary>
+    public static void StepRealTime(Engine engine, Func<bool> condition, string what)
+    {
+        var cap = System.Diagnostics.Stopwatch.StartNew();
+        var frame = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (cap.Elapsed > TimeSpan.FromSeconds(20)) Assert.Fail("gave up waiting for " + what);
+            Thread.Sleep(5);
+            float dt = (float)Math.Min(0.1, frame.Elapsed.TotalSeconds);
+            frame.Restart();
+            engine.Step(dt);
+        }
+    }
+
+    public void StepRealTime(Func<bool> condition, string what) => StepRealTime(Engine, condition, what);
 
     /// <summary>Runs the action on a thread-pool thread and waits for it; its exception is rethrown here.</summary>
     public static void OnPoolThread(Action action)

@@ -69,9 +69,9 @@ public sealed class RoomServerTests : IClassFixture<StandInServerFixture>, IDisp
         int port = _server.Rooms.Open("0", "4");
         var a = Join(port, "7", "Ann");
         var b = Join(port, "9", "Bo");
-        _s.StepUntil(() => a.users.Count == 2 && b.users.Count == 2, "both member lists");
+        _s.StepRealTime(() => a.users.Count == 2 && b.users.Count == 2, "both member lists");
         a.SendData(Client.RECEVE_START_GAME, "");
-        _s.StepUntil(() => a.TimeStartGame > 0 && b.TimeStartGame > 0, "the start at both members");
+        _s.StepRealTime(() => a.TimeStartGame > 0 && b.TimeStartGame > 0, "the start at both members");
         Assert.InRange(Math.Abs(a.TimeStartGame - b.TimeStartGame), 0, 0.35);
         Assert.Equal("4", a.StartInfoPlayer[1]);
         Assert.NotEqual(a.StartInfoPlayer[2] + a.StartInfoPlayer[3], b.StartInfoPlayer[2] + b.StartInfoPlayer[3]);

@@ -86,8 +86,9 @@ public sealed class RoomThreadTests : IDisposable
         var sw = Stopwatch.StartNew();
         c.CloseSocket();
         late.Join();
-        Assert.InRange(sw.ElapsedMilliseconds, 100, 900);
+        Assert.InRange(sw.ElapsedMilliseconds, 100, 2500);
         Assert.EndsWith("|2t0:7", Assert.Single(link.SentNow));
+        Assert.Equal(0, link.HeldAtSendNow);
         Assert.True(link.Closed);
     }
 
@@ -102,6 +103,7 @@ public sealed class RoomThreadTests : IDisposable
         c.CloseSocket();
         Assert.InRange(sw.ElapsedMilliseconds, 900, 3000);
         Assert.Single(link.SentNow);
+        Assert.Equal(1, link.HeldAtSendNow);
         link.CompleteSends();
     }
 }

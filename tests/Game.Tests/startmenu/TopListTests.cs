@@ -142,7 +142,7 @@ public sealed class TopListTests : IClassFixture<StandInServerFixture>, IDisposa
         menu.User_Level = "7";
         ServerClient.user_name = "Ann";
         UiTest.Click("StartMenu/Canvas/MainMenu/ButtonChat");
-        Assert.Equal(("7", "0", "Ann"), (menu.cG!.userLevel, menu.cG.userFraction, menu.cG.userName));
+        Assert.Equal(("7", "0", "Ann"), (menu.cG!.user_level, menu.cG.user_fraction, menu.cG.user_name));
         Assert.True(menu.helpMenu[3]!.ActiveSelf);
         Assert.False(menu.helpMenu[2]!.ActiveSelf);
     }

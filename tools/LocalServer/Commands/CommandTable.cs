@@ -36,6 +36,13 @@ public sealed class CommandTable
         t.Add(LootReport.Type, LootReport.Effect, LootReport.Handle);
         t.Add(AuraExpired.Type, AuraExpired.Effect, AuraExpired.Handle);
         t.Add(CampaignMarch.Type, CampaignMarch.Effect, CampaignMarch.Handle);
+        t.Add(UseAction.Type, UseAction.Effect, UseAction.Handle);
+        t.Add(HireWarrior.Type, HireWarrior.Effect, HireWarrior.Handle);
+        t.Add(EquipItem.Type, EquipItem.Effect, EquipItem.Handle);
+        t.Add(MapObjectAction.Type, MapObjectAction.Effect, MapObjectAction.Handle);
+        t.Add(BoxOpened.Type, BoxOpened.Effect, BoxOpened.Handle);
+        t.Add(PaidAction.Type, PaidAction.Effect, PaidAction.Handle);
+        t.Add(TowerIncome.Type, TowerIncome.Effect, TowerIncome.Handle);
         return t;
     }
 }

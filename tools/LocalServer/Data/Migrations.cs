@@ -62,7 +62,20 @@ public static class Migrations
             user_id TEXT NOT NULL
         );
         """,
-        // 2: units the server counts dead (reported kills) per player and map, until their return; looted corpses.
+        // 2: the chat server's messages, by channel.
+        """
+        CREATE TABLE chat_messages (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            channel INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            icon TEXT NOT NULL,
+            level TEXT NOT NULL,
+            text TEXT NOT NULL,
+            posted TEXT NOT NULL
+        );
+        CREATE INDEX chat_messages_channel ON chat_messages(channel, id);
+        """,
+        // 3: units the server counts dead (reported kills) per player and map, until their return; looted corpses.
         """
         CREATE TABLE kills (
             seq INTEGER PRIMARY KEY AUTOINCREMENT,

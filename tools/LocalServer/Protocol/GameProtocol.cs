@@ -216,9 +216,9 @@ public sealed partial class GameProtocol : IDisposable
             if (commands is not null) Run(ctx, commands);
             if (!start && commands is null) return records;
 
-            // The unit lists start a battle: the client spawns them whenever they come, so they come only with a
-            // start or a change of map, not with every batch of a battle.
-            string record = World.UserRecord.Compose(ctx, units: start || ctx.Player.MapId != mapBefore);
+            // The client spawns the unit lists whenever they come, so they come only with a start, a change of
+            // map or a change of the lists (a hire), not with every batch of a battle.
+            string record = World.UserRecord.Compose(ctx, units: start || ctx.Player.MapId != mapBefore || ctx.ListsChanged);
             ctx.Player.KeyCounter = ctx.Player.EnteredGame;
             PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
             records.Add(new KeyValuePair<int, string>(4, IdentityRecord(ctx.Player)));

@@ -219,13 +219,14 @@ internal sealed class GameRoom : IDisposable
 
     private void Serve(Member member)
     {
-        var stream = member.Client.GetStream();
         var decoder = new UTF8Encoding(false, false).GetDecoder();
         var bytes = new byte[8192];
         var chars = new char[8200];
         var pending = new StringBuilder();
         try
         {
+            // The room may have closed the connection before this thread ran.
+            var stream = member.Client.GetStream();
             Send(member, Client.SendCreatePlayer, "1");
             while (!_stop.IsCancellationRequested)
             {

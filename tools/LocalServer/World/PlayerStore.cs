@@ -10,9 +10,6 @@ public static class PlayerStore
     private const string Columns =
         "id, name, icon, class, key_counter, level, experience, gold, gems, food, map_id, entered_game, aura, aura_end, shield, items, hero_numbers, quests, selected_quest";
 
-    private static readonly string Updates =
-        string.Join(", ", Columns.Split(',').Select(c => c.Trim()).Where(c => c != "id").Select(c => c + " = excluded." + c));
-
     public static Player? Load(SqliteConnection c, SqliteTransaction? tx, string id)
     {
         return WorldDatabase.First(c, tx, "SELECT " + Columns + " FROM players WHERE id = $id", Read, ("$id", id));
@@ -42,16 +39,18 @@ public static class PlayerStore
             SelectedQuest = r.GetString(18),
         };
 
-    /// <summary>Inserts or replaces the player's row; null item and hero-number texts take the seed's.</summary>
+    // An update in place: replacing the row would delete it first and take the player's maps,
+    // object states and messages with it (their foreign keys cascade).
+    private static readonly string Upsert =
+        "INSERT INTO players(" + Columns + ") VALUES ($id, $name, $icon, $class, $key, $level, $xp, $gold, $gems, $food, $map, $entered, $aura, $auraEnd, $shield, $items, $numbers, $quests, $selected)"
+        + " ON CONFLICT(id) DO UPDATE SET " + string.Join(", ", Columns.Split(", ").Skip(1).Select(c => c + " = excluded." + c));
+
+    /// <summary>Inserts or updates the player's row; null item and hero-number texts take the seed's.</summary>
     public static void Save(SqliteConnection c, SqliteTransaction tx, Player p, SeedData seed)
     {
         p.Items ??= seed.TemplateLine(2);
         p.HeroNumbers ??= seed.TemplateLine(12);
-        WorldDatabase.Execute(c, tx,
-            // An upsert, not a replace: a replace deletes the row first, and the delete would cascade to the player's maps,
-            // object states and messages.
-            "INSERT INTO players(" + Columns + ") VALUES ($id, $name, $icon, $class, $key, $level, $xp, $gold, $gems, $food, $map, $entered, $aura, $auraEnd, $shield, $items, $numbers, $quests, $selected)"
-            + " ON CONFLICT(id) DO UPDATE SET " + Updates,
+        WorldDatabase.Execute(c, tx, Upsert,
             ("$id", p.Id), ("$name", p.Name), ("$icon", p.Icon), ("$class", p.ClassId), ("$key", p.KeyCounter),
             ("$level", p.Level), ("$xp", p.Experience), ("$gold", p.Gold), ("$gems", p.Gems), ("$food", p.Food),
             ("$map", p.MapId), ("$entered", p.EnteredGame), ("$aura", p.Aura), ("$auraEnd", p.AuraEnd), ("$shield", p.Shield),

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Game.battle;
+using Platform;
+
+namespace Game.scenes;
+
+/// <summary>
+/// The unit info plate and the floating number templates with their sprites, drawn in code: digits of a 3 by 5 pixel
+/// font of ours, plus, minus and the zero mark, bars and a shield-shaped side icon per side.
+/// </summary>
+public static class PlateTemplates
+{
+    /// <summary>Effect table place of the floating number.</summary>
+    public const int NumberEffect = 9;
+
+    // 3 by 5 glyphs, rows top to bottom: 0-9, "+", "-", the zero mark (a ring).
+    private static readonly string[] Glyphs =
+    [
+        "111101101101111", "010110010010111", "111001111100111", "111001111001111", "101101111001001",
+        "111100111001111", "111100111101111", "111001001001001", "111101111101111", "111101111001111",
+        "000010111010000", "000000111000000", "010101101101010",
+    ];
+
+    /// <summary>Colours of the floating numbers by colour number; every alpha is above 0 (it is also the fade distance).</summary>
+    public static readonly Color[] NumberColours =
+    [
+        new(1f, 1f, 1f, 0.6f), new(1f, 0.25f, 0.2f, 0.6f), new(1f, 0.6f, 0.1f, 0.6f), new(0.4f, 0.7f, 1f, 0.6f),
+        new(0.3f, 1f, 0.35f, 0.6f), new(1f, 1f, 0.4f, 0.6f), new(1f, 0.85f, 0.2f, 0.6f), new(0.6f, 1f, 0.2f, 0.6f),
+        new(0.75f, 0.4f, 1f, 0.6f), new(1f, 0.45f, 0.8f, 0.6f), new(0.4f, 1f, 0.8f, 0.6f),
+    ];
+
+    /// <summary>Side icon colours by side number modulo the table (8: the side of neutral creatures, 130).</summary>
+    private static readonly Color[] SideColours =
+    [
+        new(0.6f, 0.6f, 0.6f), new(0.85f, 0.2f, 0.2f), new(0.2f, 0.45f, 0.95f), new(0.2f, 0.75f, 0.3f), new(0.95f, 0.8f, 0.2f),
+        new(0.95f, 0.55f, 0.1f), new(0.6f, 0.3f, 0.7f), new(0.2f, 0.8f, 0.8f), new(0.9f, 0.9f, 0.9f),
+    ];
+
+    private static Sprite[]? _digits, _sides;
+    private static Sprite? _white;
+
+    /// <summary>Sprites 0 to 9 the digits, 10 plus, 11 minus, 12 the zero mark.</summary>
+    public static Sprite[] Digits() => _digits ??= Glyphs.Select((g, i) => Glyph(g, "digit " + i)).ToArray();
+
+    public static Sprite[] Sides() => _sides ??= SideColours.Select((c, i) => Shield(c, "side " + i)).ToArray();
+
+    private static Sprite White() => _white ??= new Sprite(new Texture(4, 4, Enumerable.Repeat(new Color32(255, 255, 255), 16).ToArray()), name: "plate white");
+
+    private static Sprite Glyph(string bits, string name)
+    {
+        const int scale = 4, w = 3 * scale + 2, h = 5 * scale + 2;
+        var px = new Color32[w * h];
+        for (int y = 0; y < 5; y++)
+            for (int x = 0; x < 3; x++)
+                if (bits[y * 3 + x] == '1')
+                    for (int dy = 0; dy < scale; dy++)
+                        for (int dx = 0; dx < scale; dx++)
+                            px[(1 + y * scale + dy) * w + 1 + x * scale + dx] = new Color32(255, 255, 255);
+        return new Sprite(new Texture(w, h, px), name: name);
+    }
+
+    private static Sprite Shield(Color c, string name)
+    {
+        const int n = 16;
+        var px = new Color32[n * n];
+        var (r, g, b, _) = c.ToBytes();
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float half = y < 8 ? 7f : 7f - (y - 8) * 0.9f;
+                if (MathF.Abs(x - 7.5f) <= half) px[y * n + x] = MathF.Abs(x - 7.5f) > half - 1.5f || y < 1 ? new Color32(30, 30, 30) : new Color32(r, g, b);
+            }
+        return new Sprite(new Texture(n, n, px), name: name);
+    }
+
+    private static SpriteRenderer Quad(string name, Transform parent, Sprite sprite, Color colour, Vector3 at, float pixelsPerUnit, int order)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = at;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Color = colour;
+        r.Billboard = true;
+        r.PixelsPerUnit = pixelsPerUnit;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    /// <summary>The info plate: background, health and stamina bars (scaled from their left end), side icon, three level digits.</summary>
+    public static GameObject BuildPlate()
+    {
+        var root = GameObject.CreateTemplate("InfoUnit");
+        var info = root.AddComponent<InfoUnit>();
+        var fon = Quad("fon", root.Transform, White(), new Color(0.1f, 0.1f, 0.12f, 0.75f), new Vector3(0.33f, 0.02f, 0), 4f / 0.2f, 0);
+        info.mainfon = fon.Transform;
+        info.st_scale_fon = 1f;
+        info.Healt = Bar("healt", root.Transform, new Color(0.2f, 0.85f, 0.25f), new Vector3(-0.45f, 0.06f, 0), 0.05f);
+        info.Stamina = Bar("stamina", root.Transform, new Color(0.95f, 0.8f, 0.2f), new Vector3(-0.45f, -0.01f, 0), 0.025f);
+        info.tFraction = Quad("fraction", root.Transform, Sides()[0], Color.White, new Vector3(-0.56f, 0.03f, 0), 16f / 0.16f, 2).Transform;
+        info.numberInfo = Enumerable.Range(0, 3)
+            .Select(i => (Transform?)Quad("n" + i, root.Transform, Digits()[0], Color.White, new Vector3(0.55f + i * 0.09f, 0.03f, 0), 22f / 0.14f, 3).Transform)
+            .ToArray();
+        var controller = new AnimatorController("plate");
+        controller.AddState("idle", new AnimationClip("idle", 1f, loop: true));
+        var pulse = new AnimationClip("healtbar", 0.3f)
+        {
+            Sample = (go, t) => go.Transform.LocalScale = new Vector3(1f + 0.15f * MathF.Sin(t * MathF.PI)),
+        };
+        controller.AddState("healtbar", pulse).ThenTo("idle", 0f);
+        root.AddComponent<Animator>().Controller = controller;
+        return root;
+    }
+
+    // A bar whose sprite is a child offset by half its length, so scaling the bar's x keeps its left end.
+    private static Transform Bar(string name, Transform parent, Color colour, Vector3 left, float height)
+    {
+        var bar = new GameObject(name, parent);
+        bar.Transform.LocalPosition = left;
+        var fill = Quad("fill", bar.Transform, White(), colour, new Vector3(0.45f, 0, 0), 4f / 0.9f, 1);
+        fill.Transform.LocalScale = new Vector3(1f, height / 0.9f, 1f);
+        fill.Billboard = false;
+        return bar.Transform;
+    }
+
+    /// <summary>The floating number: a sign slot and four digit slots.</summary>
+    public static GameObject BuildNumber()
+    {
+        var root = GameObject.CreateTemplate("HintNumber");
+        var hint = root.AddComponent<HintNumber>();
+        hint.snumber = Digits();
+        hint.colors = NumberColours;
+        hint.speed = 1f;
+        hint.scaleAnime = new Vector3(0.25f, 0.25f, 0.25f);
+        hint.numberTransform = Enumerable.Range(0, 5)
+            .Select(i => (Transform?)Quad("s" + i, root.Transform, Digits()[0], Color.White, new Vector3(i * 0.15f, 0, 0), 22f / 0.26f, 10).Transform)
+            .ToArray();
+        return root;
+    }
+
+    /// <summary>Gives the battle manager its plate and number templates and the visuals manager its sprites.</summary>
+    public static void Wire(UnitsManager um)
+    {
+        um.infoPrototype = BuildPlate();
+        if (um.Effect.Length > NumberEffect) um.Effect[NumberEffect] = BuildNumber();
+        if (um.suf is { } suf)
+        {
+            suf.fraction = Sides();
+            suf.number = Digits()[..10];
+        }
+    }
+}

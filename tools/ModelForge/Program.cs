@@ -1,0 +1,114 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Game.battle;
+using SharpGLTF.Schema2;
+
+namespace ModelForge;
+
+/// <summary>
+/// Writes the unit model bundles (.glb) into a folder: dotnet run --project tools/ModelForge -- OUTPUT_FOLDER.
+/// The same input gives the same bytes.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string dir = args.Length > 0 ? args[0] : "tools/LocalServer/fixtures/bundles/android";
+        Directory.CreateDirectory(dir);
+        foreach (var k in Rigs.Kinds)
+        {
+            var bytes = Write(k);
+            File.WriteAllBytes(Path.Combine(dir, k.Name), bytes);
+            Console.WriteLine($"{k.Name}: {bytes.Length} bytes, {Rigs.Build(k).TriangleCount} triangles");
+        }
+        return 0;
+    }
+
+    /// <summary>The clips to write: every clip of the kind's animation set, by clip name ("name/n" for variant n).</summary>
+    public static List<(string name, float length, bool loop)> ClipsOf(int set)
+    {
+        var list = new List<(string, float, bool)>();
+        var seen = new HashSet<string>();
+        var controller = UnitClips.Build(set);
+        foreach (var state in controller.BaseLayer.States)
+        {
+            var clips = state.Variants.Count > 0 ? state.Variants : [state.Clip];
+            for (int i = 0; i < clips.Count; i++)
+            {
+                string name = i == 0 ? clips[i].Name : clips[i].Name + "/" + i;
+                if (seen.Add(name)) list.Add((name, clips[i].Length, clips[i].Loop));
+            }
+        }
+        list.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
+        return list;
+    }
+
+    private static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
+    private static Quaternion M(Quaternion q) => new(q.X, -q.Y, -q.Z, q.W);
+
+    public static byte[] Write(Kind k)
+    {
+        var fig = Rigs.Build(k);
+        var model = ModelRoot.CreateModel();
+        var scene = model.UseScene("default");
+        var root = scene.CreateNode(k.Name + ".prefab");
+        var modelNode = root.CreateNode("model");
+        root.CreateNode("shadow").LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, null, new Vector3(0, 0.02f, 0));
+        var nodes = new Node[fig.Bones.Count];
+        for (int i = 0; i < fig.Bones.Count; i++)
+        {
+            var b = fig.Bones[i];
+            nodes[i] = (b.Parent < 0 ? root : nodes[b.Parent]).CreateNode(b.Name);
+            nodes[i].LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, null, M(b.Offset));
+        }
+        foreach (var (name, bone, offset) in fig.Slots)
+            nodes[bone].CreateNode(name).LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, null, M(offset));
+
+        var mesh = model.CreateMesh("model");
+        var prim = mesh.CreatePrimitive();
+        prim.SetVertexAccessor("POSITION", Vec3(model, fig.Positions.Select(M).ToArray()));
+        prim.SetVertexAccessor("NORMAL", Vec3(model, fig.Normals.Select(M).ToArray()));
+        prim.SetVertexAccessor("COLOR_0", Bytes4(model, fig.Colours.Select(c => new[] { c.X, c.Y, c.Z, c.W }).ToArray(), true));
+        prim.SetVertexAccessor("JOINTS_0", Bytes4(model, fig.Joint.Select(j => new float[] { j, 0, 0, 0 }).ToArray(), false));
+        prim.SetVertexAccessor("WEIGHTS_0", Bytes4(model, fig.Joint.Select(_ => new float[] { 1, 0, 0, 0 }).ToArray(), true));
+        var idx = new byte[fig.Triangles.Count * 2];
+        // Mirroring x flips the winding, so each triangle is written the other way round.
+        var tris = new List<ushort>();
+        for (int i = 0; i + 2 < fig.Triangles.Count; i += 3)
+            tris.AddRange([(ushort)fig.Triangles[i], (ushort)fig.Triangles[i + 2], (ushort)fig.Triangles[i + 1]]);
+        MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(tris)).CopyTo(idx);
+        var ia = model.CreateAccessor();
+        ia.SetIndexData(model.UseBufferView(idx, 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER), 0, tris.Count, IndexEncodingType.UNSIGNED_SHORT);
+        prim.SetIndexAccessor(ia);
+        var mat = model.CreateMaterial("body");
+        prim.Material = mat;
+        modelNode.Mesh = mesh;
+        var skin = model.CreateSkin("body");
+        skin.BindJoints(nodes);
+        modelNode.Skin = skin;
+
+        foreach (var (name, length, loop) in ClipsOf(k.Set))
+            Motions.Write(model.CreateAnimation(name), fig, nodes, k, name, length, loop);
+        model.MergeBuffers();
+        return model.WriteGLB().ToArray();
+    }
+
+    private static Accessor Vec3(ModelRoot model, Vector3[] data)
+    {
+        var bytes = MemoryMarshal.AsBytes(data.AsSpan()).ToArray();
+        var a = model.CreateAccessor();
+        a.SetVertexData(model.UseBufferView(bytes, 0, null, 0, BufferMode.ARRAY_BUFFER), 0, data.Length, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
+        return a;
+    }
+
+    private static Accessor Bytes4(ModelRoot model, float[][] data, bool normalized)
+    {
+        var bytes = new byte[data.Length * 4];
+        for (int i = 0; i < data.Length; i++)
+            for (int c = 0; c < 4; c++)
+                bytes[i * 4 + c] = (byte)Math.Clamp((int)MathF.Round(normalized ? data[i][c] * 255f : data[i][c]), 0, 255);
+        var a = model.CreateAccessor();
+        a.SetVertexData(model.UseBufferView(bytes, 0, null, 0, BufferMode.ARRAY_BUFFER), 0, data.Length, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC4, EncodingType.UNSIGNED_BYTE, normalized));
+        return a;
+    }
+}
