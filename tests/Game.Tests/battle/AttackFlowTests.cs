@@ -120,9 +120,13 @@ public class AttackFlowTests
     {
         using var rig = new CombatRig();
         GameRandom.Source = new SystemRandomSource(3);
-        var a = rig.Fighter("a", side: "2", x: 20, z: 30);
-        var t = rig.Fighter("t", x: 21.5f, z: 30, health: 1000);
+        // In the camera's view, so that the models are shown: where its axis meets the ground.
+        var cam = Camera.Main!.Transform;
+        var ground = cam.Position + cam.Forward * (-cam.Position.Y / cam.Forward.Y);
+        var a = rig.Fighter("a", side: "2", x: ground.X, z: ground.Z);
+        var t = rig.Fighter("t", x: ground.X + 1.5f, z: ground.Z, health: 1000);
         rig.Rig.Step();
+        Assert.True(a.unit!.ActiveSelf);
         float strike = UnitClips.EventTime(0, "attack", UnitClips.Hit);
         int Hits() => rig.Um.combatCalls.Count(c => c.StartsWith("HintEffect t"));
         int frames = 0;
