@@ -367,12 +367,13 @@ public sealed class WorldTests : IDisposable
         var s = StartStandard();
         using var client = new StandInClient(s.BaseUrl);
         client.Start();
-        // The wolf of map 2 (factor 1.2), reported at a point other than its list's: 33 x 1.2 experience, 25 x 1.2 gold.
+        // The two wolves of map 2 (factor 1.2), reported at points other than their list's: 33 x 1.2 experience,
+        // 25 x 1.2 gold each; a third wolf is refused.
         client.Batch("9,0,14^50^50_9_5_1_31_0_0_2_14_3_4_2_False_");
         Assert.Equal(1030, client.IntElement(1));
         Assert.Equal(("1", "0.39"), HeroRecord(client));
-        client.Batch("9,0,14^51^50_9_5_1_31_0_0_2_14_3_4_2_False_");
-        Assert.Equal(1030, client.IntElement(1));
+        client.Batch("9,0,14^51^50_9_5_1_31_0_0_2_14_3_4_2_False_|9,0,14^52^50_9_5_1_31_0_0_2_14_3_4_2_False_");
+        Assert.Equal(1060, client.IntElement(1));
     }
 
     [Fact]
