@@ -4,9 +4,11 @@ namespace Platform;
 
 /// <summary>
 /// Position, rotation and scale of a <see cref="GameObject"/> and its place in the hierarchy.
-/// The world matrix and rotation are cached; a change marks this transform and everything below it
-/// dirty, and the next read recomputes from the nearest clean ancestor. A destroyed object's transform
-/// compares equal to null.
+/// The world matrix and rotation are cached. A change only marks the changed transform; a read checks
+/// the chain up to the root (skipped while no transform has changed since this one was last checked) and
+/// recomputes from the first transform whose own values or whose parent's placement changed, so a move
+/// costs nothing for a subtree nobody reads. Colliders in the subtree hear of every move at once (the
+/// broad phase needs it). A destroyed object's transform compares equal to null. Use from one thread.
 /// </summary>
 public sealed class Transform : EngineObject
 {
@@ -17,7 +19,15 @@ public sealed class Transform : EngineObject
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _dirty = true;
+    private bool _localDirty = true;
+    private int _stamp;
+    private int _parentStamp;
+    // Counts every change of any transform's placement: a transform checked at the current count is
+    // known valid without walking up again (reading the bones of a skeleton checks each level once).
+    private static long _changes;
+    private long _checkedAt = -1;
+    // Registered colliders in this subtree (this object included): they hear when it moves.
+    private int _watchersBelow;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -75,49 +85,61 @@ public sealed class Transform : EngineObject
     {
         get
         {
-            if (_dirty) Recompute();
+            Validate();
             return _world;
         }
     }
 
-    private void Recompute()
+    // The cached world placement is valid while this transform's local values are unchanged and its
+    // parent's placement is the one it was computed from: each computed placement raises the stamp, and a
+    // new parent always forces a computation.
+    private void Validate()
+    {
+        long now = Volatile.Read(ref _changes);
+        if (_checkedAt == now) return;
+        Check();
+        _checkedAt = now;
+    }
+
+    private void Check()
     {
         var p = Parent;
         if (p is null)
         {
+            if (!_localDirty) return;
             _world = LocalMatrix;
             _worldRotation = _localRotation;
         }
         else
         {
-            if (p._dirty) p.Recompute();
+            p.Validate();
+            if (!_localDirty && _parentStamp == p._stamp) return;
             _world = LocalMatrix * p._world;
             _worldRotation = p._worldRotation * _localRotation;
+            _parentStamp = p._stamp;
         }
-        _dirty = false;
+        _localDirty = false;
+        _stamp++;
     }
 
-    // A clean transform has clean ancestors, so a dirty one has dirty descendants (whose colliders heard
-    // of it when they turned dirty): marking stops at the first transform already dirty.
     private void MarkDirty()
     {
-        if (_dirty) return;
-        MarkDirtyTree();
+        _localDirty = true;
+        Interlocked.Increment(ref _changes);
+        if (_watchersBelow > 0) NotifyColliders();
     }
 
-    private void MarkDirtyTree()
+    private void NotifyColliders()
     {
-        if (_dirty) return;
-        _dirty = true;
         if (WatchingColliderCount > 0) Collider.OnTransformMoved(GameObject);
         var children = _children;
-        for (int i = 0; i < _childCount; i++) children[i].MarkDirtyTree();
+        for (int i = 0; i < _childCount; i++)
+            if (children[i]._watchersBelow > 0) children[i].NotifyColliders();
     }
 
-    private void ForceDirtyTree()
+    internal void AddWatchers(int n)
     {
-        _dirty = false;
-        MarkDirtyTree();
+        for (var t = this; t is not null; t = t.Parent) t._watchersBelow += n;
     }
 
     public Vector3 Position
@@ -136,7 +158,7 @@ public sealed class Transform : EngineObject
         get
         {
             if (Parent is null) return _localRotation;
-            if (_dirty) Recompute();
+            Validate();
             return Quaternion.Normalize(_worldRotation);
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -209,6 +231,8 @@ public sealed class Transform : EngineObject
         var worldPos = Position;
         var worldRot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
+        int watchers = _watchersBelow;
+        Parent?.AddWatchers(-watchers);
         if (Parent is not null) Parent.DetachChild(this);
         else GameObject.RemoveFromSceneRoots();
         _leftParentList = false;
@@ -219,7 +243,8 @@ public sealed class Transform : EngineObject
             GameObject.MoveToScene(parent.GameObject.Scene);
         }
         else GameObject.AddToSceneRoots();
-        ForceDirtyTree();
+        parent?.AddWatchers(watchers);
+        MarkDirty();
         if (keepWorld) { Position = worldPos; Rotation = worldRot; }
         if (parent is not null && parent.GameObject.DestroyQueued) GameObject.MarkDestroyQueued();
         GameObject.AfterHierarchyChange(wasActive);

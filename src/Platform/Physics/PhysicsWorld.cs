@@ -40,6 +40,7 @@ internal sealed class PhysicsWorld
         c.WorldIndex = w.Colliders.Count;
         w.Colliders.Add(c);
         c.Transform.WatchingColliderCount++;
+        c.Transform.AddWatchers(1);
         // Cell lists are made when a collider joins, so that moving about later allocates nothing.
         while (w._freeCells.Count + w._cells.Count < 2 * w.Colliders.Count) w._freeCells.Push(new List<Collider>(16));
         w._cells.EnsureCapacity(2 * w.Colliders.Count);
@@ -64,6 +65,7 @@ internal sealed class PhysicsWorld
             w.Colliders.RemoveAt(last);
         }
         c.Transform.WatchingColliderCount--;
+        c.Transform.AddWatchers(-1);
         c.World = null;
         c.WorldIndex = -1;
         w.Version++;

@@ -215,10 +215,16 @@ public sealed partial class GameProtocol : IDisposable
             int mapBefore = player.MapId;
             if (commands is not null) Run(ctx, commands);
             if (!start && commands is null) return records;
+            if (start)
+            {
+                // A new hero's row must exist before its map's states refer to it.
+                PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
+                ctx.SeedObjectStates(ctx.Player.MapId);
+            }
 
             // The client spawns the unit lists whenever they come, so they come only with a start, a change of
             // map or a change of the lists (a hire), not with every batch of a battle.
-            string record = World.UserRecord.Compose(ctx, units: start || ctx.Player.MapId != mapBefore || ctx.ListsChanged);
+            string record = World.UserRecord.Compose(ctx, mapLoad: start, units: start || ctx.Player.MapId != mapBefore || ctx.ListsChanged);
             ctx.Player.KeyCounter = ctx.Player.EnteredGame;
             PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
             records.Add(new KeyValuePair<int, string>(4, IdentityRecord(ctx.Player)));

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Platform.Tests.Core;
+
+/// <summary>Cached world placement and the broad phase follow every kind of move.</summary>
+public class TransformCacheTests
+{
+    [Fact]
+    public void DeepChildFollowsMovesTurnsScalesAndReparentingAboveIt()
+    {
+        using var e = new Engine();
+        var root = new GameObject("Root").Transform;
+        var mid = new GameObject("Mid", root).Transform;
+        var leaf = new GameObject("Leaf", mid).Transform;
+        mid.LocalPosition = new Vector3(1, 0, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 2);
+        Assert.Equal(new Vector3(1, 0, 2), leaf.Position);
+
+        root.Position = new Vector3(10, 0, 0);
+        Assert.Equal(new Vector3(11, 0, 2), leaf.Position);
+
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // x -> -z, z -> x
+        AssertNear(new Vector3(12, 0, -1), leaf.Position);
+
+        mid.LocalScale = new Vector3(2);
+        AssertNear(new Vector3(14, 0, -1), leaf.Position);
+
+        var other = new GameObject("Other").Transform;
+        other.Position = new Vector3(0, 5, 0);
+        mid.SetParent(other, keepWorld: false);
+        AssertNear(new Vector3(1, 5, 4), leaf.Position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void ColliderOnAChildIsFoundWhereItsMovedAncestorTookIt()
+    {
+        using var e = new Engine();
+        e.Scenes.Register(0, "Main", _ => { });
+        e.Scenes.LoadNow(0);
+        var unit = new GameObject("Unit");
+        var body = new GameObject("Body", new GameObject("Hips", unit.Transform).Transform);
+        body.AddComponent<SphereCollider>().Radius = 0.5f;
+        Assert.Single(Physics.OverlapSphere(Vector3.Zero, 1f));
+
+        unit.Transform.Position = new Vector3(40, 0, 40);
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 1f));
+        Assert.Single(Physics.OverlapSphere(new Vector3(40, 0, 40), 1f));
+
+        // Moved under another parent, and a shape change.
+        var cart = new GameObject("Cart");
+        cart.Transform.Position = new Vector3(-30, 0, 0);
+        body.Transform.Parent!.SetParent(cart.Transform, keepWorld: false);
+        Assert.Single(Physics.OverlapSphere(new Vector3(-30, 0, 0), 1f));
+        body.GetComponent<SphereCollider>()!.Center = new Vector3(0, 0, 20);
+        Assert.Single(Physics.OverlapSphere(new Vector3(-30, 0, 20), 1f));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(-30, 0, 0), 1f));
+    }
+}
