@@ -423,14 +423,14 @@ public sealed class WorldTests : IDisposable
             using var c = new SqliteConnection("Data Source=" + Path.Combine(_data, "world.db"));
             c.Open();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "SELECT (SELECT COUNT(*) FROM maps) || ',' || (SELECT COUNT(*) FROM object_states) || ',' || (SELECT COUNT(*) FROM messages)";
+            cmd.CommandText = "SELECT (SELECT COUNT(*) FROM maps WHERE map_id = 7) || ',' || (SELECT COUNT(*) FROM object_states WHERE scene = 'map7' AND object_id = 'x3') || ',' || (SELECT COUNT(*) FROM messages)";
             return (string)cmd.ExecuteScalar()!;
         }
         using (var c = new SqliteConnection("Data Source=" + Path.Combine(_data, "world.db")))
         {
             c.Open();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "INSERT INTO maps(player_id, map_id) VALUES ($p, 7); INSERT INTO object_states VALUES ($p, 'map7', '3', '0'); INSERT INTO messages(player_id, text) VALUES ($p, 'hi')";
+            cmd.CommandText = "INSERT INTO maps(player_id, map_id) VALUES ($p, 7); INSERT INTO object_states VALUES ($p, 'map7', 'x3', '0'); INSERT INTO messages(player_id, text) VALUES ($p, 'hi')";
             cmd.Parameters.AddWithValue("$p", client.UserId);
             cmd.ExecuteNonQuery();
         }
