@@ -152,6 +152,26 @@ public class DamageFormulaTests
         Assert.Contains("EffectDamageCreate t 114 1", rig.Um.combatCalls);
     }
 
+    [Theory]
+    [InlineData("0", "182", 56, "")]                          // the target's magic 182 lets the attacker steal 30%
+    [InlineData("201", "183", 64, "")]                        // aura 201 steals, magic 183 raises it to 70%
+    [InlineData("200", "", 50, "EffectDamageCreate t 0 4")]   // damage over time, type 0 for 4 s
+    [InlineData("202", "", 50, "EffectDamageCreate t 4 2")]   // the slowing one for 2 s
+    [InlineData("206", "", 50, "EffectDamageCreate t 1 3")]   // type 1 for 3 s, laid before the damage
+    public void LifeStealAndDamageOverTimeFollowTheAttackersAuraAndTheTargetsMagic(string aura, string targetMagic, int attackerHealth, string effect)
+    {
+        using var rig = new CombatRig(20);
+        var a = rig.Fighter("a", side: "2", aura: aura, health: 50, max: 100);
+        a.unit!.SetActive(false);
+        var t = rig.Fighter("t");
+        if (targetMagic != "") t.magic!.Name = targetMagic;
+        rig.Um.DamageEnemey(a, t, -1);
+        Assert.Equal(80, rig.Health(t));
+        Assert.Equal(attackerHealth, rig.Health(a));
+        if (effect != "") Assert.Contains(effect, rig.Um.combatCalls);
+        if (attackerHealth > 50) Assert.Contains("EffectDamageCreate t 114 1", rig.Um.combatCalls);
+    }
+
     [Fact]
     public void ThornsHurtAMeleeAttackerWithTheTargetAsKiller()
     {
