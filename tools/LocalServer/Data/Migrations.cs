@@ -89,7 +89,16 @@ public static class Migrations
             PRIMARY KEY (player_id, map_id, box_id)
         );
         """,
-        // 4: units the server counts dead (reported kills) per player and map, until their return; looted corpses.
+        // 4: grants paid once: offers bought, daily bonuses claimed.
+        """
+        CREATE TABLE grants (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            kind TEXT NOT NULL,
+            grant_key TEXT NOT NULL,
+            PRIMARY KEY (player_id, kind, grant_key)
+        );
+        """,
+        // 5: units the server counts dead (reported kills) per player and map, until their return; looted corpses.
         """
         CREATE TABLE kills (
             seq INTEGER PRIMARY KEY AUTOINCREMENT,
