@@ -97,7 +97,7 @@ public sealed class HudCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("16,0,0+box1_3_4", 1, 25)]
+    [InlineData("16,0,0+63_40_16", 1, 25)]  // a box of map 2 (fixtures/seed/boxes-2.txt)
     [InlineData("16,0,9_dungeon", 10, 1)]
     [InlineData("14,0,9_12_30", 1, 30)]
     [InlineData("14,0,12_12_-3", 1, 40)]

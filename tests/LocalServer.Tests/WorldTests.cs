@@ -248,7 +248,9 @@ public sealed class WorldTests : IDisposable
         client.Batch("98,0,|24,0,2|6,39,");
         Assert.Equal(1100, client.IntElement(1));
         Assert.NotEqual("half", client.Line(4));
-        Assert.Equal("", client.Line(7));
+        // Map 2's first states stand; the failed command's state is gone.
+        Assert.DoesNotContain("map2-1-1", client.Line(7));
+        Assert.StartsWith("map2-", client.Line(7));
         Assert.Equal("", client.Line(20));
         Assert.Contains(LogLines(), l => l.StartsWith("COMMAND REFUSED 98,0,: fault InvalidOperationException"));
         Assert.NotEqual(before, client.Record);

@@ -21,6 +21,8 @@ public static class Program
             var map = Recipes.Make(id);
             File.WriteAllText(Path.Combine(layouts, "map" + id.ToString(CultureInfo.InvariantCulture) + ".txt"), map.LayoutText());
             File.WriteAllText(Path.Combine(seeds, "points-" + id.ToString(CultureInfo.InvariantCulture) + ".txt"), map.PointsText());
+            File.WriteAllText(Path.Combine(seeds, "objects-" + id.ToString(CultureInfo.InvariantCulture) + ".txt"), map.StatesText());
+            File.WriteAllText(Path.Combine(seeds, "boxes-" + id.ToString(CultureInfo.InvariantCulture) + ".txt"), map.BoxesText());
             Console.WriteLine($"map {id}: {map.Objects.Count} objects, {map.Points.Count} points");
         }
         return 0;
@@ -156,6 +158,63 @@ public sealed class Map
             }
         }
         return sb.Append('\n').ToString();
+    }
+
+    /// <summary>
+    /// The stand-in's first object states of this map (user record line 7 records, ";"-separated, one line with no line
+    /// end): "map" + id + "-" + x + "-" + z as the client names the object, then the end of its timer in seconds from the
+    /// player's first visit (a negative time has run out already: ready), then the item and the workers, guards and
+    /// profit multiplier. The first farm and crystal mine are ready, the others and the gold mines at work, the first
+    /// tower guarded by archers.
+    /// </summary>
+    public string StatesText()
+    {
+        var records = new List<string>();
+        int farms = 0, crystals = 0, towers = 0;
+        foreach (var o in Objects)
+        {
+            string id = "map" + Id.ToString(CultureInfo.InvariantCulture) + "-" + ((int)o.X).ToString(CultureInfo.InvariantCulture)
+                + "-" + ((int)o.Z).ToString(CultureInfo.InvariantCulture);
+            string? state = o.Id switch
+            {
+                34 or 35 => farms++ == 0 ? "-60,0,2,0,0,0,1" : "900,0,1,0,0,0,1",
+                16 or 59 => crystals++ == 0 ? "-30,0,1,1,0,0,1" : "1200,0,1,0,1,0,1",
+                18 or 60 => "600,0,3,0,0,1,1",
+                37 or 38 => towers++ == 0 ? "3600,632" : null,
+                _ => null,
+            };
+            if (state is not null) records.Add(id + "," + state);
+        }
+        return string.Join(";", records);
+    }
+
+    /// <summary>
+    /// The stand-in's boxes of this map (user record line 13, one line with no line end): in a dungeon six chests
+    /// "n,map id,1"; on other maps (not the arena or the lane) two boxes "template id,x,z" on free ground inside each zone.
+    /// </summary>
+    public string BoxesText()
+    {
+        string map = Id.ToString(CultureInfo.InvariantCulture);
+        if (Id is 22 or 27) return string.Join(";", Enumerable.Range(1, 6).Select(n => n.ToString(CultureInfo.InvariantCulture) + "," + map + ",1"));
+        if (Id is 11 or 18) return "";
+        var rng = new Random(4111 * Id + 3);
+        var records = new List<string>();
+        int n = Size / 64;
+        for (int zi = 0; zi < n; zi++)
+        for (int xi = 0; xi < n; xi++)
+        {
+            int placed = 0;
+            for (int i = 0; i < 400 && placed < 2; i++)
+            {
+                int x = 64 * xi + 8 + rng.Next(48), z = 64 * zi + 8 + rng.Next(48);
+                if (!Free(x, z, 1.5f)) continue;
+                Clear(x, z, 1.5f);
+                int kind = placed == 0 ? 63 : 64;
+                records.Add(kind.ToString(CultureInfo.InvariantCulture) + "," + x.ToString(CultureInfo.InvariantCulture) + "," + z.ToString(CultureInfo.InvariantCulture));
+                placed++;
+            }
+        }
+        return string.Join(";", records);
     }
 
     /// <summary>User record line 21: the map id, then "name,x,z" entries, "^"-separated; one line with no line end.</summary>

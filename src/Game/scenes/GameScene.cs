@@ -181,7 +181,7 @@ public static class GameScene
 
         hub.donateEngine = Panel(0, "Donate").AddComponent<DonateEngine>();
         hub.obOptions = Panel(1, "Options");
-        hub.obOptions.AddComponent<OptionsPanel>();
+        OptionsScene.Build(hub, hub.obOptions, canvas, hub.audioSource);
         hub.obCharacter = Panel(5, "Character");
         hub.obCharacter.AddComponent<Character>().mm = hub;
         hub.obInventory = Panel(6, "Inventory");
@@ -195,7 +195,7 @@ public static class GameScene
         var top = Panel(18, "TopUsers").AddComponent<GetTopUsers>();
         top.mm = hub;
         hub.getTopUsers = top;
-        hub.setAvatar = Panel(19, "Avatar").AddComponent<SetAvatar>();
+        hub.setAvatar = AvatarScene.Build(hub, Panel(19, "Avatar"));
         var map = Panel(21, "MapGame");
         hub.mapgame = map.AddComponent<Mapgame>();
         hub.mapgame.mapnametxt = map.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();

@@ -141,6 +141,8 @@ public partial class ObjectManager
         yield return new WaitSeconds(time + 1f);
         if (Alive(butPlus)) butPlus!.GameObject.SetActive(true);
         if (Alive(butWork)) butWork!.GameObject.SetActive(false);
+        var hud = Alive(mm) ? mm!.gameInterface : null;
+        if (Alive(hud) && hud!.InfoButton.Length > 1) hud.ShinnyButtonEffect(hud.InfoButton[1]);
         if (Alive(mm) && mm!.clips.Length > 2) ServerClient.PlaySound(mm.clips[2]);
     }
 

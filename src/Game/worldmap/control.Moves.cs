@@ -13,15 +13,13 @@ public partial class control
     private void TapMove(UnitCreate unit, Vector3 target, Transform? enemy)
     {
         var bl = Um?.bl;
-        if (!Alive(bl)) return;
-        bl!.MoveToUnit(unit, target);
-        if (Alive(enemy)) unit.Scan_TargetEnemey = enemy;
+        if (Alive(bl)) bl!.MoveToUnit(unit, target, enemy);
     }
 
     // A stick order: one step of the given offset from where the unit stands.
     private void JoystickMove(UnitCreate unit, Vector3 offset)
     {
         var bl = Um?.bl;
-        if (Alive(bl)) bl!.MoveToUnit(unit, unit.Transform.Position + offset);
+        if (Alive(bl)) bl!.MoveToUnitJostyck(unit, offset);
     }
 }

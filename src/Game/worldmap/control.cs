@@ -241,6 +241,7 @@ public partial class control : Behaviour
     {
         if (!Alive(selectObject) || positionCamera is null) return;
         var followed = selectObject!;
+        if (Alive(hub.gameInterface)) hub.gameInterface!.SetinteractableButton();
         if (hub.zoom_screen != pre_zoom)
         {
             pre_zoom = hub.zoom_screen;

@@ -75,6 +75,20 @@ public static class Migrations
         );
         CREATE INDEX chat_messages_channel ON chat_messages(channel, id);
         """,
+        // 3: first object states written per scene, boxes opened.
+        """
+        CREATE TABLE map_seeds (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            scene TEXT NOT NULL,
+            PRIMARY KEY (player_id, scene)
+        );
+        CREATE TABLE claimed_boxes (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            map_id INTEGER NOT NULL,
+            box_id TEXT NOT NULL,
+            PRIMARY KEY (player_id, map_id, box_id)
+        );
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>

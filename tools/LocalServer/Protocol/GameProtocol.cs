@@ -214,8 +214,14 @@ public sealed partial class GameProtocol : IDisposable
             var ctx = new CommandContext(c, tx, player, now, rules);
             if (commands is not null) Run(ctx, commands);
             if (!start && commands is null) return records;
+            if (start)
+            {
+                // A new hero's row must exist before its map's states refer to it.
+                PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
+                ctx.SeedObjectStates(ctx.Player.MapId);
+            }
 
-            string record = World.UserRecord.Compose(ctx);
+            string record = World.UserRecord.Compose(ctx, mapLoad: start);
             ctx.Player.KeyCounter = ctx.Player.EnteredGame;
             PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
             records.Add(new KeyValuePair<int, string>(4, IdentityRecord(ctx.Player)));

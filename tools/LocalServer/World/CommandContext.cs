@@ -92,6 +92,49 @@ public sealed class CommandContext
         return d;
     }
 
+    /// <summary>
+    /// On a player's first visit to a map, its seed object states with their times counted from now; later
+    /// visits keep the stored ones.
+    /// </summary>
+    public void SeedObjectStates(int mapId)
+    {
+        string scene = SceneName(mapId);
+        if (WorldDatabase.Scalar(_c, _tx, "SELECT COUNT(*) FROM map_seeds WHERE player_id = $p AND scene = $s",
+                ("$p", Player.Id), ("$s", scene)) > 0) return;
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "INSERT INTO map_seeds(player_id, scene) VALUES ($p, $s)", ("$p", Player.Id), ("$s", scene));
+        foreach (var record in Seed.ObjectStates(mapId).Split(';'))
+        {
+            var f = record.Split(',', 3);
+            if (f.Length < 2 || f[0].Length == 0 || Objects(scene).ContainsKey(f[0])) continue;
+            if (!long.TryParse(f[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long offset)) continue;
+            SetObjectState(scene, f[0], (Now + offset).ToString(CultureInfo.InvariantCulture) + (f.Length > 2 ? "," + f[2] : ""));
+        }
+    }
+
+    /// <summary>The boxes of a map the player has not opened yet, as user record line 13.</summary>
+    public string Boxes(int mapId)
+    {
+        var claimed = new HashSet<string>(StringComparer.Ordinal);
+        WorldDatabase.Query(_c, _tx, "SELECT box_id FROM claimed_boxes WHERE player_id = $p AND map_id = $m",
+            r => claimed.Add(r.GetString(0)), ("$p", Player.Id), ("$m", mapId));
+        return string.Join(";", Seed.Boxes(mapId).Split(';').Where(b => b.Length > 0 && !claimed.Contains(BoxKey(b))));
+    }
+
+    /// <summary>A box record's key: its fields joined by "_".</summary>
+    public static string BoxKey(string record) => record.Replace(',', '_');
+
+    /// <summary>Marks a box of a map opened; false when it was opened before.</summary>
+    public bool ClaimBox(int mapId, string key)
+    {
+        if (WorldDatabase.Scalar(_c, _tx, "SELECT COUNT(*) FROM claimed_boxes WHERE player_id = $p AND map_id = $m AND box_id = $b",
+                ("$p", Player.Id), ("$m", mapId), ("$b", key)) > 0) return false;
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "INSERT INTO claimed_boxes(player_id, map_id, box_id) VALUES ($p, $m, $b)",
+            ("$p", Player.Id), ("$m", mapId), ("$b", key));
+        return true;
+    }
+
     /// <summary>Queues a server message (one record of line 20) for the next user record.</summary>
     public void AddMessage(string text)
     {

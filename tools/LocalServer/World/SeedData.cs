@@ -37,6 +37,12 @@ public sealed class SeedData
 
     public string Points(int mapId) => SeedFile("points-" + mapId.ToString(CultureInfo.InvariantCulture) + ".txt");
 
+    /// <summary>A map's first object states: line 7 records whose time is seconds from the player's first visit.</summary>
+    public string ObjectStates(int mapId) => SeedFile("objects-" + mapId.ToString(CultureInfo.InvariantCulture) + ".txt");
+
+    /// <summary>A map's boxes (line 13 records).</summary>
+    public string Boxes(int mapId) => SeedFile("boxes-" + mapId.ToString(CultureInfo.InvariantCulture) + ".txt");
+
     private string SeedFile(string name) => _files.GetOrAdd(name, n =>
     {
         string path = Path.Combine(_folder, SeedFolder, n);

@@ -15,7 +15,12 @@ public static class UserRecord
     /// <summary>Lines the record always has (up to line 21, the map points).</summary>
     public const int Lines = 22;
 
-    public static string Compose(CommandContext ctx)
+    /// <summary>
+    /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
+    /// client reads when its map has loaded: only that one carries the map's boxes (line 13), so that boxes are
+    /// placed once per load.
+    /// </summary>
+    public static string Compose(CommandContext ctx, bool mapLoad = false)
     {
         var p = ctx.Player;
         var seed = ctx.Seed;
@@ -45,6 +50,7 @@ public static class UserRecord
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
         lines[12] = p.HeroNumbers ?? seed.TemplateLine(12);
+        lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";

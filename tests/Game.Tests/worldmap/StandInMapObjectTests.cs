@@ -1,0 +1,64 @@
+using Game.core;
+using Game.scenes;
+using Game.Tests.core;
+using Game.Tests.startmenu;
+using Game.worldmap;
+using LocalServer;
+using Platform;
+
+namespace Game.Tests.worldmap;
+
+/// <summary>A new hero's first map against the stand-in: its objects take the server's states, its boxes appear and pay once.</summary>
+public sealed class StandInMapObjectTests : IClassFixture<StandInServerFixture>, IDisposable
+{
+    private readonly MenuScope _s = new();
+    private readonly LocalGameServer _server;
+
+    public StandInMapObjectTests(StandInServerFixture fixture)
+    {
+        _server = fixture.Fresh();
+        _s.UseStandIn(_server);
+    }
+
+    public void Dispose()
+    {
+        _s.Dispose();
+        StandInServerFixture.AssertKeysMatched(_server);
+    }
+
+    private static Main_Manager Hub => GameObject.Find("Canvas")!.GetComponent<Main_Manager>()!;
+
+    [Fact]
+    public void TheFirstMapShowsTheServersStatesAndBoxesAndAnOpenedBoxPaysOnce()
+    {
+        _s.Engine.Scenes.LoadNow(GameScenes.StartMenu);
+        _s.StepUntil(() => _s.Engine.Scenes.IsLoaded(GameScenes.GameScene) && Hub.obLogin!.ActiveSelf && ServerClient.isLoadScena, "the new-hero screen");
+        var login = Hub.LoginScreen!;
+        _s.StepUntil(() => login.pre_selectHero is not null && ServerClient.answer.Length == 0, "the class list");
+        UiTest.Type(login.inputLogin!, "Aldwin");
+        UiTest.Click(login.buttonLogin!.GameObject);
+        _s.StepUntil(() => Hub.IdMapActive == 2 && Hub.objectManager is { preObjects.Length: > 0 } && ServerClient.answer.Length == 0, "map 2 with its states");
+
+        var m = Hub.objectManager!;
+        InitImpasse State(string name, int n = 0) => m.ObjectMap.Where(o => o.Name == name).ElementAt(n).GameObject.GetComponent<InitImpasse>()!;
+        var farm = State("Farm");
+        Assert.Equal("map2-28-78", ObjectManager.GetID(farm.Transform));
+        Assert.Equal(2, farm.WorkerHuman);
+        Assert.True(farm.objectList!.Transform.FindChild("plus")!.GameObject.ActiveSelf);
+        Assert.True(State("Farm", 1).objectList!.Transform.FindChild("work")!.GameObject.ActiveSelf);
+        var tower = State("tower");
+        Assert.Equal((632, 1), (tower.idItem, tower.typeObject));
+
+        var boxes = m.Zone.SelectMany(z => z.Transform.Children).Where(c => c.Name is "63" or "64").ToList();
+        Assert.Equal(8, boxes.Count);
+        int gold = Hub.user_money;
+        var box = boxes[0];
+        string claim = "0+" + box.Name + "_" + Numbers.ToText(box.Position.X) + "_" + Numbers.ToText(box.Position.Z);
+        ServerClient.SendServer(16, 0, claim, ServerClient.SendServerWait);
+        ServerClient.SendServer(16, 0, claim, ServerClient.SendServerWait);
+        _s.StepUntil(() => Hub.user_money != gold && ServerClient.answer.Length == 0, "the box's gold");
+        Assert.Equal(gold + 25, Hub.user_money);
+        // A batch's answer places no boxes again.
+        Assert.Equal(8, m.Zone.SelectMany(z => z.Transform.Children).Count(c => c.Name is "63" or "64"));
+    }
+}
