@@ -126,6 +126,8 @@ internal sealed class StandIn : IDisposable
             }
         });
         deployment.Server = "http://127.0.0.1:" + port + "/";
+        // The stand-in is also the banner host unless the deployment names one.
+        if (deployment.BannerHost.Length == 0) deployment.BannerHost = deployment.Server;
         Http.Service = new HttpService(new WaitingTransport(start, new HttpClientTransport()));
         Log.Write("NO GAME SERVER CONFIGURED: USING THE LOCAL STAND-IN AT " + deployment.Server);
         return new StandIn(start);

@@ -53,6 +53,7 @@ public sealed class LocalGameServer : IDisposable
         Rooms = new Room.RoomServer(options.Secret, Write);
         Lobby = new Lobby.LobbyServer(options.Secret, Rooms, ReadFixture, Write);
         Chat = new Chat.ChatServer(Protocol.Database, Write);
+        Promo = new Promo.PromoServer(ReadFixture, text => WithBase(text, BaseUrl));
         RegisterEndpoints();
     }
 
@@ -73,6 +74,8 @@ public sealed class LocalGameServer : IDisposable
         Endpoints.GetPrefix("files/", FileFromFixtures);
         Endpoints.Post(LocalServer.Lobby.LobbyServer.Path, r => Reply.Text(Lobby.Answer(r)));
         Endpoints.Post(LocalServer.Chat.ChatServer.Path, Chat.Answer);
+        Endpoints.Post(LocalServer.Promo.PromoServer.BannerPath, Promo.AnswerBanner);
+        Endpoints.Get(LocalServer.Promo.PromoServer.TopPath, Promo.AnswerTop);
     }
 
     /// <summary>The room server (TCP on 127.0.0.1, one room per port).</summary>
@@ -83,6 +86,9 @@ public sealed class LocalGameServer : IDisposable
 
     /// <summary>The chat server (chat.php).</summary>
     public Chat.ChatServer Chat { get; }
+
+    /// <summary>The banner host: the banner service and the other game's top list.</summary>
+    public Promo.PromoServer Promo { get; }
 
     /// <summary>getpvetop.php: the PVE top list.</summary>
     public Protocol.PveTop TopPve { get; }

@@ -19,6 +19,9 @@ internal sealed class MediaLease
     public bool HoldsImageFlag { get; private set; }
     public bool Released { get; private set; }
 
+    /// <summary>Run once when the lease ends (a flag of another loader given back).</summary>
+    public Action? OnRelease { get; set; }
+
     /// <summary>A new lease, watched from now on for the end of its routine.</summary>
     public static MediaLease Begin()
     {
@@ -65,6 +68,9 @@ internal sealed class MediaLease
         bool image = HoldsImageFlag;
         lock (Gate) Held.Remove(this);
         if (image) ServerClient.waitdata = ImageCount > 0;
+        var then = OnRelease;
+        OnRelease = null;
+        then?.Invoke();
     }
 
     /// <summary>Releases the leases whose routine has stopped without releasing them.</summary>

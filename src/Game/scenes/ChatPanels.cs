@@ -20,6 +20,8 @@ internal static class ChatPanels
         (chat.Utext, _) = InputRow(panel, size.X, 36, chat.ButtonSend);
         chat.itemMessage = StripRow(panel, size.X - 50, 20);
         chat.chatUpdateTime = 10f;
+        Ui.Button("ButtonClose", panel, new Vector2(1f, 1f), new Vector2(44, 44), "X", new Vector2(-30, -30), new Color(0.6f, 0.15f, 0.15f))
+            .OnClick.AddListener(() => panel.GameObject.SetActive(false));
         return chat;
     }
 

@@ -58,6 +58,7 @@ public static class StartMenuScene
         var lobby = LobbyPanel.Build(menu, c, startPanel);
         BuildSidePanels(menu, c);
         LobbyPanel.DressHelp(menu);
+        PromoPanels.Build(mainMenu.Transform, c);
         var formLabels = BuildLoginForm(c, lookup);
 
         menu.loading = Hidden(Spinner(c));
