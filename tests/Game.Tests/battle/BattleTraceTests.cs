@@ -50,11 +50,15 @@ public class BattleTraceTests
         Assert.Equal(At(seconds[0], "wanderer"), At(seconds[4], "wanderer"));
         Assert.NotEqual(At(seconds[4], "wanderer"), At(seconds[^1], "wanderer"));
         Assert.NotEqual(At(seconds[4], "chaser"), At(seconds[^1], "chaser"));
-        // The own warrior of order 245 waits by the hero, who does not move (the chaser walking into it may push it a little).
-        Assert.All(seconds, s =>
+        // The own warrior of order 245 waits by the hero until the chaser comes near (then it may fight back).
+        Assert.All(seconds.TakeWhile(s =>
+        {
+            var (cx, cz) = At(s, "chaser");
+            return Math.Max(Math.Abs(cx - 64), Math.Abs(cz - 14)) > 12;
+        }), s =>
         {
             var (x, z) = At(s, "own1");
-            Assert.True(Math.Max(Math.Abs(x - 64), Math.Abs(z - 14)) <= 8, $"own1 at {x},{z}");
+            Assert.True(Math.Max(Math.Abs(x - 64), Math.Abs(z - 14)) <= 3, $"own1 at {x},{z}");
         });
         // The side-5 quest unit appears about 20 s in.
         Assert.False(Has(seconds[17], "quest"));
