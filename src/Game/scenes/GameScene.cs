@@ -231,7 +231,7 @@ public static class GameScene
         help.AddComponent<Help>().mm = hub;
         hub.obHelp = help;
         hub.obLevelUp = Screen("LevelUp");
-        hub.obLevelUp.AddComponent<LevelUp>();
+        LevelUpScene.Build(hub, hub.obLevelUp);
         hub.dialogVictory = Screen("Victory").AddComponent<Victory>();
         hub.dialogDefeat = Screen("Defeat").AddComponent<Defeat>();
         hub.apehaVictory = Screen("ApehaVictory");

@@ -46,6 +46,9 @@ public sealed class CommandContext
 
     public void Log(string line) => Rules.Log?.Invoke(line);
 
+    /// <summary>The hero gained a level during this request (the record then carries the level-up greetings).</summary>
+    public bool LevelledUp { get; set; }
+
     /// <summary>The scene name a map's objects are keyed by.</summary>
     public static string SceneName(int mapId) => "map" + mapId.ToString(CultureInfo.InvariantCulture);
 
