@@ -247,4 +247,32 @@ public class SpawnerTests
         Assert.Equal(("30", "40"), (d1.allparamunit[33], d1.allparamunit[34]));
         Assert.Equal(1, om.pUnit);
     }
+
+    [Fact]
+    public void OnlineEachUnitIsRegisteredWithTheRoomUnderItsOwnerAndReseedsTheGenerator()
+    {
+        using var rig = new BattleRig();
+        var room = new GameObject("Client").AddComponent<Game.social.Client>();
+        room.user.id = "7";
+        var nine = new Game.social.Client.User { id = "9" };
+        room.users.AddRange([room.user, nine]);
+        var before = ServerClient.Socket;
+        ServerClient.Socket = room;
+        try
+        {
+            var random = new ScriptedRandom();
+            GameRandom.Source = random;
+            var local = rig.Um.CreateOneUnit(BattleRig.Record(side: "9", name: "wolf"), rig.Um.enemey)!;
+            var remote = rig.Um.CreateOneUnit(BattleRig.Record(side: "9", x: "40", name: "9_4"), rig.Um.enemey)!;
+            Assert.Equal(("7_1", "7"), (local.Name, local.GetComponent<UnitCreate>()!.userID));
+            Assert.Equal(("9_4", "9"), (remote.Name, remote.GetComponent<UnitCreate>()!.userID));
+            Assert.Equal([$"Seed({TextHash.SeedOf("7")})", $"Seed({TextHash.SeedOf("9")})"], random.DrawTexts);
+            Assert.Same(local.Transform, Assert.Single(room.user.warrior).unit);
+            Assert.Same(remote.Transform, Assert.Single(nine.warrior).unit);
+        }
+        finally
+        {
+            ServerClient.Socket = before;
+        }
+    }
 }
