@@ -53,7 +53,15 @@ public partial class Main_Manager
                || HelpStartObject is { ActiveSelf: true } || IdMapActive != IdMapLoad)
             yield return null;
 
-        if (IdMapLoad == ArenaMap && Alive(ArenaInterface) && !ArenaInterface!.ActiveSelf) ArenaInterface.SetActive(true);
+        if (IdMapLoad == ArenaMap)
+        {
+            if (Alive(ArenaInterface) && !ArenaInterface!.ActiveSelf) ArenaInterface.SetActive(true);
+            if (Alive(getTopUsers) && getTopUsers!.topHero)
+            {
+                if (MessagePopupShown) dialogMessage!.GameObject.SetActive(false);
+                ShowMessage("128^1^ic-hero1^" + Numbers.ToText(getTopUsers.GetPriceTopUser()), 0, 5f, 3);
+            }
+        }
 
         ShowMapTitleBanner(true);
         Log.Write(" SET MUSIC " + Numbers.ToText(ServerClient.MusicActive));
@@ -63,8 +71,27 @@ public partial class Main_Manager
             name += ", " + (IdMapLoad == 27 ? getlTextgame(172) + ": " + Numbers.ToText(QuestSnow) : getlTextgame(156) + ": " + Numbers.ToText(QuestDungeon));
         SetMapTitle(name);
 
+        mapTaskText = getlTextgame(108) + " " + Numbers.ToText(10 * IdMapLoad - 10);
+        addProcentDohodLocation = (IdMapLoad - 2) * addDohodLocation;
+        mapIncomeText = addProcentDohodLocation <= 0 ? ""
+            : ServerClient.hero_info[16] <= 0 ? " +" + Numbers.ToText(addProcentDohodLocation) + "%"
+            : " <color=red>" + getlTextgame(138) + "</color>";
+
         ServerClient.MusicActive = MapMusicTrack(IdMapLoad);
         SetMusicGame();
+    }
+
+    /// <summary>The map's task line ("task caption" and 10 × map − 10), for the map panel's task label.</summary>
+    public string mapTaskText = "";
+
+    /// <summary>The location income line for the mine panel; empty when there is no bonus (the label is then hidden).</summary>
+    public string mapIncomeText = "";
+
+    /// <summary>Shows the banner with <paramref name="text"/>, also as the map panel's name.</summary>
+    public void NameLevelMultiplayer(string? text)
+    {
+        ShowMapTitleBanner(true);
+        SetMapTitle(text ?? "");
     }
 
     private void SetMapTitle(string name)
