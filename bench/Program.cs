@@ -15,6 +15,7 @@ public static class Program
         ("startup", "[runs]", StartupBench.Run),
         ("hello", "", _ => StartupBench.Hello()),
         ("room", "[seconds]", RoomBench.Run),
+        ("models", "[frames] [screenshot.png]", ModelBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -132,6 +132,8 @@ public partial class SetUnitEffect
         {
             var p = plate.unit!.Position;
             plate.Transform.Position = new Vector3(p.X, (p.Y + plate.big_unit + 0.1f) * unit.Transform.LocalScale.Y, p.Z);
+            // The plate faces the camera as a whole, so its bar and digits read left to right.
+            if (Camera.Main is { } cam) plate.Transform.Rotation = cam.Transform.Rotation;
         }
     }
 }
