@@ -60,7 +60,6 @@ public class BackKey : Behaviour
             if (Close(s)) return;
         for (int i = hub.DialogClosePanelName.Length - 1; i >= 0; i--)
             if (Close(hub.DialogClosePanelName[i])) return;
-        if (Alive(hub.obLogin) && hub.obLogin!.ActiveSelf) return;
         if (!Alive(hub.gameInterface) || !hub.gameInterface!.GameObject.ActiveSelf) return;
         AskLeave(hub);
     }

@@ -149,7 +149,11 @@ public static class HudScene
         var panel = Panel("Hero", hud, new Vector2(0f, 1f), new Vector2(430, 150), Frame, new Vector2(225, -140));
         var p = panel.Transform;
         gi.heroMenu = panel.GameObject;
-        gi.HeroMenu = panel.GameObject;
+        // The hero menu marker: a frame round the hero panel that the start tutorial points with.
+        var marker = Panel("HeroMenu", hud, new Vector2(0f, 1f), new Vector2(446, 166), new Color(1f, 0.85f, 0.4f, 0.35f), new Vector2(225, -140));
+        marker.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
+        gi.HeroMenu = marker.GameObject;
         var frame = Panel("Image", p, new Vector2(0f, 1f), new Vector2(96, 96), new Color(0.3f, 0.25f, 0.18f), new Vector2(58, -58));
         gi.AvatarControlMain = Panel("Avatar", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Color(0.85f, 0.75f, 0.55f)).GameObject;
         gi.nameHero = Text("NameHero", p, new Vector2(0f, 1f), new Vector2(220, 30), new Vector2(225, -22), "", 24, TextAnchor.MiddleLeft, Gold).GameObject;
@@ -335,7 +339,7 @@ public static class HudScene
             new Color(0.55f, 0.3f, 0.1f));
         gi.superUdarButton = super.GameObject;
         gi.buttonJostyck = [Stick(attack.GameObject), Stick(hold.GameObject), Stick(super.GameObject)];
-        var auto = Press("ButtonAuto", panel, new Vector2(1f, 0f), new Vector2(70, 40), new Vector2(-190, 130), "", gi.ButtonSetAutoAttack);
+        var auto = Press("ButtonAuto", panel, new Vector2(1f, 0f), new Vector2(80, 40), new Vector2(-300, 40), "", gi.ButtonSetAutoAttack);
         gi.buttonAutoAttack = auto.GetComponent<Image>();
         gi.TextAutoHelp = auto.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
         var sticks = new GameObject?[2];
@@ -362,16 +366,16 @@ public static class HudScene
 
     private static void Tabs(GameInterface gi, Transform hud)
     {
-        var column = Rect("Info", hud, new Vector2(0f, 0.5f), new Vector2(200, 300), new Vector2(110, -40)).Transform;
+        var column = Rect("Info", hud, new Vector2(0f, 0.5f), new Vector2(310, 300), new Vector2(165, -40)).Transform;
         string[] names = ["butwarriormain", "buthousemain", "butquestmonster"];
-        string[] captions = ["ARMY", "BUILDINGS", "QUEST"];
+        string[] captions = ["ARMY", "HOUSES", "QUEST"];
         var buttons = new GameObject?[3];
         var panels = new GameObject?[3];
         for (int k = 0; k < 3; k++)
         {
-            buttons[k] = Press(names[k], column, new Vector2(0f, 1f), new Vector2(62, 34), new Vector2(34 + 66 * k, -17), captions[k][..Math.Min(5, captions[k].Length)],
+            buttons[k] = Press(names[k], column, new Vector2(0f, 1f), new Vector2(98, 34), new Vector2(50 + 102 * k, -17), captions[k],
                 gi.ButtonSelectInfo).GameObject;
-            var tab = Panel("Tab" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), column, new Vector2(0f, 1f), new Vector2(200, 250), Frame,
+            var tab = Panel("Tab" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), column, new Vector2(0f, 1f), new Vector2(200, 250), new Color(0.12f, 0.13f, 0.2f, 0.35f),
                 new Vector2(100, -165)).GameObject;
             Ui.VerticalScroll(tab, out _);
             tab.SetActive(false);
@@ -496,7 +500,11 @@ public static class HudScene
         effect.speed = 3f;
         turn.GameObject.SetActive(false);
         tutorial.listEffect = turn.GameObject;
-        tutorial.FadeEffect = hub.fadeFon;
+        // Its own dimmed background, under its pages (the shared fade lies above every screen).
+        var fade = Ui.Panel("Fade", t, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution * 2f, new Color(0, 0, 0, 1f));
+        fade.Transform.SiblingIndex = 0;
+        fade.GameObject.SetActive(false);
+        tutorial.FadeEffect = fade.GameObject;
         tutorial.audioClip = [new AudioClip("close", 0.1f), new AudioClip("page", 0.1f)];
         var hud = hub.gameInterface!;
         tutorial.buttonInfo =

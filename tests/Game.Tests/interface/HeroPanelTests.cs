@@ -144,7 +144,7 @@ public sealed class HeroPanelTests : IDisposable
 
         tutorial.ButtonClose();
         Assert.False(tutorial.GameObject.ActiveSelf);
-        Assert.False(hub.fadeFon!.ActiveSelf);
+        Assert.False(tutorial.FadeEffect!.ActiveSelf);
         _w.AssertNoException();
     }
 
