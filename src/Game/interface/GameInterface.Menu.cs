@@ -345,20 +345,22 @@ public partial class GameInterface
         SetActiveSelect(selectInfo);
     }
 
-    /// <summary>Applies the setting "minchat": 1 shows the chat strip.</summary>
+    /// <summary>Applies the setting "minchat": 1 shows the chat strip of the current mode, 0 hides both.</summary>
     public void MinChatInfoSet()
     {
-        bool on = Settings.GetInt("minchat", 1) == 1;
-        if (Alive(mm) && Alive(mm!.chatmin)) Show(mm.chatmin!.GameObject, on && !ServerClient.HasRoomClient);
-        if (ServerClient.HasRoomClient) Show(ChatMplayer, on);
+        bool on = Settings.GetInt("minchat", 0) == 1;
+        bool room = ServerClient.HasRoomClient;
+        if (Alive(mm) && Alive(mm!.chatmin)) Show(mm.chatmin!.GameObject, on && !room);
+        Show(ChatMplayer, on && room);
         if (buttonChat is not null && buttonChat.GetComponent<Image>() is { } im && InfoSpriteOn.Length > 3 && InfoSpriteOff.Length > 3)
             im.Sprite = on ? InfoSpriteOn[3] : InfoSpriteOff[3];
     }
 
-    /// <summary>Handler of the chat switch.</summary>
+    /// <summary>Handler of the chat switch: shows the current mode's strip when hidden, else hides it.</summary>
     public void ButtonChatONOFF()
     {
-        Settings.SetInt("minchat", Settings.GetInt("minchat", 1) == 1 ? 0 : 1);
+        var strip = ServerClient.HasRoomClient ? ChatMplayer : Alive(mm) && Alive(mm!.chatmin) ? mm.chatmin!.GameObject : null;
+        Settings.SetInt("minchat", Alive(strip) && strip!.ActiveSelf ? 0 : 1);
         Settings.Save();
         MinChatInfoSet();
     }

@@ -30,7 +30,7 @@ public static class OptionsScene
         Ui.Label("TextHead", head.Transform, "OPTIONS", 34, color: new Color(1f, 0.85f, 0.4f)).FontStyle = FontStyle.Bold;
         if (p.FindChild("Text")?.GameObject.GetComponent<Label>() is { } caption) caption.Text = "";
 
-        var sound = Ui.Framed("SoundHead", p, new Vector2(0.27f, 0.62f), new Vector2(380, 200), Skins.PanelLight, new Color(0.16f, 0.18f, 0.27f));
+        var sound = Ui.Framed("SoundHead", p, new Vector2(0.5f, 0.5f), new Vector2(380, 180), Skins.PanelLight, new Color(0.16f, 0.18f, 0.27f), new Vector2(-215, 100));
         StartMenuScene.LabelBox("Text", sound.Transform, new Vector2(0.5f, 1f), new Vector2(340, 34), "Sound and music", 24, position: new Vector2(0, -22));
         Ui.Button("Sound", sound.Transform, new Vector2(0.2f, 0.4f), new Vector2(90, 90), "", color: OnColour).OnClick.AddListener(options.ButtonSoundOnOff);
         Ui.Button("Music", sound.Transform, new Vector2(0.5f, 0.4f), new Vector2(90, 90), "", color: OnColour).OnClick.AddListener(options.ButtonMusicOnOff);
@@ -38,7 +38,7 @@ public static class OptionsScene
 
         var on = Skin(Skins.ButtonGreen);
         var off = Skin(Skins.Button);
-        var zoom = Ui.Framed("Zoom", p, new Vector2(0.27f, 0.3f), new Vector2(380, 110), Skins.PanelLight, new Color(0.16f, 0.18f, 0.27f));
+        var zoom = Ui.Framed("Zoom", p, new Vector2(0.5f, 0.5f), new Vector2(380, 100), Skins.PanelLight, new Color(0.16f, 0.18f, 0.27f), new Vector2(-215, -60));
         options.zoomBotton = new Image?[3];
         options.spriteButtonZoom = [off, on];
         Action[] zoomPress = [options.ButtonZoom0, options.ButtonZoom1, options.ButtonZoom2];
@@ -49,37 +49,37 @@ public static class OptionsScene
             options.zoomBotton[i] = b.GameObject.GetComponent<Image>();
         }
 
-        var fps = Ui.Button("ButtonFps", p, new Vector2(0.27f, 0.12f), new Vector2(170, 56), "FPS", new Vector2(-95, 0));
+        var fps = Ui.Button("ButtonFps", p, new Vector2(0.5f, 0.5f), new Vector2(170, 56), "FPS", new Vector2(-310, -170));
         fps.OnClick.AddListener(options.ButtonShowFps);
         options.buttonFps = fps.GameObject.GetComponent<Image>();
         options.spriteButtonFps = [off, on];
-        var joy = Ui.Button("ButtonJoystick", p, new Vector2(0.27f, 0.12f), new Vector2(170, 56), "JOYSTICK", new Vector2(95, 0));
+        var joy = Ui.Button("ButtonJoystick", p, new Vector2(0.5f, 0.5f), new Vector2(170, 56), "JOYSTICK", new Vector2(-120, -170));
         joy.OnClick.AddListener(options.ButtonJostyck);
         options.buttonJoy = joy.GameObject.GetComponent<Image>();
         options.spriteButtonSetJoy = [on, off];
 
-        var cloud = Ui.Framed("CloudHead", p, new Vector2(0.73f, 0.62f), new Vector2(400, 200), Skins.PanelLight, new Color(0.16f, 0.18f, 0.27f));
+        var cloud = Ui.Framed("CloudHead", p, new Vector2(0.5f, 0.5f), new Vector2(400, 180), Skins.PanelLight, new Color(0.16f, 0.18f, 0.27f), new Vector2(215, 100));
         StartMenuScene.LabelBox("Text", cloud.Transform, new Vector2(0.5f, 1f), new Vector2(360, 34), "Cloud save", 24, position: new Vector2(0, -22));
-        options.inputEmail = Input("InputEmail", p, new Vector2(0.73f, 0.64f), "E-mail", InputContentType.Email);
-        options.inputPassword = Input("InputPassword", p, new Vector2(0.73f, 0.54f), "Password", InputContentType.Password);
-        Ui.Button("ButtonCloud", p, new Vector2(0.73f, 0.42f), new Vector2(260, 56), "LOAD / SAVE").OnClick.AddListener(options.ButtonLoadSaveCloud);
+        options.inputEmail = Input("InputEmail", p, new Vector2(215, 115), "E-mail", InputContentType.Email);
+        options.inputPassword = Input("InputPassword", p, new Vector2(215, 60), "Password", InputContentType.Password);
+        Ui.Button("ButtonCloud", p, new Vector2(0.5f, 0.5f), new Vector2(260, 52), "LOAD / SAVE", new Vector2(215, -35)).OnClick.AddListener(options.ButtonLoadSaveCloud);
 
-        var avatar = Ui.Button("SetAvatar", p, new Vector2(0.73f, 0.3f), new Vector2(260, 56), "AVATAR");
+        var avatar = Ui.Button("SetAvatar", p, new Vector2(0.5f, 0.5f), new Vector2(260, 52), "AVATAR", new Vector2(215, -95));
         avatar.OnClick.AddListener(() => hub.DialogOpen(19));
-        Ui.Button("NewHero", p, new Vector2(0.73f, 0.18f), new Vector2(260, 56), "NEW HERO", color: new Color(0.7f, 0.2f, 0.2f)).OnClick.AddListener(options.ButtonNewHero);
-        Ui.Button("Help", p, new Vector2(0.73f, 0.06f), new Vector2(260, 56), "HELP").OnClick.AddListener(options.ButtonHelpGame);
+        Ui.Button("NewHero", p, new Vector2(0.5f, 0.5f), new Vector2(260, 52), "NEW HERO", new Vector2(215, -155), new Color(0.7f, 0.2f, 0.2f)).OnClick.AddListener(options.ButtonNewHero);
+        Ui.Button("Help", p, new Vector2(0.5f, 0.5f), new Vector2(260, 52), "HELP", new Vector2(215, -215)).OnClick.AddListener(options.ButtonHelpGame);
         Ui.Button("ButtonClose", p, new Vector2(1f, 1f), new Vector2(64, 64), "X", new Vector2(-30, -30)).OnClick.AddListener(options.ButtonCloseOption);
 
-        var fpsLabel = Ui.Label("FpsShow", Ui.Rect("FpsBox", canvas, new Vector2(0f, 1f), new Vector2(140, 36), new Vector2(80, -24)).Transform,
+        var fpsLabel = Ui.Label("FpsShow", Ui.Rect("FpsBox", canvas, new Vector2(0f, 0f), new Vector2(140, 36), new Vector2(80, 22)).Transform,
             "", 22, TextAnchor.MiddleLeft, new Color(0.6f, 1f, 0.6f));
         fpsLabel.GameObject.AddComponent<FpsShow>().fpsText = fpsLabel;
         options.canvasFps = fpsLabel.GameObject;
         return options;
     }
 
-    private static InputField Input(string name, Transform parent, Vector2 anchor, string caption, InputContentType type)
+    private static InputField Input(string name, Transform parent, Vector2 position, string caption, InputContentType type)
     {
-        var holder = Ui.Rect(name, parent, anchor, new Vector2(360, 48));
+        var holder = Ui.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(360, 48), position);
         StartMenuScene.LabelBox("Text", holder.Transform, new Vector2(0f, 0.5f), new Vector2(110, 40), caption, 20, position: new Vector2(55, 0));
         var field = StartMenuScene.InputBox("Field", holder.Transform, new Vector2(1f, 0.5f), new Vector2(240, 44), caption, type);
         RectTransform.Of(field.GameObject).AnchoredPosition = new Vector2(-120, 0);

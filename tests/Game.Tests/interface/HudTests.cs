@@ -252,6 +252,18 @@ public sealed class HudTests : IDisposable
             Assert.True(Game.scenes.BackButtons.CloseNames.Any(n => panel!.Transform.FindChild(n) is not null), panel!.Name);
     }
 
+    [Fact]
+    public void TheChatSwitchShowsAndHidesTheMiniChatAndRemembersIt()
+    {
+        LogIn();
+        var chat = _w.Hub.chatmin!.GameObject;
+        Assert.False(chat.ActiveSelf);
+        Hud.ButtonChatONOFF();
+        Assert.Equal((true, 1), (chat.ActiveSelf, Settings.GetInt("minchat")));
+        Hud.ButtonChatONOFF();
+        Assert.Equal((false, 0), (chat.ActiveSelf, Settings.GetInt("minchat")));
+    }
+
     [Theory]
     [InlineData("175,177,188", 18, false)]
     [InlineData("175,177,188", 188, true)]
