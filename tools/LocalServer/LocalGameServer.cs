@@ -75,6 +75,7 @@ public sealed class LocalGameServer : IDisposable
         Endpoints.Post(LocalServer.Lobby.LobbyServer.Path, r => Reply.Text(Lobby.Answer(r)));
         Endpoints.Post(LocalServer.Chat.ChatServer.Path, Chat.Answer);
         Endpoints.Post(LocalServer.Promo.PromoServer.BannerPath, Promo.AnswerBanner);
+        Endpoints.Post("getdonate.php", _ => Reply.Text(new AnswerBuilder().Add(97, World.Donations.OffersText()).Build()));
         Endpoints.Get(LocalServer.Promo.PromoServer.TopPath, Promo.AnswerTop);
     }
 

@@ -56,6 +56,7 @@ public static class GameScene
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
         BuildPopups(hub, canvas);
+        DonatePanel.BuildBonus(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);
         WireBattle(hub, battle);
@@ -152,7 +153,8 @@ public static class GameScene
         MapObjectHud.Dress(hub);
         hub.um!.listInterUnits = CardList("ListInterUnits", hud.Transform, new Vector2(0.5f, 0f), new Vector2(0, 60), vertical: false);
         hub.um.listInterQuest = CardList("ListInterQuest", hud.Transform, new Vector2(1f, 0.5f), new Vector2(-60, 0), vertical: true);
-        hub.chatmin = Ui.Rect("ChatMini", hud.Transform, new Vector2(0f, 0f), new Vector2(300, 80), new Vector2(160, 50)).AddComponent<chatmini>();
+        hub.chatmin = Ui.Rect("ChatMini", hud.Transform, new Vector2(0f, 0f), new Vector2(360, 150), new Vector2(190, 85)).AddComponent<chatmini>();
+        ChatPanels.DressStrip(hub.chatmin, hub, new Vector2(360, 150));
     }
 
     // A list of unit cards: a row along the bottom or a column along the side.
@@ -179,7 +181,7 @@ public static class GameScene
             return go;
         }
 
-        hub.donateEngine = Panel(0, "Donate").AddComponent<DonateEngine>();
+        hub.donateEngine = DonatePanel.Build(Panel(0, "Donate"), hub);
         hub.obOptions = Panel(1, "Options");
         OptionsScene.Build(hub, hub.obOptions, canvas, hub.audioSource);
         hub.obCharacter = Panel(5, "Character");

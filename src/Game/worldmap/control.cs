@@ -162,8 +162,38 @@ public partial class control : Behaviour
                 rotate_time_start = 1f;
             }
         }
+        if (ServerClient.HasRoomClient) OnlineStep(hub);
         WheelZoom(hub);
         Follow(hub);
+    }
+
+    // Online: while the player has units the hero menu and the stick or action button show; with none left the
+    // camera follows the first friendly unit (or the hero) and the menu hides.
+    private void OnlineStep(Main_Manager hub)
+    {
+        var room = ServerClient.Socket!;
+        var um = Um;
+        var hud = Alive(hub.gameInterface) ? hub.gameInterface : null;
+        var control = hub.JoystickActive ? hud?.joytstick : hud?.ButAction;
+        if (um is not null && Alive(um.units) && um.units!.ChildCount > 0)
+        {
+            room.checkSelectMplayer = false;
+            if (hud is not null && Alive(hud.HeroMenu) && !hud.HeroMenu!.ActiveSelf)
+            {
+                hud.HeroMenu.SetActive(true);
+                if (Alive(control)) control!.SetActive(true);
+            }
+            return;
+        }
+        if (um is null || um.friendsList.Count == 0) return;
+        Transform? first = null;
+        foreach (var t in um.friendsList)
+            if (Alive(t)) { first = t; break; }
+        selectObject = first ?? (Alive(um.heroControl) ? um.heroControl!.Transform : selectObject);
+        room.checkSelectMplayer = true;
+        if (hud is not null && Alive(hud.HeroMenu)) hud.HeroMenu!.SetActive(false);
+        if (Alive(control)) control!.SetActive(false);
+        if (Input.GetMouseButtonUp(0)) SelectFriend++;
     }
 
     // The dragon view: while requested and its menu is open nothing else runs; when it ends the menu closes
@@ -250,9 +280,12 @@ public partial class control : Behaviour
         var f = Vector3.Transform(-Vector3.UnitZ, followed.Rotation) * pmulLook;
         float yaw = Yaw(followed);
         float add = yaw < 70f || yaw > 290f ? plookAdd : 0f;
-        hub.controlObject = followed.GameObject;
         var unit = followed.GameObject.GetComponent<UnitCreate>();
-        hub.controlUnit = unit;
+        if (!(ServerClient.HasRoomClient && ServerClient.Socket!.checkSelectMplayer))
+        {
+            hub.controlObject = followed.GameObject;
+            hub.controlUnit = unit;
+        }
         float k = lookMove * (unit is not null && unit.animate == 1 ? 2f : 1f);
         var p = followed.Position - f * (add + k);
         if (!hub.DungeonGame && hub.sizeMap > 22)

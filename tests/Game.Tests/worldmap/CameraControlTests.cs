@@ -54,18 +54,44 @@ public sealed class CameraControlTests
         Assert.Equal(end, control.Yaw(rig), 2);
     }
 
-    private static UnitCreate Hero(HubWorld w)
+    private static UnitCreate Hero(HubWorld w, string? side = null, bool control = true)
     {
         var um = w.Hub.um!;
-        var go = GameObject.Instantiate(um.prototypeUnit!, um.units);
+        var go = GameObject.Instantiate(um.prototypeUnit!, side is null ? um.units : um.enemey);
         var unit = go.GetComponent<UnitCreate>()!;
         var record = File.ReadAllText(Path.Combine(LocalServer.LocalServerOptions.DefaultFixturesFolder, "seed", "own-units.txt")).Split(';')[0].Split(',');
+        if (side is not null) record[30] = side;
         unit.allparamunit = record;
-        unit.isUserControl = true;
-        um.SetStartPosition(unit, "64", "14", "0");
+        unit.isUserControl = side is null;
+        um.SetStartPosition(unit, side is null ? "64" : "70", "14", "0");
         um.ListAddUnit(unit);
-        w.Hub.SetControlObject(unit.Transform);
+        if (control) w.Hub.SetControlObject(unit.Transform);
         return unit;
+    }
+
+    [Fact]
+    public void OnlineWithoutUnitsOfItsOwnThePlayerWatchesAFriendAndGetsTheHeroMenuBackWithAUnit()
+    {
+        using var w = ObjectStateTests.OnMap(5);
+        var room = new GameObject("Client").AddComponent<Game.social.Client>();
+        ServerClient.Socket = room;
+        var ally = Hero(w, side: "120", control: false);
+        var menu = w.Hub.gameInterface!.HeroMenu!;
+        menu.SetActive(true);
+        w.Step(3);
+        var c = Camera.Main!.GetComponent<control>()!;
+        Assert.Same(ally.Transform, c.selectObject);
+        Assert.True(room.checkSelectMplayer);
+        Assert.False(menu.ActiveSelf);
+        Assert.NotSame(ally, w.Hub.controlUnit);
+
+        var hero = Hero(w);
+        w.Step(3);
+        Assert.False(room.checkSelectMplayer);
+        Assert.True(menu.ActiveSelf);
+        Assert.Same(hero, w.Hub.controlUnit);
+        ServerClient.Socket = null;
+        w.AssertNoException();
     }
 
     private static Vector2 Center(GameObject go) => RectTransform.Of(go).GetScreenRect().Center;

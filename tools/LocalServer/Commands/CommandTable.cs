@@ -42,6 +42,7 @@ public sealed class CommandTable
         t.Add(BoxOpened.Type, BoxOpened.Effect, BoxOpened.Handle);
         t.Add(PaidAction.Type, PaidAction.Effect, PaidAction.Handle);
         t.Add(TowerIncome.Type, TowerIncome.Effect, TowerIncome.Handle);
+        t.Add(BuyOffer.Type, BuyOffer.Effect, BuyOffer.Handle);
         return t;
     }
 }

@@ -89,6 +89,15 @@ public static class Migrations
             PRIMARY KEY (player_id, map_id, box_id)
         );
         """,
+        // 4: grants paid once: offers bought, daily bonuses claimed.
+        """
+        CREATE TABLE grants (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            kind TEXT NOT NULL,
+            grant_key TEXT NOT NULL,
+            PRIMARY KEY (player_id, kind, grant_key)
+        );
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>

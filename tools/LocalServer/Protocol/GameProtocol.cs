@@ -213,7 +213,13 @@ public sealed partial class GameProtocol : IDisposable
 
             var ctx = new CommandContext(c, tx, player, now, rules);
             if (commands is not null) Run(ctx, commands);
-            if (!start && commands is null) return records;
+            string? bonus = Field(fields, "bonus");
+            if (bonus is not null)
+            {
+                var refused = Donations.ClaimBonus(ctx, int.TryParse(bonus, NumberStyles.Integer, CultureInfo.InvariantCulture, out int b) ? b : 0);
+                if (refused is not null) rules.Log?.Invoke("BONUS REFUSED " + refused);
+            }
+            if (!start && commands is null && bonus is null) return records;
             if (start)
             {
                 // A new hero's row must exist before its map's states refer to it.

@@ -36,6 +36,16 @@ public sealed class CommandContext
 
     public Player Player { get; internal set; }
 
+    /// <summary>Whether the player has had the grant (an offer, a day's bonus).</summary>
+    public bool HasGrant(string kind, string key) =>
+        WorldDatabase.Scalar(_c, _tx, "SELECT COUNT(*) FROM grants WHERE player_id = $p AND kind = $k AND grant_key = $g",
+            ("$p", Player.Id), ("$k", kind), ("$g", key)) > 0;
+
+    /// <summary>Records a grant; false when the player had it already.</summary>
+    public bool AddGrant(string kind, string key) =>
+        WorldDatabase.Execute(_c, _tx, "INSERT OR IGNORE INTO grants(player_id, kind, grant_key) VALUES ($p, $k, $g)",
+            ("$p", Player.Id), ("$k", kind), ("$g", key)) > 0;
+
     /// <summary>Server time in whole seconds.</summary>
     public long Now { get; }
 

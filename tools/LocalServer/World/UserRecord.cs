@@ -39,6 +39,8 @@ public static class UserRecord
         e[33] = ctx.Balance.SaleFactor.ToString("0.###", CultureInfo.InvariantCulture);
         e[37] = Int(ctx.Balance.OwnRespawnSeconds);
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
+        // The day's bonus until claimed; 1 and 2 (summons) are not sent here.
+        e[22] = Int(Donations.OpenBonus(ctx));
         e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
         e[^1] = "0";
         lines[0] = string.Join(",", e);
