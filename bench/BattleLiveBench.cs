@@ -96,19 +96,7 @@ public static class BattleLiveBench
                 14 => "14;18;ic;Wolf;;;;;4;2,0;link^wolf^1^3^2",
                 _ => i + ";0",
             }).ToList();
-            var go = new GameObject("UnitsManager");
-            Um = go.AddComponent<UnitsManager>();
-            Um.units = new GameObject("units", go.Transform).Transform;
-            Um.enemey = new GameObject("enemey", go.Transform).Transform;
-            Um.deads = new GameObject("deads", go.Transform).Transform;
-            Um.bl = go.AddComponent<BattleLogic>();
-            Um.bl.um = Um;
-            Um.bl.mm = Hub;
-            Um.suf = go.AddComponent<SetUnitEffect>();
-            Um.mm = Hub;
-            Hub.um = Um;
-            Um.prototypeUnit = UnitTemplates.BuildUnit(Um);
-            Um.materialprototype = UnitTemplates.BuildMaterials();
+            Um = BattleManagers.Build(Hub);
         }
 
         public string List(int count, Random rnd, int spread = 240)

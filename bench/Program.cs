@@ -12,6 +12,7 @@ public static class Program
         ("server", "[seconds]", ServerBench.Run),
         ("battle", "[frames]", BattleBench.Run),
         ("battle-live", "[frames]", BattleLiveBench.Run),
+        ("combat", "[side size] [seconds]", CombatBench.Run),
         ("startup", "[runs]", StartupBench.Run),
         ("hello", "", _ => StartupBench.Hello()),
         ("room", "[seconds]", RoomBench.Run),

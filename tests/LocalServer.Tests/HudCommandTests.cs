@@ -57,7 +57,9 @@ public sealed class HudCommandTests : IDisposable
         using var client = Client();
         int units = client.Line(4).Split(';').Length;
         client.Batch("8,7,");
+        Assert.Equal(units + 1, client.Line(4).Split(';').Length);
         client.Batch("11,0,");
+        client.Start();
         Assert.Equal(units + 1, client.Line(4).Split(';').Length);
     }
 

@@ -11,7 +11,11 @@ public sealed class LevelUpRecordTests : IDisposable
 
     public LevelUpRecordTests()
     {
-        _server = LocalGameServer.Start(new LocalServerOptions { Secret = StandInClient.Secret, DataFolder = _data });
+        // Units that return at once, so that the same kill can be reported again and again.
+        _server = LocalGameServer.Start(new LocalServerOptions
+        {
+            Secret = StandInClient.Secret, DataFolder = _data, FixturesFolder = KillFixtures.QuickReturn(_data + "-fixtures"),
+        });
     }
 
     public void Dispose()
@@ -19,6 +23,7 @@ public sealed class LevelUpRecordTests : IDisposable
         _server.Dispose();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_data, true); } catch (IOException) { }
+        try { Directory.Delete(_data + "-fixtures", true); } catch (IOException) { }
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class StandaloneServer : IDisposable
 
     public string BaseUrl { get; }
 
-    public static StandaloneServer Start(string dataFolder)
+    public static StandaloneServer Start(string dataFolder, string? fixtures = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -27,6 +27,11 @@ public sealed class StandaloneServer : IDisposable
         };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"), "--port", "0", "--secret", StandInClient.Secret, "--data", dataFolder })
             start.ArgumentList.Add(a);
+        if (fixtures is not null)
+        {
+            start.ArgumentList.Add("--fixtures");
+            start.ArgumentList.Add(fixtures);
+        }
         var process = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
         var ready = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         // Every line is read, so the server never blocks on a full pipe.

@@ -12,7 +12,12 @@ public sealed class StandaloneTests : IDisposable
     {
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_data, true); } catch (IOException) { }
+        try { Directory.Delete(_data + "-fixtures", true); } catch (IOException) { }
     }
+
+    // Fixtures whose units return at once, so that one kill can be reported again and again.
+    private string Fixtures => _fixtures ??= KillFixtures.QuickReturn(_data + "-fixtures");
+    private string? _fixtures;
 
     // A kill report gives 25 gold and 33 experience (a level-5 victim, see balance.json).
     private const int GoldPerKill = 25, ExperiencePerKill = 33, StartGold = 1000;
@@ -26,7 +31,7 @@ public sealed class StandaloneTests : IDisposable
         long applied = 0;
         for (int round = 0; round < 20; round++)
         {
-            using var server = StandaloneServer.Start(_data);
+            using var server = StandaloneServer.Start(_data, Fixtures);
             using var client = new StandInClient(server.BaseUrl, id) { Counter = counter };
             if (round == 0) client.Start();
             else client.Batch("");
@@ -83,7 +88,7 @@ public sealed class StandaloneTests : IDisposable
     public void TwoPlayersOnOneServerSeeOnlyTheirOwnWorld()
     {
         int seconds = int.TryParse(Environment.GetEnvironmentVariable("STANDIN_SOAK_SECONDS"), NumberStyles.None, CultureInfo.InvariantCulture, out int s) ? s : 10;
-        using var server = StandaloneServer.Start(_data);
+        using var server = StandaloneServer.Start(_data, Fixtures);
         var until = DateTime.UtcNow.AddSeconds(seconds);
         var failures = new List<string>();
         var rounds = new int[2];
@@ -104,7 +109,7 @@ public sealed class StandaloneTests : IDisposable
                 }
                 else
                 {
-                    client.Batch(WorldTests.Kill);
+                    client.Batch(KillFixtures.KillOn(map));
                     gold += GoldPerKill;
                 }
                 var seen = (client.Identity.Split(',')[0], client.Identity.Split(',')[4], client.IntElement(5), client.IntElement(1));

@@ -7,8 +7,8 @@ namespace LocalServer.Tests;
 /// <summary>The stand-in's world on its database: restarts, ids, keys, commands, bad input.</summary>
 public sealed class WorldTests : IDisposable
 {
-    // A kill of a level-5 enemy (side 1) by one of the player's units (side 0, the fraction of the template).
-    public const string Kill = "9,0,372^10^20_1_5_1_31_0_0_2_372_3_4_2_False_";
+    // A kill of a level-5 enemy (side 1) of map 2 by one of the player's units (side 0, the fraction of the template).
+    public static readonly string Kill = KillFixtures.KillOn(2);
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "standin-world-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _log = new();
@@ -19,6 +19,7 @@ public sealed class WorldTests : IDisposable
         foreach (var s in _servers) s.Dispose();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_data, true); } catch (IOException) { }
+        try { Directory.Delete(_data + "-fixtures", true); } catch (IOException) { }
     }
 
     private LocalGameServer Start(string? fixtures = null)
@@ -27,7 +28,7 @@ public sealed class WorldTests : IDisposable
         {
             Secret = StandInClient.Secret,
             DataFolder = _data,
-            FixturesFolder = fixtures,
+            FixturesFolder = fixtures ?? KillFixtures.QuickReturn(_data + "-fixtures"),
             Log = line => { lock (_log) _log.Add(line); },
         });
         s.Protocol.ServerSeconds = () => 100000;
@@ -189,6 +190,12 @@ public sealed class WorldTests : IDisposable
     [InlineData("9,0,x_1_x_1_31_0_0_2_372_3_4_2_False_", "COMMAND REFUSED")]
     [InlineData("9,0,x_1_0_1_31_0_0_2_372_3_4_2_False_", "COMMAND REFUSED")]
     [InlineData("9,0,x_1_99999999999_1_31_0_0_2_372_3_4_2_False_", "COMMAND REFUSED")]
+    [InlineData("9,0,372^10^20_1_5_1_31_0_0_2_372_3_4_2_False_", "COMMAND REFUSED")] // no unit of the map
+    [InlineData("9,0,12^100^x_1_5_1_31_0_0_2_12_3_4_2_False_", "COMMAND REFUSED")]
+    [InlineData("9,0,12^100^30_1_5_1_31_7_0_2_12_3_4_2_False_", "COMMAND REFUSED")]  // hero flag not 0 or 1
+    [InlineData("10,0,0_3", "COMMAND REFUSED")]
+    [InlineData("10,0,0_3_12", "COMMAND REFUSED")]                                    // nothing dead to loot
+    [InlineData("10,0,1_x_12", "COMMAND REFUSED")]
     [InlineData("24,0,{huge}", "BATCH TOO LONG")]
     [InlineData("9,0,{huge}", "BATCH TOO LONG")]
     [InlineData("24,0,{long}", "COMMAND REFUSED")]
@@ -318,6 +325,118 @@ public sealed class WorldTests : IDisposable
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+
+    // The ordinary fixtures: units return after the balance's delay, kills pay by the victim's type.
+    private LocalGameServer StartStandard() => Start(Path.Combine(RepoRoot(), "tools", "LocalServer", "fixtures"));
+
+    [Fact]
+    public void AKillIsCreditedOnceUntilTheVictimReturnsAndTheHeroRecordShowsIt()
+    {
+        var s = StartStandard();
+        long now = 100000;
+        s.Protocol.ServerSeconds = () => now;
+        using var client = new StandInClient(s.BaseUrl);
+        client.Start();
+        // Axeman (type 12, no factor) of map 2 at (100, 30), reported as level 5: 33 experience, 25 gold.
+        string axe = "9,0,12^100^30_9_5_1_31_0_0_2_12_3_4_2_False_";
+        client.Batch(axe);
+        Assert.Equal(1025, client.IntElement(1));
+        Assert.Equal(("1", "0.33"), HeroRecord(client));
+
+        // A resent batch or a second report of the same corpse is answered like any other, but not paid.
+        client.Batch(axe + "|" + axe);
+        Assert.True(client.IntElement(1) == 1025, string.Join("\n", LogLines().Where(l => !l.StartsWith("POST"))));
+        Assert.Equal(2, LogLines().Count(l => l.Contains("COMMAND REFUSED") && l.Contains("dead already")));
+
+        // Back after the balance's delay: it can be killed again.
+        now += 10;
+        client.Batch(axe);
+        Assert.Equal(1050, client.IntElement(1));
+        Assert.Equal(2, LogLines().Count(l => l.StartsWith("KILL ")));
+    }
+
+    // Level and experience share of the hero's owned record (kind 17) in line 2.
+    private static (string, string) HeroRecord(StandInClient client)
+    {
+        var f = client.Line(2).Split(';').Select(r => r.Split(',')).First(r => r.Length > 4 && r[2] == "17");
+        return (f[3], f[4]);
+    }
+
+    [Fact]
+    public void KillsPayByTheVictimsTypeFactorAndUnitsPlacedByTheClientAreCountedByType()
+    {
+        var s = StartStandard();
+        using var client = new StandInClient(s.BaseUrl);
+        client.Start();
+        // The two wolves of map 2 (factor 1.2), reported at points other than their list's: 33 x 1.2 experience,
+        // 25 x 1.2 gold each; a third wolf is refused.
+        client.Batch("9,0,14^50^50_9_5_1_31_0_0_2_14_3_4_2_False_");
+        Assert.Equal(1030, client.IntElement(1));
+        Assert.Equal(("1", "0.39"), HeroRecord(client));
+        client.Batch("9,0,14^51^50_9_5_1_31_0_0_2_14_3_4_2_False_|9,0,14^52^50_9_5_1_31_0_0_2_14_3_4_2_False_");
+        Assert.Equal(1060, client.IntElement(1));
+    }
+
+    [Fact]
+    public void ALootedCorpseAddsItsItemOnceAndOnlyAfterItsKill()
+    {
+        var s = StartStandard();
+        using var client = new StandInClient(s.BaseUrl);
+        client.Start();
+        client.Batch("10,0,0_5_12");
+        Assert.DoesNotContain(";287,", ";" + client.Line(2));
+        client.Batch("9,0,12^100^30_9_5_1_31_0_0_2_12_3_4_2_False_|10,0,0_5_12|10,0,0_5_12");
+        var iron = client.Line(2).Split(';').Where(r => r.StartsWith("287,")).ToList();
+        Assert.Equal(["287,0,20,1,0"], iron);
+        client.Batch("9,0,12^102^32_9_5_1_31_0_0_2_12_3_4_2_False_|10,0,0_5_12");
+        Assert.Equal(["287,0,20,2,0"], client.Line(2).Split(';').Where(r => r.StartsWith("287,")));
+        Assert.Equal(2, LogLines().Count(l => l.Contains("COMMAND REFUSED") && l.Contains("to loot")));
+    }
+
+    [Fact]
+    public void TheUnitListsComeWithAStartOrAMarchButNotWithTheBatchesOfABattle()
+    {
+        var s = Start();
+        using var client = new StandInClient(s.BaseUrl);
+        client.Start();
+        Assert.NotEmpty(client.Line(4));
+        Assert.NotEmpty(client.Line(5));
+        client.Batch(Kill);
+        Assert.Equal(("", ""), (client.Line(4), client.Line(5)));
+        Assert.NotEmpty(client.Line(21));
+        client.Batch("24,0,5");
+        Assert.NotEmpty(client.Line(4));
+        client.Batch("24,0,5");
+        Assert.Equal("", client.Line(4));
+    }
+
+    [Fact]
+    public void SavingThePlayerKeepsItsMapsObjectStatesAndMessages()
+    {
+        var s = Start();
+        using var client = new StandInClient(s.BaseUrl);
+        client.Start();
+        string Count()
+        {
+            SqliteConnection.ClearAllPools();
+            using var c = new SqliteConnection("Data Source=" + Path.Combine(_data, "world.db"));
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT (SELECT COUNT(*) FROM maps WHERE map_id = 7) || ',' || (SELECT COUNT(*) FROM object_states WHERE scene = 'map7' AND object_id = 'x3') || ',' || (SELECT COUNT(*) FROM messages)";
+            return (string)cmd.ExecuteScalar()!;
+        }
+        using (var c = new SqliteConnection("Data Source=" + Path.Combine(_data, "world.db")))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "INSERT INTO maps(player_id, map_id) VALUES ($p, 7); INSERT INTO object_states VALUES ($p, 'map7', 'x3', '0'); INSERT INTO messages(player_id, text) VALUES ($p, 'hi')";
+            cmd.Parameters.AddWithValue("$p", client.UserId);
+            cmd.ExecuteNonQuery();
+        }
+        Assert.Equal("1,1,1", Count());
+        client.Batch("24,0,7");
+        Assert.Equal("1,1,0", Count()); // the message was sent once
     }
 
     [Fact]

@@ -7,11 +7,11 @@ namespace Game.battle;
 // Animation states of the units and the health operations by a share of the maximum.
 public partial class BattleLogic
 {
+    /// <summary>Heals applied since the battle logic was made.</summary>
+    public long heals;
+
     /// <summary>Melee reach outside and inside the attack state.</summary>
     public const float Reach = 1.7f, AttackReach = 2.1f;
-
-    /// <summary>Attack step of one unit; the attack code fills it in, until then it does nothing.</summary>
-    public void ScanProcessAgent(UnitCreate unit) { }
 
     /// <summary>Switches the unit's animation state (0 idle, 1 walk, 2 look, 4 attack, 5 dead) and its clip.</summary>
     public void Animate(UnitCreate unit, int state, string name)
@@ -185,7 +185,7 @@ public partial class BattleLogic
             manager.DeadUnit(manager.heroControl, unit, 0);
             return;
         }
-        if (health < 0.15f * max) return;
+        if ((long)health * 20 < (long)max * 3) return; // below 15%, in whole numbers
         int d = (int)(share * max);
         manager.SetHealt(unit, health - d);
         manager.HintEffect(unit, -d, colour);
@@ -201,6 +201,7 @@ public partial class BattleLogic
         int health = manager.GetHealt(unit);
         if (health >= max) return false;
         int n = (int)(share * max);
+        heals++;
         manager.SetHealt(unit, health + n);
         manager.HintEffect(unit, n, colour);
         if (Alive(unit.interUnit)) manager.SetInterLife(unit, manager.GetHealt(unit));
@@ -215,6 +216,7 @@ public partial class BattleLogic
         int max = manager.GetMaxHealt(unit);
         int health = manager.GetHealt(unit);
         if (health >= max) return;
+        heals++;
         manager.SetHealt(unit, Math.Min(health + amount, max));
         manager.HintEffect(unit, amount, colour);
         if (Alive(unit.interUnit)) manager.SetInterLife(unit, manager.GetHealt(unit));

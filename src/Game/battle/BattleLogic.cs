@@ -167,10 +167,4 @@ public partial class BattleLogic : Behaviour
         var unit = t!.GameObject.GetComponent<UnitCreate>();
         return unit is not null && UnitsManager.Field(unit, 0) is "371" or "400" or "459" or "486" or "560" or "561";
     }
-
-    /// <summary>Loots a corpse; the loot code fills it in, until then the call is recorded.</summary>
-    public void PickLoot(UnitCreate unit, Transform? corpse) => um?.combatCalls.Add("PickLoot " + unit.GameObject.Name + " " + (Alive(corpse) ? corpse!.Name : "-"));
-
-    /// <summary>Loots the nearest corpse within 3; the loot code fills it in, until then the call is recorded.</summary>
-    private void PickUpLoot(UnitCreate unit) => um?.combatCalls.Add("PickUpLoot " + unit.GameObject.Name);
 }

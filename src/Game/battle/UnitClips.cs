@@ -30,6 +30,11 @@ public static class UnitClips
     /// "attack_variant"), length in seconds, "loop" or "once", then events as share-of-clip:method[:int].
     /// A clip that plays once and returns to "idle" says "once>idle". States a set leaves out are played by
     /// the clip named in <see cref="Fallbacks"/>.
+    /// Attack rates: a unit whose model is hidden strikes once a second, so the attack clips of the ordinary sets
+    /// (0, 2, 3, 4) average about 1 s over their three variants and a unit strikes at the same rate on screen and off;
+    /// big creatures (1, 5, 6) swing 1.2 to 1.5 s, archers draw and loose in 1.3 s. The strike sits at 40 to 55% of
+    /// the swing, where the figure's blow meets the target. With these times 200 against 200 melee units of the
+    /// combat benchmark fight down to one side in about two minutes.
     /// </summary>
     private const string Table = """
         # 0: people - heroes and warriors; the only set that rides and draws bows

@@ -19,15 +19,6 @@ public partial class UnitsManager
             _ => a.ToString(),
         })));
 
-    /// <summary>Applies a new health to the victim; kills at 0 and below.</summary>
-    public void DeadUnit(UnitCreate? killer, UnitCreate? victim, int health) => Record("DeadUnit", killer, victim, health);
-
-    /// <summary>One ordinary hit of the attacker on the target.</summary>
-    public void DamageEnemey(UnitCreate? attacker, UnitCreate? target, int idSound) => Record("DamageEnemey", attacker, target, idSound);
-
-    /// <summary>Splash around the target.</summary>
-    public void BoomAttack(UnitCreate? attacker, UnitCreate? target, float radius, int damage) => Record("BoomAttack", attacker, target, radius, damage);
-
     /// <summary>A floating number over the unit in a hint colour.</summary>
     public void HintEffect(UnitCreate? unit, int amount, int colour) => Record("HintEffect", unit, amount, colour);
 

@@ -86,6 +86,8 @@ public static partial class ServerClient
         uc.unit = copy;
         uc.model = model;
         uc.initPrefab = true;
+        // The model's clip events (blows, arrows, blood) reach the battle through its receiver.
+        if (copy.GetComponent<AnimateEvent>() is null) copy.AddComponent<AnimateEvent>();
         if (uc.typeAnimate != 2) copy.Layer = 8;
         var um = uc.um;
 

@@ -72,6 +72,11 @@ public static class UnitTemplates
         head.Transform.LocalScale = new Vector3(0.38f, 0.38f, 0.38f);
         head.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = new Color(0.95f, 0.8f, 0.65f);
         unit.unit = model;
+        // The figure's clips time the blows; the receiver turns their events into hits.
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = UnitClips.Build(0);
+        unit.animation_control = animator;
+        model.AddComponent<AnimateEvent>();
         unit.model = body;
 
         var weapon = Part("weapon", model.Transform, PrimitiveType.Cube, new Vector3(0.35f, 0.8f, 0.25f), new Vector3(0.06f, 0.7f, 0.06f), new Color(0.75f, 0.75f, 0.8f));

@@ -136,7 +136,8 @@ public class SpawnerTests
         var s1 = um.CreateOneUnit(first, um.units)!.GetComponent<UnitCreate>()!;
         var s2 = um.CreateOneUnit(second, um.units)!.GetComponent<UnitCreate>()!;
 
-        Assert.Equal(["DeadUnit first first -100"], um.combatCalls.Where(c => c.StartsWith("DeadUnit")));
+        Assert.Same(um.deads, s1.Transform.Parent);
+        Assert.Equal("0", s1.allparamunit[35]);
         Assert.Same(s2, um.magicUnit);
         Assert.Equal(("245", "245"), (s1.allparamunit[32], s2.allparamunit[32]));
         Assert.Equal((1, false), (s2.creatUserMagic, s2.agent!.Enabled));

@@ -90,7 +90,7 @@ public sealed class StandInFixtureTests : IDisposable
             if (f[2] is "17" or "18") Assert.Equal(30, f.Length);
             else Assert.True(f.Length >= 5, owned);
         }
-        Assert.Equal(5, _t.Store.GetLevelItemHero(1));
+        Assert.Equal(9, _t.Store.GetLevelItemHero(1)); // the hero's owned record carries the player's level
 
         _t.Hub.initTextgame(StandInData.Read("texts.txt"));
         _t.Character.InitTextInfoUser(lines[12]);

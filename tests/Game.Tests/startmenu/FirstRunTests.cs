@@ -127,7 +127,7 @@ public sealed class FirstRunTests : IClassFixture<StandInServerFixture>, IDispos
         string id = ServerClient.user_id;
 
         // Play: a kill of a level-5 enemy (25 gold) and a march to map 5.
-        ServerClient.SendServer(9, 0, "372^10^20_1_5_1_31_0_0_2_372_3_4_2_False_", ServerClient.SendServerWait - 2f);
+        ServerClient.SendServer(9, 0, "12^100^30_9_5_1_31_0_0_2_12_3_4_2_False_", ServerClient.SendServerWait - 2f); // an axeman of map 2
         ServerClient.SendServer(24, 0, "5", ServerClient.SendServerWait);
         _s.StepUntil(() => Hub.IdMapActive == 5 && !ServerClient.waitanswer && ServerClient.answer.Length == 0, "map 5");
         Assert.Equal(1025, Hub.user_money);

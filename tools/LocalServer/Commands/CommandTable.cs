@@ -33,6 +33,7 @@ public sealed class CommandTable
         var t = new CommandTable();
         t.Add(SellItem.Type, SellItem.Effect, SellItem.Handle);
         t.Add(KillReport.Type, KillReport.Effect, KillReport.Handle);
+        t.Add(LootReport.Type, LootReport.Effect, LootReport.Handle);
         t.Add(AuraExpired.Type, AuraExpired.Effect, AuraExpired.Handle);
         t.Add(CampaignMarch.Type, CampaignMarch.Effect, CampaignMarch.Handle);
         t.Add(UseAction.Type, UseAction.Effect, UseAction.Handle);

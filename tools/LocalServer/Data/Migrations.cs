@@ -98,6 +98,20 @@ public static class Migrations
             PRIMARY KEY (player_id, kind, grant_key)
         );
         """,
+        // 5: units the server counts dead (reported kills) per player and map, until their return; looted corpses.
+        """
+        CREATE TABLE kills (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL,
+            map_id INTEGER NOT NULL,
+            victim TEXT NOT NULL,
+            type_id INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            until INTEGER NOT NULL,
+            looted INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE INDEX kills_by_victim ON kills(player_id, map_id, victim);
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>

@@ -212,6 +212,7 @@ public sealed partial class GameProtocol : IDisposable
             if (start) player.EnteredGame++;
 
             var ctx = new CommandContext(c, tx, player, now, rules);
+            int mapBefore = player.MapId;
             if (commands is not null) Run(ctx, commands);
             string? bonus = Field(fields, "bonus");
             if (bonus is not null)
@@ -227,7 +228,9 @@ public sealed partial class GameProtocol : IDisposable
                 ctx.SeedObjectStates(ctx.Player.MapId);
             }
 
-            string record = World.UserRecord.Compose(ctx, mapLoad: start);
+            // The client spawns the unit lists whenever they come, so they come only with a start, a change of
+            // map or a change of the lists (a hire), not with every batch of a battle.
+            string record = World.UserRecord.Compose(ctx, mapLoad: start, units: start || ctx.Player.MapId != mapBefore || ctx.ListsChanged);
             ctx.Player.KeyCounter = ctx.Player.EnteredGame;
             PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
             records.Add(new KeyValuePair<int, string>(4, IdentityRecord(ctx.Player)));

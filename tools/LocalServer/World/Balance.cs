@@ -29,6 +29,20 @@ public sealed class Balance
 
     public int KillGoldPerVictimLevel { get; set; }
 
+    /// <summary>Factor on a kill's experience and gold by the victim's unit type (missing types: 1).</summary>
+    public Dictionary<string, double> KillFactorByVictimType { get; set; } = new();
+
+    /// <summary>The owned item a looted corpse gives, by its unit type; <see cref="LootItemDefault"/> for the others.</summary>
+    public Dictionary<string, int> LootItemByVictimType { get; set; } = new();
+
+    public int LootItemDefault { get; set; } = 285;
+
+    public double KillFactor(int victimType) =>
+        KillFactorByVictimType.TryGetValue(victimType.ToString(System.Globalization.CultureInfo.InvariantCulture), out double f) && f >= 0 ? f : 1;
+
+    public int LootItem(int victimType) =>
+        LootItemByVictimType.TryGetValue(victimType.ToString(System.Globalization.CultureInfo.InvariantCulture), out int id) ? id : LootItemDefault;
+
     /// <summary>Share of an item's price paid back on a sale (user record element 33).</summary>
     public double SaleFactor { get; set; } = 0.5;
 

@@ -74,9 +74,13 @@ public sealed class CommandContext
         return m;
     }
 
+    /// <summary>A command of this request changed a map's unit lists.</summary>
+    public bool ListsChanged { get; private set; }
+
     public void SaveMap(MapLists m)
     {
         BeforeWrite();
+        ListsChanged = true;
         WorldDatabase.Execute(_c, _tx,
             "INSERT OR REPLACE INTO maps(player_id, map_id, own_units, enemy_units, points) VALUES ($p, $m, $o, $e, $pts)",
             ("$p", Player.Id), ("$m", m.MapId), ("$o", m.OwnUnits), ("$e", m.EnemyUnits), ("$pts", m.Points));
@@ -103,6 +107,37 @@ public sealed class CommandContext
             r => d[r.GetString(0)] = r.GetString(1), ("$p", Player.Id), ("$s", scene));
         _objects[scene] = d;
         return d;
+    }
+
+    /// <summary>How many units under the victim key the server counts dead now on the map.</summary>
+    public int DeadCount(int mapId, string victim) =>
+        (int)(WorldDatabase.Scalar(_c, _tx, "SELECT COUNT(*) FROM kills WHERE player_id = $p AND map_id = $m AND victim = $v AND until > $now",
+            ("$p", Player.Id), ("$m", mapId), ("$v", victim), ("$now", Now)) ?? 0);
+
+    /// <summary>How many units of the type the server counts dead now on the map.</summary>
+    public int DeadCountOfType(int mapId, int typeId) =>
+        (int)(WorldDatabase.Scalar(_c, _tx, "SELECT COUNT(*) FROM kills WHERE player_id = $p AND map_id = $m AND type_id = $t AND until > $now",
+            ("$p", Player.Id), ("$m", mapId), ("$t", typeId), ("$now", Now)) ?? 0);
+
+    /// <summary>Counts a unit under the victim key dead until <paramref name="until"/> (server seconds).</summary>
+    public void AddDead(int mapId, string victim, int typeId, int level, long until)
+    {
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "DELETE FROM kills WHERE player_id = $p AND until <= $now", ("$p", Player.Id), ("$now", Now));
+        WorldDatabase.Execute(_c, _tx, "INSERT INTO kills(player_id, map_id, victim, type_id, level, until) VALUES ($p, $m, $v, $t, $l, $u)",
+            ("$p", Player.Id), ("$m", mapId), ("$v", victim), ("$t", typeId), ("$l", level), ("$u", until));
+    }
+
+    /// <summary>Marks one dead, not yet looted unit of that type and level on the map as looted; false when there is none.</summary>
+    public bool TakeLoot(int mapId, int typeId, int level)
+    {
+        long seq = WorldDatabase.Scalar(_c, _tx,
+            "SELECT COALESCE(MIN(seq), 0) FROM kills WHERE player_id = $p AND map_id = $m AND looted = 0 AND until > $now AND type_id = $t AND level = $l",
+            ("$p", Player.Id), ("$m", mapId), ("$now", Now), ("$t", typeId), ("$l", level)) ?? 0;
+        if (seq == 0) return false;
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "UPDATE kills SET looted = 1 WHERE seq = $s", ("$s", seq));
+        return true;
     }
 
     /// <summary>

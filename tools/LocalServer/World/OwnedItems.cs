@@ -23,5 +23,17 @@ public sealed class OwnedItems
 
     public bool Remove(string[] record) => _records.Remove(record);
 
+    /// <summary>One more of the item: its owned level + 1, or a new record "id,0,kind,1,0".</summary>
+    public void AddOne(int id, int kind)
+    {
+        var r = Find(id);
+        if (r is null)
+        {
+            _records.Add([id.ToString(CultureInfo.InvariantCulture), "0", kind.ToString(CultureInfo.InvariantCulture), "1", "0"]);
+            return;
+        }
+        if (r.Length > 3) r[3] = (Level(r) + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
     public override string ToString() => string.Join(";", _records.Select(r => string.Join(",", r)));
 }

@@ -18,9 +18,9 @@ public static class UserRecord
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
     /// client reads when its map has loaded: only that one carries the map's boxes (line 13), so that boxes are
-    /// placed once per load.
+    /// placed once per load. Without <paramref name="units"/> lines 4 and 5 are empty.
     /// </summary>
-    public static string Compose(CommandContext ctx, bool mapLoad = false)
+    public static string Compose(CommandContext ctx, bool mapLoad = false, bool units = true)
     {
         var p = ctx.Player;
         var seed = ctx.Seed;
@@ -46,9 +46,9 @@ public static class UserRecord
         lines[0] = string.Join(",", e);
 
         var map = ctx.Map(p.MapId);
-        lines[2] = p.Items ?? seed.TemplateLine(2);
-        lines[4] = HeroFirst(WholePositions(map.OwnUnits));
-        lines[5] = WholePositions(map.EnemyUnits);
+        lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
+        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : "";
+        lines[5] = units ? WholePositions(map.EnemyUnits) : "";
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
@@ -82,6 +82,32 @@ public static class UserRecord
             if (changed) entries[i] = string.Join(",", f);
         }
         return string.Join(";", entries);
+    }
+
+    /// <summary>Experience towards the next level as a share of the level's step, two decimals ("0.35"); 0 at the top level.</summary>
+    public static string Progress(Balance b, long experience, int level)
+    {
+        var table = b.LevelExperience;
+        if (level < 1 || level >= table.Length) return "0";
+        long from = table[level - 1], to = table[level];
+        double share = to > from ? Math.Clamp((experience - from) / (double)(to - from), 0, 0.99) : 0;
+        return Math.Round(share, 2, MidpointRounding.ToZero).ToString("0.##", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The hero's owned record (kind, field 2, "17") carries the player's level (field 3) and experience share (field 4).</summary>
+    public static string HeroNumbers(string list, int level, string experience)
+    {
+        var entries = list.Split(';');
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var f = entries[i].Split(',');
+            if (f.Length < 10 || f[2] != "17") continue;
+            f[3] = Int(level);
+            f[4] = experience;
+            entries[i] = string.Join(",", f);
+            return string.Join(";", entries);
+        }
+        return list;
     }
 
     /// <summary>The own list with the hero's entry (field 2 "17") first, so that the army takes the hero's point.</summary>

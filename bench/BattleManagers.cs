@@ -1,0 +1,28 @@
+using Game.battle;
+using Game.core;
+using Game.scenes;
+using Platform;
+
+namespace Bench;
+
+/// <summary>The battle manager with its containers, behaviour and visuals objects and templates, wired to a hub (no scene).</summary>
+public static class BattleManagers
+{
+    public static UnitsManager Build(Main_Manager hub)
+    {
+        var go = new GameObject("UnitsManager");
+        var um = go.AddComponent<UnitsManager>();
+        um.units = new GameObject("units", go.Transform).Transform;
+        um.enemey = new GameObject("enemey", go.Transform).Transform;
+        um.deads = new GameObject("deads", go.Transform).Transform;
+        um.bl = go.AddComponent<BattleLogic>();
+        um.bl.um = um;
+        um.bl.mm = hub;
+        um.suf = go.AddComponent<SetUnitEffect>();
+        um.mm = hub;
+        hub.um = um;
+        um.prototypeUnit = UnitTemplates.BuildUnit(um);
+        um.materialprototype = UnitTemplates.BuildMaterials();
+        return um;
+    }
+}
