@@ -50,8 +50,9 @@ public static class FrameBench
         const float dt = 1f / 100f;
         for (int i = 0; i < 500; i++) engine.Step(dt); // warm-up
 
+        var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         for (int i = 0; i < frames; i++) engine.Step(dt);
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
