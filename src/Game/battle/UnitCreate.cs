@@ -23,7 +23,7 @@ public partial class UnitCreate : Behaviour
     /// <summary>Position of the side field counted from the end of the record.</summary>
     public int IndexFraction = 7;
 
-    /// <summary>The model spec: catalogue field 10 of the unit type, "^"-separated.</summary>
+    /// <summary>The model entry: catalogue field 10 of the unit type, "^"-separated.</summary>
     public string paramunit = "";
 
     /// <summary>The unit record, 37 text fields, shared with the spawner.</summary>

@@ -114,10 +114,10 @@ public partial class UnitsManager
     {
         if (record is null || record.Length == 0 || !Alive(mm)) return null;
         var hub = mm!;
-        // 1: a type with a model spec
+        // 1: a type with a model entry
         if (string.IsNullOrEmpty(record[0])) return null;
-        string spec = hub.GetItemParam(record[0], 10);
-        if (spec.Length == 0) return null;
+        string modelEntry = hub.GetItemParam(record[0], 10);
+        if (modelEntry.Length == 0) return null;
         record = Normalise(record);
         // 2: the object
         if (!Alive(prototypeUnit)) return null;
@@ -127,8 +127,8 @@ public partial class UnitsManager
         go.Name = record[^1];
         // 3: online registration
         if (ServerClient.HasRoomClient) ServerClient.Socket!.AddWarrior(unit);
-        // 4, 5: the model spec
-        var parts = spec.Split('^');
+        // 4, 5: the model entry
+        var parts = modelEntry.Split('^');
         if (parts[0].Length == 0) return Abandon(go);
         string model = parts.Length > 1 ? parts[1] : "";
         if (model.Length == 0)
@@ -145,7 +145,7 @@ public partial class UnitsManager
         // 7 to 9: the component
         unit.materialset = material;
         unit.agent = go.GetComponent<NavAgent>();
-        unit.paramunit = spec;
+        unit.paramunit = modelEntry;
         unit.allparamunit = record;
         unit.fadeControl = fadeFon;
         unit.typeAnimate = ServerClient.GetIntParam(hub.GetItemParam(record[0], 9), 0, 1);

@@ -147,8 +147,8 @@ public static partial class ServerClient
             {
                 info.unit = copy.Transform;
                 info.uc = uc;
-                var spec = uc.paramunit.Split('^');
-                if (spec.Length > 4 && Numbers.TryParseFloat(spec[4], out float height)) info.big_unit = height;
+                var modelEntry = uc.paramunit.Split('^');
+                if (modelEntry.Length > 4 && Numbers.TryParseFloat(modelEntry[4], out float height)) info.big_unit = height;
             }
             plate.SetActive(false);
             if (EngineObject.Alive(uc.info) && uc.info!.Transform.Parent == parent) GameObject.Destroy(uc.info);

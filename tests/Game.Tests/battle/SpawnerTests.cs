@@ -79,10 +79,10 @@ public class SpawnerTests
     [InlineData("link^^1^0^2", true)] // empty model name: logged
     [InlineData("^hero^1^0^2", false)] // empty base link
     [InlineData("link^hero^1^9^2", false)] // material template past the table
-    public void AUnitThatCannotBeBuiltLeavesNoObjectBehind(string spec, bool logged)
+    public void AUnitThatCannotBeBuiltLeavesNoObjectBehind(string modelEntry, bool logged)
     {
         using var rig = new BattleRig();
-        rig.Hub.actionGame[7] = "7;18;ic;Swordsman;;;;;1;2,1;" + spec;
+        rig.Hub.actionGame[7] = "7;18;ic;Swordsman;;;;;1;2,1;" + modelEntry;
         int before = rig.Um.enemey!.ChildCount;
         Assert.Null(rig.Um.CreateOneUnit(BattleRig.Record(side: "9", name: "broken"), rig.Um.enemey));
         rig.Step();
