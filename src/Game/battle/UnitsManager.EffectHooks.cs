@@ -33,7 +33,4 @@ public partial class UnitsManager
 
     /// <summary>A melee hit on a tower (the lane battle's or a garrison tower) by <paramref name="unit"/>.</summary>
     public void AttackTower(UnitCreate? unit, Transform? tower, string how) => Record(how, unit, tower);
-
-    /// <summary>A projectile of <paramref name="unit"/> at <paramref name="target"/>.</summary>
-    public void LaunchFly(UnitCreate? unit, Transform? target, string kind) => Record("FlyMagic", unit, target, kind);
 }
