@@ -79,4 +79,20 @@ public sealed partial class HudCommandTests
         Assert.True(Refused(why));
         Assert.Equal((gold, entries), (client.IntElement(1), client.Line(22).Split(';').Length));
     }
+
+    [Theory]
+    [InlineData("map0.jpg", true)] // map 2
+    [InlineData("map16.jpg", true)] // the lane battle, map 18
+    [InlineData("map99.jpg", false)]
+    [InlineData("..%2Fmap0.jpg", false)]
+    public async Task TheMapPanelPicturesAreServedAsJpegAndOtherNamesAreNotFound(string name, bool found)
+    {
+        using var client = Client();
+        using var http = new HttpClient();
+        var answer = await http.GetAsync(_server!.BaseUrl + "maps/imagemaps/" + name, TestContext.Current.CancellationToken);
+        Assert.Equal(found, answer.IsSuccessStatusCode);
+        if (!found) return;
+        var bytes = await answer.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken);
+        Assert.Equal(new byte[] { 0xFF, 0xD8, 0xFF }, bytes[..3]);
+    }
 }
