@@ -94,8 +94,11 @@ public class FlyMagic : Behaviour
         var manager = um;
         if (victim is null)
         {
-            if (!Alive(manager)) return;
-            manager!.AttackTower(UnitsManager.UnitOf(unit), target, Alive(mm) && mm!.VuskGame ? "AttackVuskTower" : "Attack629Tower");
+            if (Alive(mm) && mm!.VuskGame)
+            {
+                if (Alive(mm.objectManager)) mm.objectManager!.AttackVuskTower(target);
+            }
+            else if (Alive(manager)) manager!.Attack629Tower(target);
             return;
         }
         if (Alive(prototypeHit) && !FadeShown)

@@ -112,6 +112,25 @@ public class ProjectileTests
         if (splashed.Length > 0) Assert.Contains("Range(6, 30) = 10", rig.Draws);
     }
 
+    [Fact]
+    public void AShotAtAGarrisonTowerTakesOneOfItsHitsAndNoUnitDamage()
+    {
+        using var rig = new CombatRig();
+        var a = Still(rig, "a", side: "2");
+        var tower = new GameObject("629,24,30");
+        tower.Transform.Position = new Vector3(24, 0, 30);
+        var t = tower.AddComponent<tower629>();
+        t.Enabled = false;
+        t.Life = 3;
+
+        rig.Um.CreateFly(a.Transform, tower.Transform, a.Transform.Position + Vector3.UnitY, Quaternion.Identity, UnitsManager.ArrowFly,
+            UnitsManager.ArrowHit, 2f, 1);
+        rig.Rig.Step(30);
+
+        Assert.Equal(2, t.Life);
+        Assert.DoesNotContain(rig.Um.combatCalls, c => c.StartsWith("HintEffect"));
+    }
+
     [Theory]
     [InlineData(-50, 7, 150)]
     [InlineData(50, 9, 50)]
