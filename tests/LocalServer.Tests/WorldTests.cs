@@ -149,9 +149,11 @@ public sealed class WorldTests : IDisposable
         client.Start();
         Assert.Contains(";39,0,1,2,0.4;", client.Line(2));
 
-        // Sale of helm 39 (price 100, owned level 2) at the factor 0.5, then of sword 83 (200, level 3).
+        // Sale of helm 39 (price 100, owned level 2) at the factor 0.5, then of sword 83 (200, level 3),
+        // each less the 4 % gold discount of the seed's bonus items (ring 71, amulet 77, seal 141 at level 2):
+        // trunc(0.5 x 192) and trunc(0.5 x 576).
         client.Batch("6,39,|6,83,");
-        Assert.Equal(1000 + 100 + 300, client.IntElement(1));
+        Assert.Equal(1000 + 96 + 288, client.IntElement(1));
         Assert.DoesNotContain(";39,", client.Line(2));
         Assert.DoesNotContain(";83,", client.Line(2));
         Assert.Equal("0.5", client.Element(33));
@@ -253,7 +255,8 @@ public sealed class WorldTests : IDisposable
         string before = client.Batch("")[3];
 
         client.Batch("98,0,|24,0,2|6,39,");
-        Assert.Equal(1100, client.IntElement(1));
+        // The helm's sale: trunc(0.5 x 200 less the seed's 4 % gold discount).
+        Assert.Equal(1096, client.IntElement(1));
         Assert.NotEqual("half", client.Line(4));
         // Map 2's first states stand; the failed command's state is gone.
         Assert.DoesNotContain("map2-1-1", client.Line(7));

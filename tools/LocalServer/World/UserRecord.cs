@@ -36,6 +36,7 @@ public static class UserRecord
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
         if (ctx.LevelledUp) e[15] = HeroGrowth.LevelUpGreetings;
+        e[30] = Int(ShopRules.FreePoints(ctx));
         e[33] = ctx.Balance.SaleFactor.ToString("0.###", CultureInfo.InvariantCulture);
         e[37] = Int(ctx.Balance.OwnRespawnSeconds);
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
