@@ -134,8 +134,10 @@ public partial class BattleLogic
         }
     }
 
-    // The head-up display's attack button is not built yet, so its cooldown never runs.
-    private static bool AttackButtonCooling => false;
+    /// <summary>The head-up display's attack button is cooling down: its fade image shows from a press until the fill drains.</summary>
+    public bool AttackButtonCooling =>
+        Alive(mm) && Alive(mm!.gameInterface) && mm.gameInterface!.buttonJostyck is { Length: > 0 } buttons
+        && buttons[0].fade is { } fade && fade.Enabled && fade.GameObject.ActiveSelf;
 
     private static void Face(UnitCreate unit, Transform target)
     {
