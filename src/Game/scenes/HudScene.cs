@@ -55,7 +55,8 @@ public static class HudScene
         if (Alive(hub.butActBulding))
         {
             var act = hub.butActBulding!;
-            RectTransform.Of(act).Place(new Vector2(0.5f, 0f), new Vector2(110, 110), Centre(new Vector2(0.5f, 0f), new Vector2(110, 110), new Vector2(420, 190)));
+            // Above the stick's bars and left of the menu column: free in both layouts.
+            RectTransform.Of(act).Place(new Vector2(0.5f, 0f), new Vector2(100, 100), Centre(new Vector2(0.5f, 0f), new Vector2(100, 100), new Vector2(420, 325)));
             if (act.GetComponent<Image>() is null) act.AddComponent<Image>().Color = new Color(0.85f, 0.6f, 0.2f);
             if (act.GetComponent<Button>() is null) act.AddComponent<Button>().OnClick.AddListener(gi.ButtonEnableMenu);
         }
