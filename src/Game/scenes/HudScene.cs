@@ -199,8 +199,32 @@ public static class HudScene
         gi.WeaponTextAttack = Text("Attack", weapon.Transform, new Vector2(0.5f, 0f), new Vector2(70, 24), new Vector2(0, 16), "", 18);
         gi.WeaponObject.SetActive(false);
         gi.vuskIcon = Panel("VuskIcon", hud, new Vector2(0.5f, 1f), new Vector2(50, 50), new Color(0.9f, 0.3f, 0.3f), new Vector2(-380, -40)).GameObject;
+        var pulse = gi.vuskIcon.AddComponent<Game.Interface.VectorScalePingPong>();
+        pulse.endscale = Vector3.One;
+        pulse.powerscale = new Vector3(0.3f, 0.3f, 0f);
+        pulse.speed = 2f;
+        pulse.Enabled = false;
+        gi.vuskTextMY = Text("TextMY", gi.vuskIcon.Transform, new Vector2(0f, 0.5f), new Vector2(40, 30), new Vector2(-25, 0), "0", 22);
+        gi.vuskTextEnemey = Text("TextEnemey", gi.vuskIcon.Transform, new Vector2(1f, 0.5f), new Vector2(40, 30), new Vector2(25, 0), "0", 22);
         gi.vuskIcon.SetActive(false);
+        gi.vuskMaterialWarning = new Material { Color = new Color(1f, 0.45f, 0.35f) };
+        King(gi);
         _ = hub;
+    }
+
+    // The king button's picture and its panel "kingInfo" (fraction, name, level and tax), shown by a press, hidden by one.
+    private static void King(GameInterface gi)
+    {
+        if (!EngineObject.Alive(gi.king_but)) return;
+        var king = gi.king_but!;
+        if (king.GetComponent<Image>() is null) king.AddComponent<Image>().Color = new Color(0.95f, 0.8f, 0.35f);
+        if (king.GetComponent<Button>() is null) king.AddComponent<Button>().OnClick.AddListener(gi.ButtonInfoKing);
+        var info = Panel("kingInfo", king.Transform, new Vector2(1f, 0f), new Vector2(300, 90), Frame, new Vector2(-150, -60));
+        Panel("iconfraction", info.Transform, new Vector2(0f, 0.5f), new Vector2(50, 50), Color.White, new Vector2(35, 0)).RaycastTarget = false;
+        Text("TextName", info.Transform, new Vector2(0f, 1f), new Vector2(220, 30), new Vector2(180, -22), "", 22);
+        Text("TextLevelTax", info.Transform, new Vector2(0f, 0f), new Vector2(220, 30), new Vector2(180, 24), "", 17);
+        info.GameObject.AddComponent<Button>().OnClick.AddListener(() => info.GameObject.SetActive(false));
+        info.GameObject.SetActive(false);
     }
 
     // ---- menu column ----
@@ -216,6 +240,7 @@ public static class HudScene
             {
                 case "but_craft": gi.but_craft = b.GameObject; break;
                 case "but_top": gi.but_top = b.GameObject; break;
+                case "but_map": gi.vuskInfo = [b.GameObject]; break;
                 case "butdonate": gi.butdonate = b.GameObject; break;
             }
         }
@@ -421,6 +446,13 @@ public static class HudScene
         }
         gi.obelisk = obelisks;
         gi.mtop = Panel("ScoreList", hud, new Vector2(1f, 1f), new Vector2(240, 200), Frame, new Vector2(-330, -140)).GameObject;
+        gi.topMplayer = LobbyPanel.VerticalList("topMplayer", gi.mtop.Transform, new Vector2(230, 190), Vector2.Zero);
+        var row = Rect("itemtop", gi.mtop.Transform, new Vector2(0.5f, 1f), new Vector2(220, 44));
+        Panel("icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(38, 38), Color.White, new Vector2(24, 0)).RaycastTarget = false;
+        Text("Login", row.Transform, new Vector2(0f, 1f), new Vector2(170, 22), new Vector2(130, -11), "", 18);
+        Text("KillDead", row.Transform, new Vector2(0f, 0f), new Vector2(170, 20), new Vector2(130, 10), "", 15);
+        row.SetActive(false);
+        gi.itemtop = row;
         gi.mtop.SetActive(false);
     }
 
