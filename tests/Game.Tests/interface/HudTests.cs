@@ -352,4 +352,12 @@ public sealed class HudTests : IDisposable
         Assert.Equal("Kills: " + kill + " Deaths: " + dead, LabelOf(row.Transform.FindChild("KillDead")!.GameObject));
         Hud.mtop_Control(null, "1", "1", "Kills", "Deaths");
     }
+
+    [Fact]
+    public void TheDisplayStartsWithTheDragonMenusAttackButtonsAndCerberusIconHidden()
+    {
+        LogIn();
+        var dragon = _w.Hub.dragonMenu!;
+        Assert.Equal((false, false, false), (dragon.DragonButtonAttack!.ActiveSelf, dragon.CerberButtonAttack!.ActiveSelf, dragon.cerberIconMenu!.ActiveSelf));
+    }
 }
