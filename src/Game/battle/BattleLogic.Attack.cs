@@ -91,8 +91,11 @@ public partial class BattleLogic
         var enemy = target.GameObject.GetComponent<UnitCreate>();
         if (enemy is null)
         {
-            if (Alive(mm) && mm!.VuskGame) manager.AttackTower(unit, target, "AttackVuskTower");
-            else manager.AttackTower(unit, target, "Attack629Tower");
+            if (Alive(mm) && mm!.VuskGame)
+            {
+                if (Alive(mm.objectManager)) mm.objectManager!.AttackVuskTower(target);
+            }
+            else manager.Attack629Tower(target);
             if (unit.checkShoot > 0) ShootAttack(unit);
             return;
         }

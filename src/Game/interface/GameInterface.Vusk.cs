@@ -13,16 +13,20 @@ public partial class GameInterface
     /// <summary>Enemy-side lane towers shown on the display.</summary>
     public int vuskTowerEnemey;
 
-    /// <summary>Shows the number of the player's lane towers and pulses the lane icon.</summary>
-    public void VuskSetTowerMY(int num) => VuskCount(vuskTextMY, vuskTowerMy = num);
-
-    /// <summary>Shows the number of the enemy's lane towers and pulses the lane icon.</summary>
-    public void VuskSetTowerEnemey(int num) => VuskCount(vuskTextEnemey, vuskTowerEnemey = num);
-
-    private void VuskCount(Label? label, int num)
+    /// <summary>Shows the number of the player's lane towers.</summary>
+    public void VuskSetTowerMY(int count)
     {
-        SetLabel(label, Numbers.ToText(num));
-        if (Alive(vuskIcon) && vuskIcon!.GetComponent<VectorScalePingPong>() is { } pulse) pulse.Enabled = true;
+        vuskTowerMy = count;
+        if (Alive(vuskTextMY)) vuskTextMY!.Text = Numbers.ToText(count);
+        Pulse(vuskIcon, 3, new System.Numerics.Vector3(0.1f), 0.1f);
+    }
+
+    /// <summary>Shows the number of the enemy's lane towers.</summary>
+    public void VuskSetTowerEnemey(int count)
+    {
+        vuskTowerEnemey = count;
+        if (Alive(vuskTextEnemey)) vuskTextEnemey!.Text = Numbers.ToText(count);
+        Pulse(vuskIcon, 3, new System.Numerics.Vector3(0.1f), 0.1f);
     }
 
     /// <summary>

@@ -104,6 +104,9 @@ public static class GameScene
         um.questControlUnit.um = um;
         um.bl = go.AddComponent<BattleLogic>();
         um.Effect[UnitsManager.SunEffect] = MapTemplates.Sun();
+        um.Effect[UnitsManager.Tower629Template] = MapTemplates.GarrisonTower(0);
+        um.Effect[UnitsManager.Tower640Template] = MapTemplates.GarrisonTower(1);
+        um.Effect[UnitsManager.Tower641Template] = MapTemplates.GarrisonTower(2);
         um.bl.um = um;
         um.suf = go.AddComponent<SetUnitEffect>();
         um.SoundContainer = new GameObject("SoundContainer", go.Transform).Transform;

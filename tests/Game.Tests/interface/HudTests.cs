@@ -309,7 +309,7 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
-    public void TheLaneWarningDressesTheMapButtonAndTellsThePlayerOnceAndTowerCountsPulseTheLaneIcon()
+    public void TheLaneWarningDressesTheMapButtonAndTellsThePlayerOnceAndTowerCountsShowOnTheLaneIcon()
     {
         LogIn();
         var map = Hud.vuskInfo[0]!.GetComponent<Image>()!;
@@ -326,13 +326,10 @@ public sealed class HudTests : IDisposable
         Assert.Null(map.Material);
         Assert.False(Hud.buttonVuskWarning);
 
-        var pulse = Hud.vuskIcon!.GetComponent<VectorScalePingPong>()!;
-        pulse.Enabled = false;
         Hud.VuskSetTowerMY(3);
         Hud.VuskSetTowerEnemey(-2);
         Assert.Equal(("3", "-2"), (Hud.vuskTextMY!.Text, Hud.vuskTextEnemey!.Text));
         Assert.Equal((3, -2), (Hud.vuskTowerMy, Hud.vuskTowerEnemey));
-        Assert.True(pulse.Enabled);
     }
 
     [Theory]

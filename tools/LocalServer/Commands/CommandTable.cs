@@ -44,6 +44,8 @@ public sealed class CommandTable
         t.Add(PaidAction.Type, PaidAction.Effect, PaidAction.Handle);
         t.Add(TowerIncome.Type, TowerIncome.Effect, TowerIncome.Handle);
         t.Add(BuyOffer.Type, BuyOffer.Effect, BuyOffer.Handle);
+        t.Add(GarrisonHire.Type, GarrisonHire.Effect, GarrisonHire.Handle);
+        t.Add(GarrisonDismiss.Type, GarrisonDismiss.Effect, GarrisonDismiss.Handle);
         return t;
     }
 }

@@ -12,8 +12,8 @@ public static class UserRecord
     /// <summary>Number of ","-elements in line 0 (the last one a spare, since it runs into line 1).</summary>
     public const int Elements = 45;
 
-    /// <summary>Lines the record always has (up to line 21, the map points).</summary>
-    public const int Lines = 22;
+    /// <summary>Lines the record always has (up to line 22, the garrison).</summary>
+    public const int Lines = 23;
 
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
@@ -59,6 +59,7 @@ public static class UserRecord
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
         lines[21] = map.Points;
+        lines[22] = Garrison.Text(map.OwnUnits);
         return string.Join("\n", lines);
     }
 
