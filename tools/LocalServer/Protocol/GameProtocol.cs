@@ -229,7 +229,7 @@ public sealed partial class GameProtocol : IDisposable
             }
 
             // The client spawns the unit lists whenever they come, so the whole lists come only with a start or a
-            // change of map; otherwise line 4 holds just the units hired by this request.
+            // change of map; otherwise line 4 holds just the units hired (commands 8, 22) by this request.
             string record = World.UserRecord.Compose(ctx, mapLoad: start, units: start || ctx.Player.MapId != mapBefore);
             ctx.Player.KeyCounter = ctx.Player.EnteredGame;
             PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
