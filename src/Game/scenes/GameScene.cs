@@ -56,6 +56,7 @@ public static class GameScene
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
         BuildPopups(hub, canvas);
+        ItemScreens.Build(hub);
         DonatePanel.BuildBonus(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);
@@ -128,6 +129,7 @@ public static class GameScene
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
         um.materialprototype = UnitTemplates.BuildMaterials();
         PlateTemplates.Wire(um);
+        FlyTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 

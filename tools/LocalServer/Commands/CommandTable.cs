@@ -31,6 +31,9 @@ public sealed class CommandTable
     public static CommandTable Standard()
     {
         var t = new CommandTable();
+        t.Add(WarriorClass.Type, WarriorClass.Effect, WarriorClass.Handle);
+        t.Add(HeroPoint.Type, HeroPoint.Effect, HeroPoint.Handle);
+        t.Add(BuyItem.Type, BuyItem.Effect, BuyItem.Handle);
         t.Add(SellItem.Type, SellItem.Effect, SellItem.Handle);
         t.Add(KillReport.Type, KillReport.Effect, KillReport.Handle);
         t.Add(LootReport.Type, LootReport.Effect, LootReport.Handle);

@@ -37,6 +37,7 @@ public static class UserRecord
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
         if (ctx.LevelledUp) e[15] = HeroGrowth.LevelUpGreetings;
+        e[30] = Int(ShopRules.FreePoints(ctx));
         e[33] = ctx.Balance.SaleFactor.ToString("0.###", CultureInfo.InvariantCulture);
         e[37] = Int(ctx.Balance.OwnRespawnSeconds);
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
@@ -53,7 +54,7 @@ public static class UserRecord
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
-        lines[12] = p.HeroNumbers ?? seed.TemplateLine(12);
+        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId));
         lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
