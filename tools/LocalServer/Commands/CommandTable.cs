@@ -44,6 +44,9 @@ public sealed class CommandTable
         t.Add(PaidAction.Type, PaidAction.Effect, PaidAction.Handle);
         t.Add(TowerIncome.Type, TowerIncome.Effect, TowerIncome.Handle);
         t.Add(BuyOffer.Type, BuyOffer.Effect, BuyOffer.Handle);
+        t.Add(AttackPlayer.Type, AttackPlayer.Effect, AttackPlayer.Handle);
+        t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
+        t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
         return t;
     }
 }
