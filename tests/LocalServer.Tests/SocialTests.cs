@@ -73,10 +73,10 @@ public sealed class SocialTests : IDisposable
         Assert.Equal("30", client.Element(39));
         Assert.Equal("!", client.Line(17));
         int gold = client.IntElement(1);
-        Assert.True(gold < 1800);
+        Assert.True(gold < 1728);
         var target = TopRows(client).First(r => r[4] == "904");
 
-        // 12 swordsmen at 50 gold a level (owned level 3) cost more than the player has.
+        // 12 swordsmen at 144 gold (50 a level at owned level 3, less the seed's 4% gold discount) cost more than the player has.
         client.Batch("20,0," + RowKey(target) + "_7+0+12");
         Assert.Equal(gold, client.IntElement(1));
         Assert.Empty(Log(client, client.UserId));
@@ -85,7 +85,7 @@ public sealed class SocialTests : IDisposable
         _server.Protocol.Add(rich);
         // The defender (level 3, 30 a level and 15 a unit) holds against 120.
         client.Batch("20,0," + RowKey(target) + "_7+0+12");
-        Assert.Equal(5000 - 1800, client.IntElement(1));
+        Assert.Equal(5000 - 1728, client.IntElement(1));
         Assert.Equal("", client.Line(19));
         var mine = Log(client, client.UserId);
         Assert.Single(mine);
@@ -118,7 +118,7 @@ public sealed class SocialTests : IDisposable
         _server.Protocol.Add(p);
         var target = TopRows(client).First(r => r[4] == "903");
         client.Batch("20,0," + RowKey(target) + "_7+0+70");
-        Assert.Equal(100_000 - 70 * 150 + 120, client.IntElement(1));
+        Assert.Equal(100_000 - 70 * 144 + 120, client.IntElement(1));
         var vassal = client.Line(19).Split('+');
         Assert.Equal(8, vassal.Length);
         Assert.Equal(("Kettil", "5", "2", "903"), (Encoding.UTF8.GetString(Convert.FromBase64String(vassal[0])), vassal[2], vassal[3], vassal[4]));

@@ -112,7 +112,17 @@ public static class Migrations
         );
         CREATE INDEX kills_by_victim ON kills(player_id, map_id, victim);
         """,
-        // 6: the players' fractions and arena results, attacks between players, their logs and the vassals they won.
+        // 6: quest monsters (side 5) beaten per player and map; they stay beaten.
+        """
+        CREATE TABLE quest_kills (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL,
+            map_id INTEGER NOT NULL,
+            victim TEXT NOT NULL
+        );
+        CREATE INDEX quest_kills_by_map ON quest_kills(player_id, map_id);
+        """,
+        // 7: the players' fractions and arena results, attacks between players, their logs and the vassals they won.
         """
         CREATE TABLE hero_stats (
             player_id TEXT PRIMARY KEY,

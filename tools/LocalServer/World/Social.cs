@@ -154,17 +154,18 @@ public static class Social
         var owned = Owned(p.Items ?? ctx.Seed.TemplateLine(2));
         foreach (var e in entries)
         {
-            if (e.Tab == 0 && owned.GetValueOrDefault(e.Item).Kind != "18") return "no such troop " + I(e.Item);
+            if (e.Tab == 0 && owned.GetValueOrDefault(e.Item) != "18") return "no such troop " + I(e.Item);
             if (e.Tab != 0 && ctx.Catalogue.Type(e.Item) != SabotageType && !owned.ContainsKey(e.Item)) return "item not owned " + I(e.Item);
         }
         if (entries.Select(e => (e.Item, e.Tab)).Distinct().Count() != entries.Count) return "an item twice";
         int troops = entries.Where(e => e.Tab == 0).Sum(e => e.Count);
         if (troops < MinTroops) return "too few troops";
         if (troops > TroopLimit(p.Level)) return "more troops than the limit";
-        // As the client prices it: a sabotage item its field 8, anything else its price (6.0) times its owned level.
-        long cost = entries.Sum(e => (ctx.Catalogue.Type(e.Item) == SabotageType
-            ? Math.Max(0, ctx.Catalogue.IntField(e.Item, 8, 0))
-            : (long)Math.Max(0, ctx.Catalogue.IntField(e.Item, 6, 0)) * Math.Max(1, owned.GetValueOrDefault(e.Item).Level)) * e.Count);
+        // As the client prices it: a sabotage item its field 8, anything else the shop's price (owned level and discount).
+        var items = new OwnedItems(p.Items ?? ctx.Seed.TemplateLine(2));
+        long cost = entries.Sum(e => (long)Math.Max(0, ctx.Catalogue.Type(e.Item) == SabotageType
+            ? ctx.Catalogue.IntField(e.Item, 8, 0)
+            : ShopRules.Price(ctx.Catalogue, items, e.Item)) * e.Count);
         if (cost > p.Gold) return "not enough gold";
         p.Gold -= (int)cost;
 
@@ -178,10 +179,10 @@ public static class Social
         p.Gold += loot;
         defender.Gold -= loot;
         var (attackerFraction, wins, losses) = ctx.Query((c, tx) => Stats(c, tx, p.Id));
-        var items = string.Join("_", entries.Select(e => I(e.Item) + "+" + I(e.Tab) + "+" + I(e.Count)));
+        var sent = string.Join("_", entries.Select(e => I(e.Item) + "+" + I(e.Tab) + "+" + I(e.Count)));
         string when = DateTimeOffset.FromUnixTimeSeconds(ctx.Now).UtcDateTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         string Line(int type, Player other, string result) =>
-            string.Join("+", I(type), when + " " + result, B64(other.Name), B64(other.Icon), I(other.Level)) + "_" + items;
+            string.Join("+", I(type), when + " " + result, B64(other.Name), B64(other.Icon), I(other.Level)) + "_" + sent;
         string attackerKey = string.Join("+", B64(p.Name), B64(p.Icon), I(p.Level), I(attackerFraction), p.Id, I(wins), I(losses));
         ctx.Write((c, tx) =>
         {
@@ -190,7 +191,7 @@ public static class Social
             WorldDatabase.Execute(c, tx, "INSERT INTO attack_log(player_id, line) VALUES ($p, $l)", ("$p", defender.Id), ("$l", Line(1, p, won ? "lost" : "held")));
             WorldDatabase.Execute(c, tx, "INSERT INTO attacks(attacker_id, defender_id, ends, notice) VALUES ($a, $d, $e, $n)",
                 ("$a", p.Id), ("$d", defender.Id), ("$e", ctx.Now + NoticeSeconds),
-                ("$n", I(ctx.Now + NoticeSeconds) + "+" + (won ? "-" + I(loot) + " gold" : "defended") + "_" + attackerKey + "_" + items));
+                ("$n", I(ctx.Now + NoticeSeconds) + "+" + (won ? "-" + I(loot) + " gold" : "defended") + "_" + attackerKey + "_" + sent));
             if (won) WorldDatabase.Execute(c, tx, "INSERT OR IGNORE INTO vassals(lord_id, vassal_id) VALUES ($l, $v)", ("$l", p.Id), ("$v", defender.Id));
             return 0;
         });
@@ -222,15 +223,14 @@ public static class Social
         return null;
     }
 
-    // Owned item ids with their kinds (field 2) and owned levels (field 3).
-    private static Dictionary<int, (string Kind, int Level)> Owned(string list)
+    // Owned item ids with their kinds (field 2).
+    private static Dictionary<int, string> Owned(string list)
     {
-        var owned = new Dictionary<int, (string, int)>();
+        var owned = new Dictionary<int, string>();
         foreach (var record in list.Split(';'))
         {
             var f = record.Split(',');
-            if (f.Length > 3 && int.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out int id))
-                owned.TryAdd(id, (f[2], int.TryParse(f[3], NumberStyles.None, CultureInfo.InvariantCulture, out int level) ? level : 1));
+            if (f.Length > 2 && int.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out int id)) owned.TryAdd(id, f[2]);
         }
         return owned;
     }
