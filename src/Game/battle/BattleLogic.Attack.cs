@@ -13,9 +13,6 @@ public partial class BattleLogic
     /// <summary>Seconds between the hits of a unit whose model is not shown.</summary>
     public const float TimerHit = 1f;
 
-    /// <summary>Whether the joystick's attack button cooldown runs; the head-up display sets it.</summary>
-    public Func<bool>? joystickAttackRunning;
-
     private bool JoystickDriven(UnitCreate unit) =>
         IsControlled(unit) && Alive(mm) && mm!.JoystickActive && mm.JoystickAutoAttack == 0;
 
@@ -36,7 +33,7 @@ public partial class BattleLogic
     public void ScanProcessAgent(UnitCreate unit)
     {
         if (!Alive(unit) || unit.IsDead) return;
-        if (JoystickDriven(unit) && !(joystickAttackRunning?.Invoke() ?? false))
+        if (JoystickDriven(unit) && !AttackButtonCooling)
         {
             Animate(unit, 0, "idle");
             return;
