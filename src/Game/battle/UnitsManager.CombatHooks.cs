@@ -19,9 +19,6 @@ public partial class UnitsManager
             _ => a.ToString(),
         })));
 
-    /// <summary>A floating number over the unit in a hint colour.</summary>
-    public void HintEffect(UnitCreate? unit, int amount, int colour) => Record("HintEffect", unit, amount, colour);
-
     /// <summary>A garrison tower entry of a map unit list.</summary>
     public void CreateTower629Map(string[] entry) => Record("CreateTower629Map", string.Join(",", entry));
 
