@@ -49,8 +49,12 @@ public partial class SetUnitEffect : Behaviour
         }
         if (unit.IsDead || !Alive(unit.model) || !Shown(unit.unit) || unit.allparamunit.Length < UnitCreate.RecordLength) return;
         if (Alive(lightMain) && Alive(unit.shadow) && unit.shadow!.ActiveSelf == lightMain!.Shadows) unit.shadow.SetActive(!lightMain.Shadows);
-        SetSheld(unit);
-        SetWeapon(unit);
+        // While the item models load, the equipment waits for them (a missing model would empty the slot for good).
+        if (unit.um?.itemModelsState != 1)
+        {
+            SetSheld(unit);
+            SetWeapon(unit);
+        }
         SetAura(unit);
         SetMagicEnemey(unit);
         PassiveDamage(unit);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.battle;
 using Game.core;
+using Game.Tests.catalogue;
 using Platform;
 
 namespace Game.Tests.battle;
@@ -291,5 +292,57 @@ public sealed class UnitVisualsTests : IDisposable
         Assert.Contains("ResurectHero hero", Um.combatCalls);
         Assert.True(EngineObject.Alive(hero));
         Assert.False(hero.GameObject.ActiveSelf);
+    }
+}
+
+/// <summary>The item models the stand-in serves beside the unit models, against its own catalogue.</summary>
+public sealed class ItemModelTests : IDisposable
+{
+    private static readonly string Bundle = Path.Combine(AppContext.BaseDirectory, "fixtures", "bundles", "android", UnitsManager.ItemBundle);
+    private readonly CombatRig _rig = new();
+
+    public ItemModelTests() => GameRandom.Source = new SystemRandomSource(3);
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void EveryWeaponAndShieldOfTheCatalogueHasItsOwnItemModelAndTheArrowIsThere()
+    {
+        var rows = StandInData.Read("items.txt").Split('\n').Select(l => l.TrimEnd('\r').Split(';')).ToList();
+        var bundle = ModelBundle.TryParse(File.ReadAllBytes(Bundle), UnitsManager.ItemBundle)!;
+        var names = bundle.AssetNames.ToHashSet();
+        var held = rows.Where(r => r.Length > 6 && r[1] is "5" or "8" or "9" or "10" or "11" or "12" or "30").ToList();
+        Assert.True(held.Count >= 40, "held items: " + held.Count);
+        foreach (var r in held)
+        {
+            string model = r[6].Split(',')[4];
+            Assert.True(names.Contains(model) && model != "0", r[0] + " " + r[3] + " has model " + model);
+        }
+        Assert.Contains("64", names);
+        // Different kinds look different: the iron sword, axe, spear, staff, bow and shield are six models.
+        Assert.Equal(6, new[] { 83, 87, 90, 93, 96, 65 }.Select(i => rows[i][6].Split(',')[4]).Distinct().Count());
+    }
+
+    [Fact]
+    public void AUnitInViewHoldsTheItemModelsOfItsRecordOnceTheyAreIn()
+    {
+        var um = _rig.Um;
+        foreach (int id in new[] { 65, 83 }) _rig.Row(id, StandInData.Read("items.txt").Split('\n')[id].TrimEnd('\r'));
+        um.itemModelsState = 1; // still loading: the equipment waits
+        var cam = Camera.Main!.Transform;
+        var p = cam.Position + cam.Forward * (-cam.Position.Y / cam.Forward.Y);
+        var unit = _rig.Fighter("knight", weapon: "83", x: p.X, z: p.Z);
+        unit.allparamunit[12] = "65";
+        _rig.Rig.Step(3);
+        Assert.True(EngineObject.Alive(unit.weapon));
+        Assert.Equal("weapon", unit.weapon!.Name);
+
+        um.SetItemModels(ModelBundle.TryParse(File.ReadAllBytes(Bundle), UnitsManager.ItemBundle)!);
+        um.itemModelsState = 2;
+        _rig.Rig.Step();
+        Assert.Equal(("83", "65"), (unit.weapon!.Name, unit.sheld!.Name));
+        Assert.True(unit.weapon.ActiveInHierarchy && unit.sheld.ActiveInHierarchy);
+        Assert.NotNull(unit.weapon.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.All(um.weapons.Where(EngineObject.Alive), w => Assert.False(w!.ActiveSelf)); // the templates stay hidden
     }
 }
