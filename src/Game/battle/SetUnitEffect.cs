@@ -67,6 +67,18 @@ public partial class SetUnitEffect : Behaviour
         }
     }
 
+    /// <summary>
+    /// A new model took the place of the unit's figure: nothing is shown on it yet, so its equipment, aura and rune
+    /// are put on again at the next physics step.
+    /// </summary>
+    public static void ModelReplaced(UnitCreate unit)
+    {
+        unit.weapon_back = "";
+        unit.sheld_back = "";
+        unit.aura_back = "0";
+        unit.rune_id = "";
+    }
+
     /// <summary>Effect of a level gained.</summary>
     public const int LevelEffect = 20;
 

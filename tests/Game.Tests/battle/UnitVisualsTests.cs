@@ -345,4 +345,29 @@ public sealed class ItemModelTests : IDisposable
         Assert.NotNull(unit.weapon.GetComponent<MeshRenderer>()!.Mesh);
         Assert.All(um.weapons.Where(EngineObject.Alive), w => Assert.False(w!.ActiveSelf)); // the templates stay hidden
     }
+
+    [Fact]
+    public void WhenTheDownloadedModelTakesTheFiguresPlaceTheItemsMoveToItsHandSlots()
+    {
+        var um = _rig.Um;
+        foreach (int id in new[] { 65, 83 }) _rig.Row(id, StandInData.Read("items.txt").Split('\n')[id].TrimEnd('\r'));
+        um.SetItemModels(ModelBundle.TryParse(File.ReadAllBytes(Bundle), UnitsManager.ItemBundle)!);
+        um.itemModelsState = 2;
+        var cam = Camera.Main!.Transform;
+        var p = cam.Position + cam.Forward * (-cam.Position.Y / cam.Forward.Y);
+        var unit = _rig.Fighter("swordsman", weapon: "83", x: p.X, z: p.Z);
+        unit.allparamunit[12] = "65";
+        unit.initPrefab = true; // no download here: the bundle is handed over below
+        _rig.Rig.Step(2);
+        Assert.Equal("83", unit.weapon!.Name);
+
+        var folder = Path.GetDirectoryName(Bundle)!;
+        var figure = ModelBundle.TryParse(File.ReadAllBytes(Path.Combine(folder, "unit_swordsman")), "unit_swordsman");
+        unit.initPrefab = false;
+        ServerClient.AssetUnitBundleGreate(figure, "unit_swordsman", unit.Transform);
+        _rig.Rig.Step(2);
+        Assert.Equal(("83", "hand.R"), (unit.weapon!.Name, unit.weapon.Transform.Parent!.Name));
+        Assert.Equal(("65", "hand.L"), (unit.sheld!.Name, unit.sheld.Transform.Parent!.Name));
+        Assert.True(unit.weapon.ActiveInHierarchy && unit.sheld.ActiveInHierarchy);
+    }
 }
