@@ -126,19 +126,4 @@ public partial class UnitsManager
         Record("SetMagic", unit, id, seconds);
         if (Alive(suf) && Alive(unit)) suf!.SetMagic(unit!, (uint)Math.Max(0, seconds), id);
     }
-
-    /// <summary>A melee hit on a tower (the lane battle's or a garrison tower) by <paramref name="unit"/>.</summary>
-    public void AttackTower(UnitCreate? unit, Transform? tower, string how) => Record(how, unit, tower);
-
-    /// <summary>A projectile of <paramref name="unit"/> at <paramref name="target"/>.</summary>
-    public void LaunchFly(UnitCreate? unit, Transform? target, string kind) => Record("FlyMagic", unit, target, kind);
-
-    /// <summary>The return of the player's hero after its death.</summary>
-    public void ResurectHero(UnitCreate? unit) => Record("ResurectHero", unit);
-
-    /// <summary>The return of a unit after its delay.</summary>
-    public void ResurectEnemey(UnitCreate? unit) => Record("ResurectEnemey", unit);
-
-    /// <summary>The flash of one of the player's units coming back.</summary>
-    public void EffectResurect(UnitCreate? unit) => Record("EffectResurect", unit);
 }
