@@ -68,6 +68,9 @@ public static class ModelBench
             var posers = units.Select(u => u.GetComponent<SkeletonAnimator>()!).ToArray();
             var skins = units.Select(u => u.GetComponentInChildren<SkinnedMeshRenderer>()!).ToArray();
             double step = 0, draw = 0;
+            long allocated = GC.GetTotalAllocatedBytes();
+            int collections = GC.CollectionCount(0);
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var wall = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
@@ -79,6 +82,9 @@ public static class ModelBench
                 draw += t.Elapsed.TotalMilliseconds;
             }
             double fps = frames / wall.Elapsed.TotalSeconds;
+            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
+            double kbPerFrame = (GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / frames;
+            collections = GC.CollectionCount(0) - collections;
             var pose = Stopwatch.StartNew();
             for (int r = 0; r < 20; r++) foreach (var p in posers) p.PoseFromAnimator();
             double poseMs = pose.Elapsed.TotalMilliseconds / 20;
@@ -88,11 +94,14 @@ public static class ModelBench
             int target = n <= 100 ? 60 : 30;
             if (n == 0)
             {
-                Console.WriteLine($"empty field (the window's own cost on this renderer): {fps:F1} fps, draw {draw / frames:F2} ms per frame");
+                Console.WriteLine($"empty field (the window's own cost on this renderer): {fps:F1} fps, draw {draw / frames:F2} ms per frame, "
+                    + $"CPU of all threads {cpuMs:F1} ms per frame");
                 continue;
             }
             Console.WriteLine($"{n} animated units: {fps:F1} fps (target {target}: {(fps >= target ? "met" : "MISSED")}), "
-                + $"engine step {step / frames:F2} ms, draw {draw / frames:F2} ms per frame; bone posing {poseMs:F2} ms, bone matrices {matMs:F2} ms");
+                + $"engine step {step / frames:F2} ms, draw {draw / frames:F2} ms per frame; bone posing {poseMs:F2} ms, bone matrices {matMs:F2} ms; "
+                + $"{kbPerFrame:F0} KB allocated per frame, {collections} collections; "
+                + $"CPU of all threads (the software renderer's included) {cpuMs:F1} ms per frame");
             if (n == 100 && shot is not null) Window.Screenshot(shot);
             foreach (var u in units) GameObject.DestroyImmediate(u);
         }
