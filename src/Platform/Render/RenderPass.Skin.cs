@@ -78,6 +78,28 @@ internal sealed partial class RenderPass
     private static ShaderLocations _skinLocs;
     private static int _locSkinVertexColor, _locBoneTexture, _locBoneBase, _locBoneCount, _locSkinMvp, _locSkinColor, _locSkinTexture;
 
+    // A triangle of no area drawn once with the skinning shader, so that the driver prepares its code before the
+    // first figure arrives rather than on that figure's first frame.
+    private static int _skinWarmGeneration;
+    private static readonly Mesh WarmMesh = new()
+    {
+        Name = "skin warm-up",
+        Vertices = [Vector3.Zero, Vector3.Zero, Vector3.Zero],
+        Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+        UV = [Vector2.Zero, Vector2.Zero, Vector2.Zero],
+        Triangles = [0, 1, 2],
+        BoneWeights = [new BoneWeight4(0), new BoneWeight4(0), new BoneWeight4(0)],
+        BindPoses = [Matrix4x4.Identity],
+    };
+    private static readonly Matrix4x4[] WarmSkin = [Matrix4x4.Identity];
+
+    private void WarmSkinning()
+    {
+        if (_skinWarmGeneration == Gpu.Generation) return;
+        _skinWarmGeneration = Gpu.Generation;
+        QueueSkinned(WarmMesh, null, WarmSkin);
+    }
+
     private Frustum _view;
     private Matrix4x4 _viewProjection;
 

@@ -188,6 +188,7 @@ internal sealed partial class RenderPass
         SetSceneUniforms();
 
         // Skinned figures queue themselves and are drawn together; among blended things each is drawn in its turn.
+        WarmSkinning();
         foreach (var r in _opaque) Draw(r);
         FlushSkinned();
         Rlgl.DrawRenderBatchActive();

@@ -148,6 +148,7 @@ public sealed class GpuSkinningTests : IAsyncLifetime
     public void CopiesOfOneMeshAreDrawnWhereTheirBonesAreInOneCall()
     {
         NeedWindow();
+        Frame(); // the window's first frame also readies the skinning shader
         var mesh = TwoCubes();
         var material = new Material("Unlit") { Color = new Color(Paint.R / 255f, Paint.G / 255f, Paint.B / 255f) };
         var left = Figure(mesh, material, new Vector3(-2, 0, 0), new Vector3(-2, 2, 0));
