@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace LocalServer.Tests;
 
 /// <summary>The commands of the head-up display and the map objects against the stand-in's world.</summary>
-public sealed class HudCommandTests : IDisposable
+public sealed partial class HudCommandTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "standin-hud-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _log = new();

@@ -3,7 +3,7 @@ namespace ContentForge;
 /// <summary>Where the tool writes and which kinds of resource it makes.</summary>
 public sealed class ForgeOptions
 {
-    public static readonly string[] AllKinds = ["icons", "skin", "sounds", "music", "linked"];
+    public static readonly string[] AllKinds = ["icons", "skin", "sounds", "music", "linked", "maps"];
 
     public const string ManifestName = "content-hashes.txt";
 
@@ -14,6 +14,9 @@ public sealed class ForgeOptions
     public required string LinkedDir { get; init; }
 
     public IReadOnlySet<string> Kinds { get; init; } = new HashSet<string>(AllKinds);
+
+    /// <summary>The client's map table and layouts, from which the map pictures are drawn (none: no pictures).</summary>
+    public string? MapsDir { get; init; } = RepoRoot() is { } root ? Path.Combine(root, "src", "Game", "content", "maps") : null;
 
     /// <summary>Only names that pass make a file (null: all); used by quick checks.</summary>
     public Func<string, bool>? NameFilter { get; init; }
@@ -72,6 +75,7 @@ public static class Forge
         if (options.Kinds.Contains("sounds")) Sounds.WriteAll(output);
         if (options.Kinds.Contains("music")) Music.WriteAll(output);
         if (options.Kinds.Contains("linked")) Linked.WriteAll(output);
+        if (options.Kinds.Contains("maps") && options.MapsDir is { } maps) MapPictures.WriteAll(output, maps);
         output.WriteText(Output.Asset, Output.BorderFile, output.BorderText(), always: options.Kinds.Contains("skin") && output.Wants(Output.BorderFile));
         if (options.ManifestPath is { } manifest) File.WriteAllText(manifest, output.ManifestText());
         return output.Written;

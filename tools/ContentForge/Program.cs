@@ -1,6 +1,6 @@
 using ContentForge;
 
-// ContentForge [--out ASSETS_DIR] [--files STAND_IN_FILES_DIR] [--only icons,skin,sounds,music,linked]
+// ContentForge [--out ASSETS_DIR] [--files STAND_IN_FILES_DIR] [--only icons,skin,sounds,music,linked,maps]
 // With no options it rewrites the shipped folders of the repository it runs in.
 var options = ForgeOptions.Parse(args);
 if (options is null)

@@ -72,6 +72,7 @@ public sealed class LocalGameServer : IDisposable
         Endpoints.Post(LocalServer.Protocol.TextServer.Path, r => Reply.Text(Texts.Answer(r.Fields)));
         Endpoints.Post(LocalServer.Protocol.AccountServer.Path, r => Reply.Text(Accounts.Answer(r.Fields)));
         Endpoints.GetPrefix("files/", FileFromFixtures);
+        Endpoints.GetPrefix(MapPicturePath, MapPicture);
         Endpoints.Post(LocalServer.Lobby.LobbyServer.Path, r => Reply.Text(Lobby.Answer(r)));
         Endpoints.Post(LocalServer.Chat.ChatServer.Path, Chat.Answer);
         Endpoints.Post(LocalServer.Promo.PromoServer.BannerPath, Promo.AnswerBanner);
@@ -380,6 +381,25 @@ public sealed class LocalGameServer : IDisposable
         try
         {
             return new Reply(StatusCodes.Status200OK, "application/octet-stream", File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Reply.NotFound;
+        }
+    }
+
+    /// <summary>Path of the map panel's pictures, "map" + (map id - 2) + ".jpg" (made by tools/ContentForge).</summary>
+    public const string MapPicturePath = "maps/imagemaps/";
+
+    /// <summary>GET maps/imagemaps/NAME: a map picture from the fixtures' files/maps/imagemaps/.</summary>
+    private Reply MapPicture(ReceivedRequest request)
+    {
+        string name = request.Path[MapPicturePath.Length..];
+        if (!IsPlainFileName(name)) return Reply.NotFound;
+        try
+        {
+            return new Reply(StatusCodes.Status200OK, "image/jpeg",
+                File.ReadAllBytes(Path.Combine(FixturesFolder, "files", "maps", "imagemaps", name)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

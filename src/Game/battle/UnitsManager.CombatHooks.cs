@@ -21,14 +21,4 @@ public partial class UnitsManager
 
     /// <summary>A floating number over the unit in a hint colour.</summary>
     public void HintEffect(UnitCreate? unit, int amount, int colour) => Record("HintEffect", unit, amount, colour);
-
-    /// <summary>A garrison tower entry of a map unit list.</summary>
-    public void CreateTower629Map(string[] entry) => Record("CreateTower629Map", string.Join(",", entry));
-
-    /// <summary>The nearest garrison tower within <paramref name="range"/>; none while there are no towers.</summary>
-    public Transform? GetNear629(UnitCreate? unit, float range)
-    {
-        Record("GetNear629", unit, range);
-        return null;
-    }
 }

@@ -422,7 +422,7 @@ public partial class UnitsManager
         hub.user_act_magic_lifetime = Math.Truncate(now + 15);
     }
 
-    private AudioClip? Sound(int i) => i >= 0 && i < soundBattle.Length ? soundBattle[i] : null;
+    public AudioClip? Sound(int i) => i >= 0 && i < soundBattle.Length ? soundBattle[i] : null;
 
     /// <summary>Battle sound indices played by the hit sound: the last ones played, oldest first (also without a clip).</summary>
     public readonly List<int> hitSounds = new();

@@ -1,3 +1,5 @@
+using Platform;
+
 namespace Game.Interface;
 
 public partial class GameInterface
@@ -9,8 +11,18 @@ public partial class GameInterface
     public int vuskTowerEnemey;
 
     /// <summary>Shows the number of the player's lane towers.</summary>
-    public void VuskSetTowerMY(int count) => vuskTowerMy = count;
+    public void VuskSetTowerMY(int count)
+    {
+        vuskTowerMy = count;
+        if (Alive(vuskTextMY)) vuskTextMY!.Text = Numbers.ToText(count);
+        Pulse(vuskIcon, 3, new System.Numerics.Vector3(0.1f), 0.1f);
+    }
 
     /// <summary>Shows the number of the enemy's lane towers.</summary>
-    public void VuskSetTowerEnemey(int count) => vuskTowerEnemey = count;
+    public void VuskSetTowerEnemey(int count)
+    {
+        vuskTowerEnemey = count;
+        if (Alive(vuskTextEnemey)) vuskTextEnemey!.Text = Numbers.ToText(count);
+        Pulse(vuskIcon, 3, new System.Numerics.Vector3(0.1f), 0.1f);
+    }
 }

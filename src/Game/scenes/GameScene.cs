@@ -56,6 +56,7 @@ public static class GameScene
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
         BuildPopups(hub, canvas);
+        ItemScreens.Build(hub);
         DonatePanel.BuildBonus(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);
@@ -104,6 +105,9 @@ public static class GameScene
         um.questControlUnit.um = um;
         um.bl = go.AddComponent<BattleLogic>();
         um.Effect[UnitsManager.SunEffect] = MapTemplates.Sun();
+        um.Effect[UnitsManager.Tower629Template] = MapTemplates.GarrisonTower(0);
+        um.Effect[UnitsManager.Tower640Template] = MapTemplates.GarrisonTower(1);
+        um.Effect[UnitsManager.Tower641Template] = MapTemplates.GarrisonTower(2);
         um.bl.um = um;
         um.suf = go.AddComponent<SetUnitEffect>();
         um.SoundContainer = new GameObject("SoundContainer", go.Transform).Transform;
@@ -125,6 +129,7 @@ public static class GameScene
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
         um.materialprototype = UnitTemplates.BuildMaterials();
         PlateTemplates.Wire(um);
+        FlyTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.battle;
+using Game.core;
+using Game.Interface;
 using Game.worldmap;
 using Platform;
 
@@ -139,6 +141,21 @@ public static class MapTemplates
         glow.Layer = MapLayers.Zones;
         sun.SetActive(false);
         return sun;
+    }
+
+    /// <summary>A garrison tower of kind 0 (healing), 1 (fireballs) or 2 (beams): a small stone tower with a coloured top.</summary>
+    public static GameObject GarrisonTower(int kind)
+    {
+        var k = new Kit();
+        var root = GameObject.CreateTemplate("tower629_" + Numbers.ToText(kind));
+        var top = kind switch { 1 => Red, 2 => Violet, _ => Cyan };
+        k.Cyl(root.Transform, 0, 0, 0, 1.6f, 0.3f, DarkStone, "base");
+        k.Cyl(root.Transform, 0, 0.3f, 0, 1.1f, 2.2f, Stone, "body");
+        k.Cyl(root.Transform, 0, 2.5f, 0, 1.5f, 0.3f, DarkStone, "parapet");
+        k.M(root.Transform, kind == 0 ? MapMeshes.Dome : MapMeshes.Crystal, new Vector3(0, 2.8f, 0), new Vector3(0.8f, 1.1f, 0.8f), top, "top");
+        root.AddComponent<tower629>();
+        root.SetActive(false);
+        return root;
     }
 
     /// <summary>Builds templates: shared materials per colour and the parts of each kind of object.</summary>
@@ -685,7 +702,11 @@ public static class MapTemplates
             Box(r.Transform, 0, 0, 0, 2.6f, 0.6f, 2.6f, DarkStone, "base");
             Cyl(r.Transform, 0, 0.6f, 0, 1.8f, 5f, Stone, "body");
             Box(r.Transform, 0, 5.6f, 0, 2.4f, 0.4f, 2.4f, colour, "band");
-            var crystal = M(r.Transform, MapMeshes.Crystal, new Vector3(0, 6f, 0), new Vector3(1.4f, 2f, 1.4f), colour, "crystal");
+            var crystal = M(r.Transform, MapMeshes.Crystal, new Vector3(0, 6f, 0), Vector3.One, colour, "crystal");
+            var pulse = crystal.AddComponent<VectorScalePingPong>();
+            pulse.powerscale = new Vector3(0.25f);
+            pulse.speed = 3f;
+            pulse.Enabled = false;
             imp.vuskCrisall = crystal.Transform;
             imp.VuskVariantCristall = [MapMeshes.Crystal, MapMeshes.Pyramid];
             imp.VuskTowerCommand = side;

@@ -397,15 +397,8 @@ public partial class ObjectManager : Behaviour
         var hud = Alive(mm) ? mm!.gameInterface : null;
         if (Alive(hud))
         {
-            int own = 0, enemy = 0;
-            foreach (var t in VuskTower)
-            {
-                int side = t.GameObject.GetComponent<InitImpasse>()?.VuskTowerCommand ?? 0;
-                if (side == 0) own++;
-                else if (side == 1) enemy++;
-            }
-            hud!.VuskSetTowerMY(own);
-            hud.VuskSetTowerEnemey(enemy);
+            hud!.VuskSetTowerMY(GetVuskTowerCommand(0));
+            hud.VuskSetTowerEnemey(GetVuskTowerCommand(1));
         }
     }
 

@@ -70,7 +70,7 @@ public class SpawnerTests
         var um = rig.Um;
         int before = um.enemey!.ChildCount;
         um.InitUnitMap(";629,10,20,5;;7,0,18,3,0,0,0,0,0;", um.enemey);
-        Assert.Equal(towers, um.combatCalls.Count(c => c == "CreateTower629Map 629,10,20,5"));
+        Assert.Equal(towers, um.tower629List.Count(t => t.Name == "629_10_20_5"));
         Assert.Equal(before + units, um.enemey.ChildCount);
         Assert.Contains(rig.World.LogLines, l => l.Contains(" PUNITS LEN 5"));
     }

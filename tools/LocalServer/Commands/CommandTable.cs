@@ -31,6 +31,9 @@ public sealed class CommandTable
     public static CommandTable Standard()
     {
         var t = new CommandTable();
+        t.Add(WarriorClass.Type, WarriorClass.Effect, WarriorClass.Handle);
+        t.Add(HeroPoint.Type, HeroPoint.Effect, HeroPoint.Handle);
+        t.Add(BuyItem.Type, BuyItem.Effect, BuyItem.Handle);
         t.Add(SellItem.Type, SellItem.Effect, SellItem.Handle);
         t.Add(KillReport.Type, KillReport.Effect, KillReport.Handle);
         t.Add(LootReport.Type, LootReport.Effect, LootReport.Handle);
@@ -44,6 +47,8 @@ public sealed class CommandTable
         t.Add(PaidAction.Type, PaidAction.Effect, PaidAction.Handle);
         t.Add(TowerIncome.Type, TowerIncome.Effect, TowerIncome.Handle);
         t.Add(BuyOffer.Type, BuyOffer.Effect, BuyOffer.Handle);
+        t.Add(GarrisonHire.Type, GarrisonHire.Effect, GarrisonHire.Handle);
+        t.Add(GarrisonDismiss.Type, GarrisonDismiss.Effect, GarrisonDismiss.Handle);
         return t;
     }
 }

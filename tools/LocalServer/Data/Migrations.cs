@@ -112,6 +112,16 @@ public static class Migrations
         );
         CREATE INDEX kills_by_victim ON kills(player_id, map_id, victim);
         """,
+        // 6: quest monsters (side 5) beaten per player and map; they stay beaten.
+        """
+        CREATE TABLE quest_kills (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL,
+            map_id INTEGER NOT NULL,
+            victim TEXT NOT NULL
+        );
+        CREATE INDEX quest_kills_by_map ON quest_kills(player_id, map_id);
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>

@@ -109,6 +109,18 @@ public sealed class CommandContext
         return d;
     }
 
+    /// <summary>Quest monsters of the map the player has beaten.</summary>
+    public int QuestKills(int mapId) =>
+        (int)(WorldDatabase.Scalar(_c, _tx, "SELECT COUNT(*) FROM quest_kills WHERE player_id = $p AND map_id = $m",
+            ("$p", Player.Id), ("$m", mapId)) ?? 0);
+
+    public void AddQuestKill(int mapId, string victim)
+    {
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "INSERT INTO quest_kills(player_id, map_id, victim) VALUES ($p, $m, $v)",
+            ("$p", Player.Id), ("$m", mapId), ("$v", victim));
+    }
+
     /// <summary>How many units under the victim key the server counts dead now on the map.</summary>
     public int DeadCount(int mapId, string victim) =>
         (int)(WorldDatabase.Scalar(_c, _tx, "SELECT COUNT(*) FROM kills WHERE player_id = $p AND map_id = $m AND victim = $v AND until > $now",

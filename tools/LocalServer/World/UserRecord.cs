@@ -12,8 +12,8 @@ public static class UserRecord
     /// <summary>Number of ","-elements in line 0 (the last one a spare, since it runs into line 1).</summary>
     public const int Elements = 45;
 
-    /// <summary>Lines the record always has (up to line 21, the map points).</summary>
-    public const int Lines = 22;
+    /// <summary>Lines the record always has (up to line 22, the garrison).</summary>
+    public const int Lines = 23;
 
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
@@ -36,6 +36,7 @@ public static class UserRecord
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
         if (ctx.LevelledUp) e[15] = HeroGrowth.LevelUpGreetings;
+        e[30] = Int(ShopRules.FreePoints(ctx));
         e[33] = ctx.Balance.SaleFactor.ToString("0.###", CultureInfo.InvariantCulture);
         e[37] = Int(ctx.Balance.OwnRespawnSeconds);
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
@@ -52,12 +53,13 @@ public static class UserRecord
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
-        lines[12] = p.HeroNumbers ?? seed.TemplateLine(12);
+        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId));
         lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
         lines[21] = map.Points;
+        lines[22] = Garrison.Text(map.OwnUnits);
         return string.Join("\n", lines);
     }
 
