@@ -55,6 +55,7 @@ public static class GameScene
         HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
+        TopPanel.Build(hub, hub.DialogClosePanelName[18]!);
         BuildPopups(hub, canvas);
         ItemScreens.Build(hub);
         DonatePanel.BuildBonus(hub, canvas);
@@ -199,9 +200,7 @@ public static class GameScene
         hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
         hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
         hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();
-        var top = Panel(18, "TopUsers").AddComponent<GetTopUsers>();
-        top.mm = hub;
-        hub.getTopUsers = top;
+        Panel(18, "TopUsers");
         hub.setAvatar = AvatarScene.Build(hub, Panel(19, "Avatar"));
         var map = Panel(21, "MapGame");
         hub.mapgame = map.AddComponent<Mapgame>();

@@ -230,6 +230,8 @@ public static class HudScene
         var leave = Press("but_exit", column, new Vector2(0.5f, 1f), new Vector2(120, 42), new Vector2(0, -24 - 50 * MenuButtons.Length), "MENU",
             () => { if (EngineObject.Alive(gi.mm)) BackKey.AskLeave(gi.mm!); }, new Color(0.45f, 0.2f, 0.2f));
         _ = leave;
+        // The chat switch sits at the bottom left, beside the strip it shows and hides.
+        gi.buttonChat = Press("buttonChat", hud, new Vector2(0f, 0f), new Vector2(56, 42), new Vector2(400, 30), "…", gi.ButtonChatONOFF);
         gi.but_itemuse = Rect("but_itemuse", hud, new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(-10, -10));
         gi.but_itemuse.SetActive(false);
     }

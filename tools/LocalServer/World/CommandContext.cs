@@ -87,6 +87,16 @@ public sealed class CommandContext
         _maps[m.MapId] = m;
     }
 
+    /// <summary>Reads inside the request's transaction.</summary>
+    public T Query<T>(Func<SqliteConnection, SqliteTransaction, T> read) => read(_c, _tx);
+
+    /// <summary>Writes inside the request's transaction, undone with the command when it is refused.</summary>
+    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        BeforeWrite();
+        return work(_c, _tx);
+    }
+
     /// <summary>The object states of a scene: map object id to the fields after the id ("time,item,...").</summary>
     public IReadOnlyDictionary<string, string> ObjectStates(string scene) => Objects(scene);
 

@@ -42,6 +42,11 @@ public static class UserRecord
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
         // The day's bonus until claimed; 1 and 2 (summons) are not sent here.
         e[22] = Int(Donations.OpenBonus(ctx));
+        var (fraction, wins, losses) = ctx.Query((c, tx) => Social.Stats(c, tx, p.Id));
+        e[7] = Int(fraction);
+        e[39] = Int(Social.TroopLimit(p.Level));
+        e[42] = Int(wins);
+        e[43] = Int(losses);
         e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
         e[^1] = "0";
         lines[0] = string.Join(",", e);
@@ -58,6 +63,8 @@ public static class UserRecord
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
+        lines[17] = Social.Notice(ctx);
+        lines[19] = Social.Vassals(ctx);
         lines[21] = map.Points;
         lines[22] = Garrison.Text(map.OwnUnits);
         return string.Join("\n", lines);
