@@ -248,6 +248,8 @@ public static class GameScene
         var dragon = Screen("DragonMenu");
         hub.dragonMenu = dragon.AddComponent<DragonMenu>();
         hub.dragonMenu.DragonButtonAttack = new GameObject("ButtonAttack", dragon.Transform);
+        hub.dragonMenu.CerberButtonAttack = new GameObject("ButtonAttackCerber", dragon.Transform);
+        hub.dragonMenu.cerberIconMenu = new GameObject("CerberIcon", dragon.Transform);
         var alchemy = Screen("Alchemy").AddComponent<Alchemy>();
         alchemy.mm = hub;
         hub.alchemy = alchemy;
