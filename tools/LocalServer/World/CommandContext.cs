@@ -77,10 +77,14 @@ public sealed class CommandContext
     /// <summary>A command of this request changed a map's unit lists.</summary>
     public bool ListsChanged { get; private set; }
 
-    public void SaveMap(MapLists m)
+    /// <summary>Own-list entries a garrison hire added in this request; sent alone in line 4 so that the client spawns only them.</summary>
+    public List<string> NewGarrison { get; } = new();
+
+    /// <summary>Stores a map's lists; a garrison change leaves <see cref="ListsChanged"/> as it is.</summary>
+    public void SaveMap(MapLists m, bool garrison = false)
     {
         BeforeWrite();
-        ListsChanged = true;
+        if (!garrison) ListsChanged = true;
         WorldDatabase.Execute(_c, _tx,
             "INSERT OR REPLACE INTO maps(player_id, map_id, own_units, enemy_units, points) VALUES ($p, $m, $o, $e, $pts)",
             ("$p", Player.Id), ("$m", m.MapId), ("$o", m.OwnUnits), ("$e", m.EnemyUnits), ("$pts", m.Points));

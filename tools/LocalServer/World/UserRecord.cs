@@ -47,7 +47,7 @@ public static class UserRecord
 
         var map = ctx.Map(p.MapId);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
-        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : "";
+        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : string.Join(";", ctx.NewGarrison);
         lines[5] = units ? WholePositions(map.EnemyUnits) : "";
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
