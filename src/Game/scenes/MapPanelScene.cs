@@ -10,7 +10,7 @@ namespace Game.scenes;
 public static class MapPanelScene
 {
     /// <summary>Width of the map picture and of a unit icon, in reference pixels.</summary>
-    public const float PictureSize = 400, IconSize = 20, PlaceSize = 28;
+    public const float PictureSize = 400, IconSize = 24, PlaceSize = 30;
 
     public static Mapgame Build(Main_Manager hub, GameObject panel)
     {
@@ -18,9 +18,9 @@ public static class MapPanelScene
         map.mm = hub;
         var root = panel.Transform;
         map.mapnametxt = root.FindChild("Text")!.GameObject.GetComponent<Label>();
-        RectTransform.Of(map.mapnametxt!.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(600, 40), new Vector2(0, -24));
+        RectTransform.Of(map.mapnametxt!.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(500, 36), new Vector2(0, -10));
 
-        var frame = Ui.Panel("MapFrame", root, new Vector2(0f, 0.5f), new Vector2(PictureSize + 12, PictureSize + 12), new Color(0.1f, 0.08f, 0.06f), new Vector2(230, -10));
+        var frame = Ui.Panel("MapFrame", root, new Vector2(0f, 0.5f), new Vector2(PictureSize + 12, PictureSize + 12), new Color(0.1f, 0.08f, 0.06f), new Vector2(24, -14));
         map.mapimage = Ui.Panel("mapimage", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(PictureSize, PictureSize), Color.White);
         map.fogMap = Ui.Panel("fogMap", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(PictureSize, PictureSize), new Color(0.05f, 0.05f, 0.1f, 0.55f)).GameObject;
         map.fogMap.GetComponent<Image>()!.RaycastTarget = false;
@@ -36,23 +36,24 @@ public static class MapPanelScene
         map.icon = UnitIcon(frame.Transform, map);
         map.unitCreateIcon = PlacementIcon(frame.Transform, map);
         map.prefabIcon = Entry(root, map);
+        map.spriteicon = [Icon("1load_631cetber"), Icon("ic-warrior1")];
 
-        map.maptxttask = Ui.Label("maptxttask", Ui.Rect("Task", root, new Vector2(0f, 0f), new Vector2(412, 40), new Vector2(230, 26)).Transform, "", 18);
-        var hint = Ui.Rect("HintHelp", root, new Vector2(0.5f, 1f), new Vector2(700, 30), new Vector2(0, -56));
+        map.maptxttask = Ui.Label("maptxttask", Ui.Rect("Task", root, new Vector2(0f, 0f), new Vector2(412, 30), new Vector2(24, 8)).Transform, "", 18);
+        var hint = Ui.Rect("HintHelp", root, new Vector2(0.5f, 1f), new Vector2(600, 40), new Vector2(0, -44));
         map.HintHelp = hint;
-        map.textHelpHint = Ui.Label("textHelpHint", hint.Transform, "", 18, color: new Color(0.95f, 0.9f, 0.7f));
+        map.textHelpHint = Ui.Label("textHelpHint", hint.Transform, "", 15, color: new Color(0.95f, 0.9f, 0.7f));
 
-        var garrison = Ui.Rect("garrison", root, new Vector2(1f, 0.5f), new Vector2(420, 440), new Vector2(-225, -20));
+        var garrison = Ui.Rect("garrison", root, new Vector2(1f, 0.5f), new Vector2(420, 440), new Vector2(-20, -14));
         map.garrison = garrison;
-        map.sGARRISON = Ui.Label("TextGarrison", Ui.Rect("Garrison", garrison.Transform, new Vector2(0.5f, 1f), new Vector2(400, 30), new Vector2(0, -15)).Transform, "", 22);
-        map.sBARRACK = Ui.Label("TextBarrack", Ui.Rect("Barrack", garrison.Transform, new Vector2(0.5f, 1f), new Vector2(400, 30), new Vector2(0, -205)).Transform, "", 22);
-        map.scrollRect = [List("HireList", garrison.Transform, new Vector2(0, -105)), List("GarrisonList", garrison.Transform, new Vector2(0, -295))];
-        var lead = Ui.Rect("Lead", garrison.Transform, new Vector2(0.5f, 0f), new Vector2(400, 30), new Vector2(0, 40));
+        map.sBARRACK = Ui.Label("TextBarrack", Ui.Rect("Barrack", garrison.Transform, new Vector2(0.5f, 1f), new Vector2(400, 30), new Vector2(0, 0)).Transform, "", 22);
+        map.sGARRISON = Ui.Label("TextGarrison", Ui.Rect("Garrison", garrison.Transform, new Vector2(0.5f, 1f), new Vector2(400, 30), new Vector2(0, -180)).Transform, "", 22);
+        map.scrollRect = [List("HireList", garrison.Transform, new Vector2(0, -34)), List("GarrisonList", garrison.Transform, new Vector2(0, -214))];
+        var lead = Ui.Rect("Lead", garrison.Transform, new Vector2(0.5f, 0f), new Vector2(400, 30), new Vector2(0, 44));
         Ui.Label("Caption", Ui.Rect("LeadCaption", lead.Transform, new Vector2(0.35f, 0.5f), new Vector2(200, 30)).Transform, "LEADERSHIP", 18, TextAnchor.MiddleRight);
         map.TextNumLead = Ui.Label("TextNumLead", Ui.Rect("LeadNumber", lead.Transform, new Vector2(0.75f, 0.5f), new Vector2(80, 30)).Transform, "0", 22,
             color: new Color(1f, 0.85f, 0.4f));
 
-        var form = Ui.Rect("CoordForm", garrison.Transform, new Vector2(0.5f, 0f), new Vector2(400, 40), new Vector2(0, 5));
+        var form = Ui.Rect("CoordForm", garrison.Transform, new Vector2(0.5f, 0f), new Vector2(400, 40), new Vector2(0, 0));
         map.CoordForm = form;
         map.coordX = StartMenuScene.InputBox("coordX", form.Transform, new Vector2(0.3f, 0.5f), new Vector2(110, 36), "x", InputContentType.IntegerNumber);
         map.coordY = StartMenuScene.InputBox("coordY", form.Transform, new Vector2(0.7f, 0.5f), new Vector2(110, 36), "z", InputContentType.IntegerNumber);
@@ -60,11 +61,13 @@ public static class MapPanelScene
         map.coordY.OnEndEdit.AddListener(_ => map.TextFieldCoord());
         form.SetActive(false);
 
-        map.ButtonGlobalMap = Ui.Button("ButtonGlobalMap", root, new Vector2(0f, 1f), new Vector2(150, 40), "KINGDOM", new Vector2(95, -30)).GameObject;
-        var close = Ui.Button("ButtonClose", root, new Vector2(1f, 1f), new Vector2(50, 50), "X", new Vector2(-30, -30), new Color(0.8f, 0.2f, 0.2f));
+        map.ButtonGlobalMap = Ui.Button("ButtonGlobalMap", root, new Vector2(0f, 1f), new Vector2(150, 40), "KINGDOM", new Vector2(24, -14)).GameObject;
+        var close = Ui.Button("ButtonClose", root, new Vector2(1f, 1f), new Vector2(50, 50), "X", new Vector2(-10, -10), new Color(0.8f, 0.2f, 0.2f));
         close.OnClick.AddListener(map.ButtonCloseMenu);
         return map;
     }
+
+    private static Sprite? Icon(string name) => Assets.Exists("Menu/icon/" + name) ? Assets.LoadSprite("Menu/icon/" + name) : null;
 
     private static ScrollRect List(string name, Transform parent, Vector2 position)
     {
@@ -102,7 +105,7 @@ public static class MapPanelScene
         float edge = (PictureSize - PlaceSize) / 2f;
         drag.minPos = new Vector2(-edge, -edge);
         drag.maxPos = new Vector2(edge, edge);
-        var holder = Ui.Rect("GameButton", go.Transform, new Vector2(0.5f, 1f), new Vector2(120, 52), new Vector2(0, 30));
+        var holder = Ui.Rect("GameButton", go.Transform, new Vector2(0.5f, 1f), new Vector2(120, 52), new Vector2(0, 56));
         Ui.Panel("Imagefon", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(124, 56), new Color(0f, 0f, 0f, 0.4f)).RaycastTarget = false;
         var press = Ui.Button("Button", holder.Transform, new Vector2(0.5f, 0.65f), new Vector2(120, 32), "", color: new Color(0.3f, 0.65f, 0.3f));
         press.OnClick.AddListener(map.ButtonSellBayUnit);

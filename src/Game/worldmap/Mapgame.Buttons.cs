@@ -61,7 +61,7 @@ public partial class Mapgame
         if (!Alive(unitCreateIcon)) return;
         var place = unitCreateIcon!;
         place.Name = name;
-        mm!.setItemSpriteName(place.Transform, IsTower(name) ? name : mm.GetItemParam(name, 2), "Menu/icon/", "");
+        mm!.setItemSpriteName(place.Transform, mm.GetItemParam(name, 2), "Menu/icon/", "");
         if (place.Transform.Find("GameButton") is { } button)
         {
             button.GameObject.SetActive(true);
@@ -160,6 +160,10 @@ public partial class Mapgame
             }
             if (entry == preSelectUnit) preSelectUnit = null;
             GameObject.Destroy(entry);
+            // The answer of the last dismissal carries an empty garrison line, which the dispatch skips, so
+            // the lists, the icons and the leadership are rebuilt from the battle state now.
+            entry.Name = "";
+            initUnitMap();
             return;
         }
         int cost = Cost(entry.Name);

@@ -234,9 +234,7 @@ public partial class Mapgame : Behaviour
         if (!Alive(mm)) return;
         var hub = mm!;
         SetLead(hub.GetMaxUnits());
-        if (Alive(mapimage))
-            foreach (var child in mapimage!.Transform.Children.ToList())
-                GameObject.Destroy(child.GameObject);
+        Clear(Alive(mapimage) ? mapimage!.Transform : null);
         var om = hub.objectManager;
         if (Alive(om) && Alive(icon) && Alive(mapimage))
             foreach (var t in om!.VuskTower)
@@ -276,9 +274,7 @@ public partial class Mapgame : Behaviour
     {
         if (!Alive(mm)) return;
         var content = ListContent(1);
-        if (content is not null)
-            foreach (var child in content.Children.ToList())
-                GameObject.Destroy(child.GameObject);
+        Clear(content);
         if (UnitMapGarrison.Length == 0) return;
         numSolder = 0;
         var um = Um;
@@ -323,8 +319,7 @@ public partial class Mapgame : Behaviour
         initScrollItems = items;
         var content = ListContent(0);
         if (content is null) return;
-        foreach (var child in content.Children.ToList())
-            GameObject.Destroy(child.GameObject);
+        Clear(content);
         string level = Numbers.ToText(mm.user_level);
         foreach (var id in TowerIds) CreateItem(content, id, id, level);
         foreach (var record in items.Split(';'))
@@ -360,7 +355,7 @@ public partial class Mapgame : Behaviour
         if (go.GetComponent<PingpongAlfa>() is { } blink) blink.Enabled = false;
         var button = go.Transform.Find("GameButton");
         button?.GameObject.SetActive(false);
-        mm!.setItemSpriteName(go.Transform, IsTower(id) ? id : mm.GetItemParam(id, 2), "Menu/icon/", "");
+        mm!.setItemSpriteName(go.Transform, mm.GetItemParam(id, 2), "Menu/icon/", "");
         if (button is not null)
         {
             if (button.Find("Text")?.GameObject.GetComponent<Label>() is { } caption) caption.Text = DismissCaption(id);
@@ -452,6 +447,17 @@ public partial class Mapgame : Behaviour
         if (so.GetComponent<PingpongAlfa>() is { } blink) blink.Enabled = activeButton;
         var parent = activeButton && Alive(CanvasMapUp) ? CanvasMapUp : Alive(mapimage) ? mapimage!.Transform : null;
         if (parent is not null) so.Transform.SetParent(parent, true);
+    }
+
+    // Destroys the children; they lose their names at once, since the destruction waits for the frame's end.
+    private static void Clear(Transform? parent)
+    {
+        if (parent is null) return;
+        foreach (var child in parent.Children.ToList())
+        {
+            child.GameObject.Name = "";
+            GameObject.Destroy(child.GameObject);
+        }
     }
 
     private static void Show(GameObject? go, bool on)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.battle;
+using Game.scenes;
 using Game.core;
 using Game.Tests.battle;
 using Game.worldmap;
@@ -138,6 +139,22 @@ public class MapPanelTests
         Assert.Equal(new Vector2(68, -92), At(p.Child(p.Map.mapimage!.Transform, "640_80_40_2")!.GameObject));
     }
 
+    [Fact]
+    public void ThePlacementIconFollowsADragAndStaysOnThePicture()
+    {
+        using var p = new Panel();
+        p.Hub.obLogin!.SetActive(false);
+        p.Open();
+        p.Press(p.Child(p.Map.scrollRect[0]!.Content!.Transform, "629")!.GameObject, p.Map.ButtonSelectScrollUnit);
+        var place = p.Map.unitCreateIcon!;
+        var rt = RectTransform.Of(place);
+        var start = rt.GetScreenRect().Center;
+        UiTest.Drag(start + new Vector2(0, 6), start + new Vector2(40, 86));
+        Assert.Equal(new Vector2(40, -86), rt.AnchoredPosition); // its centre goes to the pointer
+        UiTest.Drag(rt.GetScreenRect().Center, rt.GetScreenRect().Center + new Vector2(2000, 0));
+        Assert.Equal((MapPanelScene.PictureSize - MapPanelScene.PlaceSize) / 2, rt.AnchoredPosition.X);
+    }
+
     private static string Caption(GameObject icon, string label) => icon.Transform.Find("GameButton/" + label)!.GameObject.GetComponent<Label>()!.Text;
 
     [Theory]
@@ -178,6 +195,9 @@ public class MapPanelTests
         Assert.Equal("23,0,640_52_33_7", ServerClient.sendServer);
         Assert.Equal(["0", "0", "0", "193"], attackers.Select(a => p.Um.GetOrder(a)));
         Assert.Empty(p.Um.tower629List);
+        // the garrison list and the leadership follow at once, before any answer
+        Assert.Null(p.Child(p.Map.scrollRect[1]!.Content!.Transform, "640_52_33_7"));
+        Assert.Equal("4", p.Map.TextNumLead!.Text);
         p.Rig.Rig.Step();
         Assert.True(icon.IsDestroyed);
     }
