@@ -34,6 +34,14 @@ public static class CombatBench
             Console.WriteLine($"  frames with an order's delayed move or a heal tick (and no hit, spawn or death): {r.MoveFrames}, {r.BytesPerMoveFrame:F0} bytes each");
             Console.WriteLine($"  bytes in frames without hits, spawns, deaths or delayed moves: {r.QuietBytes} over {r.QuietFrames} frames, {r.QuietAllocating} frames allocating (target 0): {(r.QuietBytes == 0 ? "met" : "NOT met")}");
             if (r.Allocating.Length > 0) Console.WriteLine("    allocating frames at " + r.Allocating);
+
+            Fight(side, 10f, 5, shooters: true);
+            var (w, shots, made) = FightWithShots(side, seconds, 19);
+            Console.WriteLine($"With shooters: a third of the own side archers and a third mages, shot templates on (pooled projectiles and hit looks)");
+            Console.WriteLine($"  {w.Frames} frames ({w.GameSeconds:F1} s, ended by {w.End}); hits {w.Hits}, deaths {w.Deaths}; shots {shots}, projectile and hit-look objects made {made}");
+            Console.WriteLine($"  mean {w.Mean:F3} ms per frame; p99 {w.P99:F3} ms (target <= 5): {(w.P99 <= 5 ? "met" : "NOT met")}; bytes per hit {w.BytesPerHit:F0}");
+            Console.WriteLine($"  bytes in frames without hits, spawns, deaths or delayed moves: {w.QuietBytes} over {w.QuietFrames} frames, {w.QuietAllocating} frames allocating (target 0): {(w.QuietBytes == 0 ? "met" : "NOT met")}");
+            if (w.Allocating.Length > 0) Console.WriteLine("    allocating frames at " + w.Allocating);
             return 0;
         }
         finally
@@ -53,7 +61,7 @@ public static class CombatBench
         public readonly UnitsManager Um;
         public readonly Main_Manager Hub;
 
-        public Arena(int seed, int perSide)
+        public Arena(int seed, int perSide, bool shooters = false)
         {
             ServerClient.ServerTime = 100000;
             GameRandom.Source = new SystemRandomSource(seed);
@@ -78,6 +86,26 @@ public static class CombatBench
             Um.InitUnitMap(List(perSide, "120", "7", 30, rnd), Um.enemey);
             Um.InitUnitMap(List(perSide, "9", "14", 72, rnd), Um.enemey);
             Um.listVisibleEnemey.AddRange(Um.enemeyList);
+            if (shooters)
+            {
+                Um.FlyContainer = new GameObject("FlyContainer", Um.Transform).Transform;
+                Um.SoundContainer = new GameObject("SoundContainer", Um.Transform).Transform;
+                FlyTemplates.Wire(Um);
+            }
+            _shooters = shooters ? perSide : 0;
+        }
+
+        // Own units still to be made shooters once spawned.
+        private int _shooters;
+
+        // Every third own unit an archer and every third a mage.
+        private void Shooters()
+        {
+            if (_shooters == 0 || Um.friendsList.Count < _shooters) return;
+            _shooters = 0;
+            int i = 0;
+            foreach (var t in Um.friendsList)
+                if (t.GameObject.GetComponent<UnitCreate>() is { } u) u.checkShoot = (i++ % 3) switch { 1 => 2, 2 => 1, _ => 0 };
         }
 
         // Wandering melee fighters (order 191) of one side in a band of the map.
@@ -111,6 +139,7 @@ public static class CombatBench
             ServerClient.ServerTime += Dt;
             Hub.TimeLoadMap += Dt;
             Engine.Step(Dt);
+            Shooters();
         }
 
         public void Dispose()
@@ -135,9 +164,17 @@ public static class CombatBench
         return moved;
     }
 
-    private static Result Fight(int perSide, float seconds, int seed)
+    private static (Result, long Shots, int Made) FightWithShots(int perSide, float seconds, int seed)
     {
-        using var a = new Arena(seed, perSide);
+        long shots = 0;
+        int made = 0;
+        var r = Fight(perSide, seconds, seed, true, um => (shots, made) = (um.shotsLaunched, um.flyObjectsMade));
+        return (r, shots, made);
+    }
+
+    private static Result Fight(int perSide, float seconds, int seed, bool shooters = false, Action<UnitsManager>? after = null)
+    {
+        using var a = new Arena(seed, perSide, shooters);
         var um = a.Um;
         int maxFrames = (int)(seconds / Dt);
         var times = new List<double>(maxFrames);
@@ -181,6 +218,7 @@ public static class CombatBench
                 break;
             }
         }
+        after?.Invoke(um);
         var sorted = times.OrderBy(t => t).ToArray();
         return new Result(frames, frames * Dt, end, um.hits, um.killReports.Count, um.friendsList.Count, um.enemeyList.Count,
             times.Average(), sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))], um.hits == 0 ? 0 : busyBytes / (double)um.hits,

@@ -149,9 +149,11 @@ public sealed class WorldTests : IDisposable
         client.Start();
         Assert.Contains(";39,0,1,2,0.4;", client.Line(2));
 
-        // Sale of helm 39 (price 100, owned level 2) at the factor 0.5, then of sword 83 (200, level 3).
+        // Sale of helm 39 (price 100, owned level 2) at the factor 0.5, then of sword 83 (200, level 3),
+        // each less the 4 % gold discount of the seed's bonus items (ring 71, amulet 77, seal 141 at level 2):
+        // trunc(0.5 x 192) and trunc(0.5 x 576).
         client.Batch("6,39,|6,83,");
-        Assert.Equal(1000 + 100 + 300, client.IntElement(1));
+        Assert.Equal(1000 + 96 + 288, client.IntElement(1));
         Assert.DoesNotContain(";39,", client.Line(2));
         Assert.DoesNotContain(";83,", client.Line(2));
         Assert.Equal("0.5", client.Element(33));
@@ -253,7 +255,8 @@ public sealed class WorldTests : IDisposable
         string before = client.Batch("")[3];
 
         client.Batch("98,0,|24,0,2|6,39,");
-        Assert.Equal(1100, client.IntElement(1));
+        // The helm's sale: trunc(0.5 x 200 less the seed's 4 % gold discount).
+        Assert.Equal(1096, client.IntElement(1));
         Assert.NotEqual("half", client.Line(4));
         // Map 2's first states stand; the failed command's state is gone.
         Assert.DoesNotContain("map2-1-1", client.Line(7));
@@ -355,6 +358,37 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(1050, client.IntElement(1));
         Assert.Equal(2, LogLines().Count(l => l.StartsWith("KILL ")));
     }
+
+    [Fact]
+    public void AQuestMonsterKillCountsTheMapsQuestCounterDownForGood()
+    {
+        var s = Start();
+        using var client = new StandInClient(s.BaseUrl);
+        client.Start();
+        Assert.Equal("1", QuestCount(client));
+        // An axeman reported as side 5 is no quest monster.
+        client.Batch("9,0,12^100^30_5_5_1_31_0_0_2_12_3_4_2_False_");
+        Assert.Equal("1", QuestCount(client));
+
+        // The quest monster of map 2 (type 15 at (64, 112)); reported again once it is back, it pays but counts no more.
+        string quest = "9,0,15^64^112_5_4_1_31_0_0_2_15_3_4_2_False_";
+        client.Batch(quest);
+        Assert.Equal("0", QuestCount(client));
+        int gold = client.IntElement(1);
+        client.Batch(quest);
+        Assert.Equal("0", QuestCount(client));
+        Assert.True(client.IntElement(1) > gold);
+        Assert.Single(LogLines(), l => l.StartsWith("QUEST MONSTER "));
+
+        // Another map counts its own; map 2 stays beaten.
+        client.Batch("24,0,5");
+        Assert.Equal("1", QuestCount(client));
+        client.Batch("24,0,2");
+        Assert.Equal("0", QuestCount(client));
+    }
+
+    // The monster-quest counter: hero number 6 of line 12.
+    private static string QuestCount(StandInClient client) => client.Line(12).Split(';')[6];
 
     // Level and experience share of the hero's owned record (kind 17) in line 2.
     private static (string, string) HeroRecord(StandInClient client)

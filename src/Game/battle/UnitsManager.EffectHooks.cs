@@ -30,10 +30,4 @@ public partial class UnitsManager
 
     /// <summary>Magic <paramref name="id"/> laid on the unit for <paramref name="seconds"/>.</summary>
     public void SetMagic(UnitCreate? unit, int id, float seconds) => Record("SetMagic", unit, id, seconds);
-
-    /// <summary>A melee hit on a tower (the lane battle's or a garrison tower) by <paramref name="unit"/>.</summary>
-    public void AttackTower(UnitCreate? unit, Transform? tower, string how) => Record(how, unit, tower);
-
-    /// <summary>A projectile of <paramref name="unit"/> at <paramref name="target"/>.</summary>
-    public void LaunchFly(UnitCreate? unit, Transform? target, string kind) => Record("FlyMagic", unit, target, kind);
 }

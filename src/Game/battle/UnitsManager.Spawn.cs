@@ -456,6 +456,7 @@ public partial class UnitsManager
             if (unit is null || unit.allparamunit.Length == 0) continue;
             CopyUnitItem(unit.allparamunit, unit.allparamunit[0], hub.user_act_aura, Numbers.ToText(hub.user_fraction));
             SetWeaponInter(unit, 2);
+            if (hub.controlUnit == unit && Alive(hub.gameInterface)) hub.gameInterface!.SetWeaponExp(unit);
         }
     }
 

@@ -49,7 +49,9 @@ public partial class Main_Manager
     public static Transform? ListContent(GameObject? listView)
     {
         if (!EngineObject.Alive(listView)) return null;
-        return listView!.Transform.Find("Viewport/Content") ?? listView.Transform.FindChild("Content");
+        // A hidden screen keeps its scroll position in the viewport's name: the scroll view still knows its content.
+        if (listView!.GetComponent<ScrollRect>()?.Content is { } content && EngineObject.Alive(content.GameObject)) return content.GameObject.Transform;
+        return listView.Transform.Find("Viewport/Content") ?? listView.Transform.FindChild("Content");
     }
 
     // ---- the hero's shield, remembered per player ----

@@ -502,8 +502,13 @@ public partial class GameInterface
         if (TestButton(0) || buttonJostyck.Length == 0) return;
         var uc = mm!.controlUnit!;
         StartFill(buttonJostyck[0], MathF.Max(0.3f, uc.speed - 0.2f));
-        // The attack animation itself is the battle's; with no target the scan starts at once.
-        if (uc.Scan_Enemey == uc.Transform) uc.Scan_Timer = 0f;
+        // Without a target: the scan starts at once and an attack of a random variant plays.
+        if (uc.Scan_Enemey != uc.Transform) return;
+        uc.Scan_Timer = 0f;
+        var bl = Alive(mm.um) ? mm.um!.bl : null;
+        if (!Alive(bl)) return;
+        bl!.AnimateSetParam(uc, UnitClips.AttackVariant, GameRandom.RangeInclusive(0, 2));
+        bl.AttackAnimate(uc);
     }
 
     /// <summary>The hold button: the own units hold their place, or are released.</summary>

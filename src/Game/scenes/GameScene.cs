@@ -55,7 +55,9 @@ public static class GameScene
         HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
+        TopPanel.Build(hub, hub.DialogClosePanelName[18]!);
         BuildPopups(hub, canvas);
+        ItemScreens.Build(hub);
         DonatePanel.BuildBonus(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);
@@ -128,6 +130,7 @@ public static class GameScene
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
         um.materialprototype = UnitTemplates.BuildMaterials();
         PlateTemplates.Wire(um);
+        FlyTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 
@@ -197,9 +200,7 @@ public static class GameScene
         hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
         hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
         hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();
-        var top = Panel(18, "TopUsers").AddComponent<GetTopUsers>();
-        top.mm = hub;
-        hub.getTopUsers = top;
+        Panel(18, "TopUsers");
         hub.setAvatar = AvatarScene.Build(hub, Panel(19, "Avatar"));
         var map = Panel(21, "MapGame");
         hub.mapgame = MapPanelScene.Build(hub, map);

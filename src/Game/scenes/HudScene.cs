@@ -85,13 +85,13 @@ public static class HudScene
 
     private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
 
-    // Positions in this layout are of the rectangle's centre from its anchor point.
-    private static Vector2 Centre(Vector2 anchor, Vector2 size, Vector2 centre) => centre - (new Vector2(0.5f) - anchor) * size;
+    // Positions in this layout (and the item screens') are of the rectangle's centre from its anchor point.
+    internal static Vector2 Centre(Vector2 anchor, Vector2 size, Vector2 centre) => centre - (new Vector2(0.5f) - anchor) * size;
 
-    private static GameObject Rect(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default) =>
+    internal static GameObject Rect(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default) =>
         Ui.Rect(name, parent, anchor, size, Centre(anchor, size, position));
 
-    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 size, Color color, Vector2 position = default) =>
+    internal static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 size, Color color, Vector2 position = default) =>
         Ui.Panel(name, parent, anchor, size, color, Centre(anchor, size, position));
 
     private static Button ButtonAt(string name, Transform parent, Vector2 anchor, Vector2 size, string caption, Vector2 position = default,
@@ -100,7 +100,7 @@ public static class HudScene
     private static AudioClip?[] Clips(string prefix, int n) =>
         Enumerable.Range(0, n).Select(k => (AudioClip?)new AudioClip(prefix + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.1f)).ToArray();
 
-    private static Label Text(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string text, float font,
+    internal static Label Text(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string text, float font,
         TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null)
     {
         var box = Rect(name, parent, anchor, size, position);
@@ -113,7 +113,7 @@ public static class HudScene
         return label;
     }
 
-    private static Button Press(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption, Action handler,
+    internal static Button Press(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption, Action handler,
         Color? colour = null)
     {
         var b = ButtonAt(name, parent, anchor, size, caption, position, colour ?? ButtonColour);
@@ -223,11 +223,26 @@ public static class HudScene
                 case "butdonate": gi.butdonate = b.GameObject; break;
             }
         }
+        // The shop opens over the map; its close brings the display back.
+        var store = Press("but_store", column, new Vector2(0.5f, 1f), new Vector2(120, 42), new Vector2(0, -24 - 50 * (MenuButtons.Length + 1)), "STORE",
+            () => OpenStore(gi.mm), new Color(0.8f, 0.55f, 0.2f));
+        _ = store;
         var leave = Press("but_exit", column, new Vector2(0.5f, 1f), new Vector2(120, 42), new Vector2(0, -24 - 50 * MenuButtons.Length), "MENU",
             () => { if (EngineObject.Alive(gi.mm)) BackKey.AskLeave(gi.mm!); }, new Color(0.45f, 0.2f, 0.2f));
         _ = leave;
+        // The chat switch sits at the bottom left, beside the strip it shows and hides.
+        gi.buttonChat = Press("buttonChat", hud, new Vector2(0f, 0f), new Vector2(56, 42), new Vector2(400, 30), "…", gi.ButtonChatONOFF);
         gi.but_itemuse = Rect("but_itemuse", hud, new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(-10, -10));
         gi.but_itemuse.SetActive(false);
+    }
+
+    /// <summary>Shows the shop alone: the open panels close first.</summary>
+    public static void OpenStore(Main_Manager? hub)
+    {
+        if (!Alive(hub) || !Alive(hub!.obStore)) return;
+        hub.DialogCloseAll();
+        if (hub.StoreScreen is { } shop) shop.backMenu = null;
+        hub.obStore!.SetActive(true);
     }
 
     // ---- action bars ----

@@ -5,13 +5,9 @@ using Platform;
 namespace Game.screens;
 
 /// <summary>The character screen; it also parses the hero parameters of the user record.</summary>
-public partial class Character : Behaviour
+public partial class Character : OwnedListScreen
 {
-    /// <summary>The hub; set in the scene.</summary>
-    public Main_Manager? mm;
-
-    /// <summary>Panel shown again when the screen closes.</summary>
-    public GameObject? backMenu;
+    public Character() => scrollActive = 6;
 
     /// <summary>The skin record (text line 37) last applied.</summary>
     public string lastSkin = "";
@@ -29,7 +25,12 @@ public partial class Character : Behaviour
     public void Init(string? param, GameObject? back)
     {
         backMenu = back;
-        if (!string.IsNullOrEmpty(param)) lastSkin = param;
+        if (!string.IsNullOrEmpty(param))
+        {
+            lastSkin = param;
+            Dress(param);
+        }
+        SetActiveScroll();
     }
 
     /// <summary>
@@ -66,5 +67,19 @@ public partial class Character : Behaviour
         pre_work = info[7];
         pre_work_level = info[8];
         Log.Write("STORE UPDATE WORK " + pre_work.ToString(CultureInfo.InvariantCulture));
+        if (Alive(workObject)) GameObject.Destroy(workObject);
+        workObject = null;
+        var content = scrollObject.Length > 4 ? OwnedLists.Content(scrollObject[4]) : null;
+        if (content is null || !Alive(mm)) return;
+        var id = pre_work.ToString(CultureInfo.InvariantCulture);
+        var entry = Alive(templateWork) ? GameObject.Instantiate(templateWork!, content) : new GameObject(id, content);
+        if (Alive(templateWork)) templateWork!.SetActive(false);
+        entry.SetActive(true);
+        entry.Name = id;
+        workObject = entry;
+        int cost = Numbers.ParseInt(mm!.GetItemParam(id, 8)) + pre_work_level;
+        OwnedLists.SetText(entry.Transform, "Text", cost.ToString(CultureInfo.InvariantCulture));
+        mm.setItemSpriteName(entry.Transform, mm.GetItemParam(id, 2), "Menu/icon/", "icon");
+        OwnedLists.SetText(entry.Transform, "TextLevel", (pre_work_level + 1).ToString(CultureInfo.InvariantCulture));
     }
 }

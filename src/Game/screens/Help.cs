@@ -12,12 +12,6 @@ public partial class Help : Behaviour
     /// <summary>The skin record (text line 5) last applied.</summary>
     public string lastSkin = "";
 
-    /// <summary>Dresses the dialog from a skin record when <paramref name="param"/> holds one and fills it for <paramref name="iAction"/>.</summary>
-    public void Init(string? param, int iAction, string? textUser, GameObject? back)
-    {
-        if (!string.IsNullOrEmpty(param)) lastSkin = param;
-    }
-
     // Catalogue field.sub of the row idItem as an integer; 0 outside the catalogue or not a number.
     private int Stat(int idItem, int field, int sub)
     {

@@ -4,13 +4,10 @@ using Platform;
 namespace Game.screens;
 
 /// <summary>The inventory screen; it also gives a rune's colour and damage bonus.</summary>
-public partial class Inventory : Behaviour
+public partial class Inventory : OwnedListScreen
 {
-    /// <summary>The hub.</summary>
-    public Main_Manager? mm;
-
-    /// <summary>Panel shown again when the screen closes.</summary>
-    public GameObject? backMenu;
+    /// <summary>The canvas that carries the hub.</summary>
+    public GameObject? canvas;
 
     /// <summary>The skin record (text line 45) last applied.</summary>
     public string lastSkin = "";
@@ -18,8 +15,19 @@ public partial class Inventory : Behaviour
     /// <summary>Remembers <paramref name="back"/> and dresses the screen from a skin record.</summary>
     public void Init(string? param, GameObject? back)
     {
+        if (!Alive(mm) && Alive(canvas)) mm = canvas!.GetComponent<Main_Manager>();
+        if (!Alive(mm))
+        {
+            Log.Write("Inventory Main Manager not found !!!");
+            return;
+        }
         backMenu = back;
-        if (!string.IsNullOrEmpty(param)) lastSkin = param;
+        if (!string.IsNullOrEmpty(param))
+        {
+            lastSkin = param;
+            Dress(param);
+        }
+        SetActiveScroll();
     }
 
     /// <summary>

@@ -301,12 +301,14 @@ public sealed class DispatchTests
         var hub = w.Hub;
         hub.gameInterface!.preUserControl = new GameObject("u").AddComponent<UnitCreate>();
         hub.obCharacter!.SetActive(true);
+        hub.user_items_info = "1,0,17,3,0.5";
         Dispatch(w, Answers.Of((97, "offers"), (98, "log"), (100, "top"), (99, "https://icon.test/a.png")));
         Assert.Equal(("offers", "log", "top"), (hub.donateEngine!.lastOffers, hub.logAttack!.preLog, hub.getTopUsers!.lastTop));
         Assert.Equal("https://icon.test/a.png", ServerClient.user_icon);
         Assert.Null(hub.gameInterface.preUserControl);
-        Assert.Equal(1, hub.CharacterScreen!.redraws);
-        Assert.Equal(0, hub.InventoryScreen!.redraws);
+        // The open character screen rebuilt from the owned items; the hidden inventory did not.
+        Assert.Equal("1,0,17,3,0.5", hub.CharacterScreen!.preCharacter);
+        Assert.Equal("", hub.InventoryScreen!.preCharacter);
     }
 
     // Pieces a mutation draws from: the separators of every level of the answer and a few numbers.

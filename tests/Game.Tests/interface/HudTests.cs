@@ -264,6 +264,34 @@ public sealed class HudTests : IDisposable
         Assert.Equal((false, 0), (chat.ActiveSelf, Settings.GetInt("minchat")));
     }
 
+    [Fact]
+    public void TappingTheDisplaysChatSwitchShowsTheStripWhereItCanBeSeen()
+    {
+        LogIn();
+        var chat = _w.Hub.chatmin!.GameObject;
+        // The map's opening transition covers the screen until it ends.
+        for (int i = 0; i < 600 && _w.Hub.canvas2!.ActiveSelf; i++) _w.Step();
+        Tap(Hud.buttonChat!.GameObject);
+        Assert.Equal((true, 1), (chat.ActiveSelf, Settings.GetInt("minchat")));
+        // The strip lies inside the screen and its switch does not cover it.
+        var strip = RectTransform.Of(chat).GetScreenRect();
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        Assert.Equal(strip, strip.Intersect(screen));
+        Assert.False(strip.Overlaps(RectTransform.Of(Hud.buttonChat.GameObject).GetScreenRect()));
+        Tap(Hud.buttonChat.GameObject);
+        Assert.False(chat.ActiveSelf);
+    }
+
+    // Presses and releases at the centre of the object, one frame each.
+    private void Tap(GameObject go)
+    {
+        var at = RectTransform.Of(go).GetScreenRect().Center;
+        Input.SetPointer(at, true);
+        _w.Step();
+        Input.SetPointer(at, false);
+        _w.Step();
+    }
+
     [Theory]
     [InlineData("175,177,188", 18, false)]
     [InlineData("175,177,188", 188, true)]

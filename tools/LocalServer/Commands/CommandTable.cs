@@ -31,6 +31,9 @@ public sealed class CommandTable
     public static CommandTable Standard()
     {
         var t = new CommandTable();
+        t.Add(WarriorClass.Type, WarriorClass.Effect, WarriorClass.Handle);
+        t.Add(HeroPoint.Type, HeroPoint.Effect, HeroPoint.Handle);
+        t.Add(BuyItem.Type, BuyItem.Effect, BuyItem.Handle);
         t.Add(SellItem.Type, SellItem.Effect, SellItem.Handle);
         t.Add(KillReport.Type, KillReport.Effect, KillReport.Handle);
         t.Add(LootReport.Type, LootReport.Effect, LootReport.Handle);
@@ -46,6 +49,9 @@ public sealed class CommandTable
         t.Add(BuyOffer.Type, BuyOffer.Effect, BuyOffer.Handle);
         t.Add(GarrisonHire.Type, GarrisonHire.Effect, GarrisonHire.Handle);
         t.Add(GarrisonDismiss.Type, GarrisonDismiss.Effect, GarrisonDismiss.Handle);
+        t.Add(AttackPlayer.Type, AttackPlayer.Effect, AttackPlayer.Handle);
+        t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
+        t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
         return t;
     }
 }

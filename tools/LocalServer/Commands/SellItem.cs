@@ -10,7 +10,7 @@ public static class SellItem
     public const int Type = 6;
 
     public const string Effect =
-        "sell owned item `action`: its record leaves line 2 and the price (catalogue field 6.0 x owned level x the sale factor, cut) is paid in its resource (6.1: 1 gems, 2 food, else gold); the hero cannot be sold";
+        "sell owned item `action`: its record leaves line 2 and trunc(element 33 x the client's price of its next level) is paid in its resource (6.1: 1 gems, 2 food, else gold); the hero cannot be sold";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {
@@ -21,8 +21,7 @@ public static class SellItem
         var record = items.Find(id);
         if (record is null) return "not owned";
 
-        long price = (long)ctx.Catalogue.IntField(id, 6, 0) * OwnedItems.Level(record);
-        int value = (int)Math.Clamp(Math.Truncate(price * ctx.Balance.SaleFactor), 0, int.MaxValue);
+        int value = Math.Max(0, ShopRules.SaleValue(ctx.Balance.SaleFactor, ShopRules.Price(ctx.Catalogue, items, id)));
         items.Remove(record);
         var p = ctx.Player;
         p.Items = items.ToString();

@@ -46,6 +46,9 @@ public sealed class Balance
     /// <summary>Share of an item's price paid back on a sale (user record element 33).</summary>
     public double SaleFactor { get; set; } = 0.5;
 
+    /// <summary>Free parameter points the hero earns per level (user record element 30 shows those not spent).</summary>
+    public int PointsPerLevel { get; set; } = 3;
+
     public int OwnRespawnSeconds { get; set; } = 10;
     public int EnemyRespawnSeconds { get; set; } = 20;
 

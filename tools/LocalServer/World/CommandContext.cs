@@ -91,6 +91,16 @@ public sealed class CommandContext
         _maps[m.MapId] = m;
     }
 
+    /// <summary>Reads inside the request's transaction.</summary>
+    public T Query<T>(Func<SqliteConnection, SqliteTransaction, T> read) => read(_c, _tx);
+
+    /// <summary>Writes inside the request's transaction, undone with the command when it is refused.</summary>
+    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        BeforeWrite();
+        return work(_c, _tx);
+    }
+
     /// <summary>The object states of a scene: map object id to the fields after the id ("time,item,...").</summary>
     public IReadOnlyDictionary<string, string> ObjectStates(string scene) => Objects(scene);
 
@@ -111,6 +121,18 @@ public sealed class CommandContext
             r => d[r.GetString(0)] = r.GetString(1), ("$p", Player.Id), ("$s", scene));
         _objects[scene] = d;
         return d;
+    }
+
+    /// <summary>Quest monsters of the map the player has beaten.</summary>
+    public int QuestKills(int mapId) =>
+        (int)(WorldDatabase.Scalar(_c, _tx, "SELECT COUNT(*) FROM quest_kills WHERE player_id = $p AND map_id = $m",
+            ("$p", Player.Id), ("$m", mapId)) ?? 0);
+
+    public void AddQuestKill(int mapId, string victim)
+    {
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "INSERT INTO quest_kills(player_id, map_id, victim) VALUES ($p, $m, $v)",
+            ("$p", Player.Id), ("$m", mapId), ("$v", victim));
     }
 
     /// <summary>How many units under the victim key the server counts dead now on the map.</summary>

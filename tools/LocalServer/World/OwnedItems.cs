@@ -23,6 +23,11 @@ public sealed class OwnedItems
 
     public bool Remove(string[] record) => _records.Remove(record);
 
+    public IReadOnlyList<string[]> Records => _records;
+
+    /// <summary>Adds a record as given.</summary>
+    public void Add(string[] record) => _records.Add(record);
+
     /// <summary>One more of the item: its owned level + 1, or a new record "id,0,kind,1,0".</summary>
     public void AddOne(int id, int kind)
     {

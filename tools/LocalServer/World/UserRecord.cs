@@ -36,11 +36,17 @@ public static class UserRecord
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
         if (ctx.LevelledUp) e[15] = HeroGrowth.LevelUpGreetings;
+        e[30] = Int(ShopRules.FreePoints(ctx));
         e[33] = ctx.Balance.SaleFactor.ToString("0.###", CultureInfo.InvariantCulture);
         e[37] = Int(ctx.Balance.OwnRespawnSeconds);
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
         // The day's bonus until claimed; 1 and 2 (summons) are not sent here.
         e[22] = Int(Donations.OpenBonus(ctx));
+        var (fraction, wins, losses) = ctx.Query((c, tx) => Social.Stats(c, tx, p.Id));
+        e[7] = Int(fraction);
+        e[39] = Int(Social.TroopLimit(p.Level));
+        e[42] = Int(wins);
+        e[43] = Int(losses);
         e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
         e[^1] = "0";
         lines[0] = string.Join(",", e);
@@ -52,11 +58,13 @@ public static class UserRecord
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
-        lines[12] = p.HeroNumbers ?? seed.TemplateLine(12);
+        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId));
         lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
+        lines[17] = Social.Notice(ctx);
+        lines[19] = Social.Vassals(ctx);
         lines[21] = map.Points;
         lines[22] = Garrison.Text(map.OwnUnits);
         return string.Join("\n", lines);
