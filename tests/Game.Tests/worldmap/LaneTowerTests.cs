@@ -188,6 +188,18 @@ public class LaneTowerTests
     }
 
     [Fact]
+    public void AMarchingUnitBesideAnEnemyTowerBreaksItsCrystalWithItsBlows()
+    {
+        using var lane = new Lane();
+        lane.Hub.TimeLoadMap = 10;
+        var red = lane.Tower(1, 40, 40);
+        var unit = lane.Rig.Fighter("blue", side: "2", health: 100000, x: 41, z: 40, container: lane.Um.units);
+        lane.Um.SetOrder(unit, 194);
+        lane.Rig.Rig.World.RunFor(4f);
+        Assert.True(red.vuskLife < 0.95f, "life " + red.vuskLife);
+    }
+
+    [Fact]
     public void AfterTheLastRedTowerFallsTheNextKillReportsSideFiveAndEndsTheLaneBattle()
     {
         using var lane = new Lane();
