@@ -47,7 +47,7 @@ public static class GarrisonDismiss
         if (best < 0) return "no such garrison entry";
         entries.RemoveAt(best);
         map.OwnUnits = string.Join(";", entries);
-        ctx.SaveMap(map, garrison: true);
+        ctx.SaveMap(map);
         CountTowers(ctx, map);
         return null;
     }

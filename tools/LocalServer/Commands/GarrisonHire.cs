@@ -51,8 +51,8 @@ public static class GarrisonHire
         if (p.Gold < cost) return "not enough gold";
         p.Gold -= cost;
         map.OwnUnits = map.OwnUnits.Length == 0 ? entry : map.OwnUnits + ";" + entry;
-        ctx.SaveMap(map, garrison: true);
-        ctx.NewGarrison.Add(entry);
+        ctx.SaveMap(map);
+        ctx.AddedOwnUnits.Add(entry);
         GarrisonDismiss.CountTowers(ctx, map);
         return null;
     }

@@ -74,17 +74,12 @@ public sealed class CommandContext
         return m;
     }
 
-    /// <summary>A command of this request changed a map's unit lists.</summary>
-    public bool ListsChanged { get; private set; }
+    /// <summary>Own unit entries a command of this request added (a hire): the client spawns only these.</summary>
+    public List<string> AddedOwnUnits { get; } = new();
 
-    /// <summary>Own-list entries a garrison hire added in this request; sent alone in line 4 so that the client spawns only them.</summary>
-    public List<string> NewGarrison { get; } = new();
-
-    /// <summary>Stores a map's lists; a garrison change leaves <see cref="ListsChanged"/> as it is.</summary>
-    public void SaveMap(MapLists m, bool garrison = false)
+    public void SaveMap(MapLists m)
     {
         BeforeWrite();
-        if (!garrison) ListsChanged = true;
         WorldDatabase.Execute(_c, _tx,
             "INSERT OR REPLACE INTO maps(player_id, map_id, own_units, enemy_units, points) VALUES ($p, $m, $o, $e, $pts)",
             ("$p", Player.Id), ("$m", m.MapId), ("$o", m.OwnUnits), ("$e", m.EnemyUnits), ("$pts", m.Points));
