@@ -200,6 +200,7 @@ public static class GameScene
         hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
         hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
         hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();
+        hub.dialogBase.audioClips = [ServerClient.BuiltInClip("click"), ServerClient.BuiltInClip("coins"), ServerClient.BuiltInClip("clicknext"), ServerClient.BuiltInClip("next")];
         Panel(18, "TopUsers");
         hub.setAvatar = AvatarScene.Build(hub, Panel(19, "Avatar"));
         var map = Panel(21, "MapGame");
