@@ -52,6 +52,7 @@ public static class GameScene
         BuildBanner(hub, canvas);
         BuildInterface(hub, canvas);
         CameraRig.Wire(hub, controller);
+        DragonView.Build(hub, controller);
         HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);

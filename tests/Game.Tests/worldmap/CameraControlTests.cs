@@ -172,6 +172,36 @@ public sealed class CameraControlTests
     }
 
     [Fact]
+    public void TheDragonViewShowsTheShippedDragonInFrontOfTheCameraAndClosingItTakesTheRigBack()
+    {
+        using var w = ObjectStateTests.OnMap(5);
+        var hero = Hero(w);
+        w.RunFor(1f, 0.05f);
+        var rig = Camera.Main!.Transform.Parent!;
+        var before = rig.Position;
+        var dragon = w.Hub.dragon3D!;
+        Assert.False(dragon.ActiveSelf);
+        Assert.NotNull(dragon.GetComponentInChildren<SkinnedMeshRenderer>(true));
+
+        var controller = Camera.Main.GameObject.GetComponent<control>()!;
+        controller.ButtonDragon();
+        w.Step(2);
+        Assert.True(dragon.ActiveSelf);
+        Assert.True(w.Hub.dragonMenu!.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(-300f, 10.5f, -300f), rig.Position);
+        var view = Frustum.FromViewProjection(Camera.Main.ViewProjectionMatrix);
+        Assert.True(view.TestBounds(new Bounds(dragon.Transform.Position + new Vector3(0, 1.5f, 0), new Vector3(0.5f))));
+
+        controller.ButtonDragon();
+        w.Step(2);
+        Assert.False(dragon.ActiveSelf);
+        Assert.False(w.Hub.dragonMenu.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(before, rig.Position) < 3f, before + " -> " + rig.Position);
+        _ = hero;
+        w.AssertNoException();
+    }
+
+    [Fact]
     public void TheCameraFollowsTheHeroInsideTheMapsMargins()
     {
         using var w = ObjectStateTests.OnMap(5);
