@@ -53,6 +53,7 @@ public static class GameScene
         BuildInterface(hub, canvas);
         CameraRig.Wire(hub, controller);
         DragonView.Build(hub, controller);
+        WeatherEffects.Wire(controller);
         HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);

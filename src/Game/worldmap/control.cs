@@ -397,10 +397,13 @@ public partial class control : Behaviour
             if (mainCamera is not null) mainCamera.BackgroundColor = snow ? SnowCameraColor : Color.Black;
             if (snow && snowEffect is not null && dungeonEffect is not null) snowEffect.Transform.SetParent(dungeonEffect.Transform.Parent, false);
         }
-        else if (mainCamera is not null && _backgroundKept)
+        else
         {
+            // Out of the dungeons their dust and snow stop (map 28's snow is shown below).
+            dungeonEffect?.SetActive(false);
+            snowEffect?.SetActive(false);
             // Back from a dungeon the sky returns.
-            mainCamera.BackgroundColor = _background;
+            if (mainCamera is not null && _backgroundKept) mainCamera.BackgroundColor = _background;
         }
         if (snowEffect is not null)
         {

@@ -202,6 +202,37 @@ public sealed class CameraControlTests
     }
 
     [Fact]
+    public void DungeonsShowTheirDriftingDustTheSnowDungeonItsSnowAndOpenMapsNeither()
+    {
+        using var w = ObjectStateTests.OnMap(22);
+        var controller = Camera.Main!.GameObject.GetComponent<control>()!;
+        var (dust, snow) = (controller.effectDungeonSnow[0]!, controller.effectDungeonSnow[1]!);
+        w.RunFor(0.5f, 0.05f);
+        Assert.Equal((true, false), (dust.ActiveSelf, snow.ActiveSelf));
+        var flake = dust.Transform.Children.First();
+        var at = flake.LocalPosition;
+        w.RunFor(1f, 0.05f);
+        Assert.NotEqual(at, flake.LocalPosition);
+
+        void Go(int map)
+        {
+            w.Hub.IdMapLoad = map;
+            w.Hub.LoadMapGame();
+            ObjectStateTests.WaitForMap(w, map);
+            w.RunFor(0.5f, 0.05f);
+        }
+        Go(27);
+        Assert.Equal((false, true), (dust.ActiveSelf, snow.ActiveSelf));
+        var low = snow.Transform.Children.First();
+        float y = low.LocalPosition.Y;
+        w.RunFor(0.5f, 0.05f);
+        Assert.True(low.LocalPosition.Y < y || low.LocalPosition.Y > y + 5f, y + " -> " + low.LocalPosition.Y);
+        Go(5);
+        Assert.Equal((false, false), (dust.ActiveSelf, snow.ActiveSelf));
+        w.AssertNoException();
+    }
+
+    [Fact]
     public void TheCameraFollowsTheHeroInsideTheMapsMargins()
     {
         using var w = ObjectStateTests.OnMap(5);
