@@ -64,7 +64,7 @@ public static class GameScene
         BuildLoading(hub, canvas);
         BuildTransition(hub);
         WireBattle(hub, battle);
-        HudScene.Finish(hub);
+        HudScene.Finish(hub, controller);
 
         hub.prefabDragonFly = GameObject.CreateTemplate("DragonFly");
         hub.prefabDragonFly.AddComponent<DragonAttack>();

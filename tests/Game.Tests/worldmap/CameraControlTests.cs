@@ -172,7 +172,7 @@ public sealed class CameraControlTests
     }
 
     [Fact]
-    public void TheDragonViewShowsTheShippedDragonInFrontOfTheCameraAndClosingItTakesTheRigBack()
+    public void TheDragonButtonShowsTheShippedDragonInFrontOfTheCameraAndTheMenusCloseTakesTheRigBack()
     {
         using var w = ObjectStateTests.OnMap(5);
         var hero = Hero(w);
@@ -183,8 +183,8 @@ public sealed class CameraControlTests
         Assert.False(dragon.ActiveSelf);
         Assert.NotNull(dragon.GetComponentInChildren<SkinnedMeshRenderer>(true));
 
-        var controller = Camera.Main.GameObject.GetComponent<control>()!;
-        controller.ButtonDragon();
+        // The display's dragon button opens the view; the menu's close ends it.
+        Click(w, Center(w.Hub.gameInterface!.Transform.FindChild("but_dragon")!.GameObject));
         w.Step(2);
         Assert.True(dragon.ActiveSelf);
         Assert.True(w.Hub.dragonMenu!.GameObject.ActiveSelf);
@@ -192,7 +192,7 @@ public sealed class CameraControlTests
         var view = Frustum.FromViewProjection(Camera.Main.ViewProjectionMatrix);
         Assert.True(view.TestBounds(new Bounds(dragon.Transform.Position + new Vector3(0, 1.5f, 0), new Vector3(0.5f))));
 
-        controller.ButtonDragon();
+        Click(w, Center(w.Hub.dragonMenu.Transform.FindChild("ButtonClose")!.GameObject));
         w.Step(2);
         Assert.False(dragon.ActiveSelf);
         Assert.False(w.Hub.dragonMenu.GameObject.ActiveSelf);
