@@ -91,7 +91,7 @@ public static class HudScene
     {
         if (!Alive(hub.dragonMenu)) return;
         var menu = hub.dragonMenu!;
-        var button = Press("but_dragon", gi.Transform, new Vector2(1f, 1f), new Vector2(110, 44), new Vector2(-185, -200), "DRAGON", controller.ButtonDragon);
+        var button = Press("but_dragon", gi.Transform, new Vector2(1f, 1f), new Vector2(110, 44), new Vector2(-210, -200), "DRAGON", controller.ButtonDragon);
         menu.TextLevelInter = Text("TextLevelInter", button.Transform, new Vector2(1f, 1f), new Vector2(30, 24), new Vector2(-4, 4), "1", 18);
         menu.TextLevelInter.RaycastTarget = false;
         RectTransform.Of(menu.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(360, 560), Centre(new Vector2(1f, 0.5f), new Vector2(360, 560), new Vector2(-200, 0)));
