@@ -150,7 +150,7 @@ public partial class GameInterface
     }
 
     /// <summary>True while the active magic has time left; a finished one is expired.</summary>
-    public static bool MagicTimeLeft(Main_Manager hub) => Game.battle.SetUnitEffect.isLifeMagic(hub) > 0;
+    public static bool MagicTimeLeft(Main_Manager hub) => Alive(hub.um) && Alive(hub.um!.suf) && hub.um.suf!.isLifeMagic() > 0;
 
     /// <summary>The content of action bar <paramref name="bar"/>, or none.</summary>
     public Transform? BarContent(int bar) =>

@@ -132,6 +132,7 @@ public static class GameScene
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
         um.materialprototype = UnitTemplates.BuildMaterials();
         PlateTemplates.Wire(um);
+        EffectTemplates.Wire(um);
         FlyTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }

@@ -413,7 +413,7 @@ public sealed class HudTests : IDisposable
         var hub = _w.Hub;
         ServerClient.ServerTime = now;
         (hub.user_act_magic, hub.user_act_magic_lifetime) = (magic, end);
-        Assert.Equal(left, Game.battle.SetUnitEffect.isLifeMagic(hub));
+        Assert.Equal(left, hub.um!.suf!.isLifeMagic());
         Assert.Equal((magicAfter, endAfter), (hub.user_act_magic, hub.user_act_magic_lifetime));
     }
 }
