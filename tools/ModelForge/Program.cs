@@ -6,7 +6,7 @@ using SharpGLTF.Schema2;
 namespace ModelForge;
 
 /// <summary>
-/// Writes the unit model bundles (.glb) into a folder and the client's own models into its assets:
+/// Writes the unit model bundles (.glb) into a folder and the client's own models into its embedded content:
 /// dotnet run --project tools/ModelForge -- [BUNDLE_FOLDER [MODELS_FOLDER]]. The same input gives the same bytes.
 /// </summary>
 public static class Program
@@ -18,7 +18,7 @@ public static class Program
         var items = Items.Write();
         File.WriteAllBytes(Path.Combine(dir, Items.BundleName), items);
         Console.WriteLine($"{Items.BundleName}: {items.Length} bytes, {Items.All.Length} item models");
-        WriteAll(Rigs.SceneKinds, args.Length > 1 ? args[1] : "src/Game/assets/Models");
+        WriteAll(Rigs.SceneKinds, args.Length > 1 ? args[1] : "src/Game/content/models");
         return 0;
     }
 

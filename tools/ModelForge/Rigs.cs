@@ -66,7 +66,7 @@ public static class Rigs
         new("worker_looter", Body.Humanoid, 2, 1.7f, 0.95f, Dark, Brown, Flesh, Weapon.Pick),
     ];
 
-    /// <summary>Models the client ships itself (its assets' "Models/" folder): the dragon of the dragon view.</summary>
+    /// <summary>Models the client ships inside itself (src/Game/content/models): the dragon of the dragon view.</summary>
     public static readonly Kind[] SceneKinds =
     [
         new("dragon", Body.Beast, 3, 3.4f, 1.4f, C(0xA02818), C(0xE0A030), C(0x601008), Wings: true),

@@ -12,15 +12,15 @@ namespace Game.scenes;
 /// </summary>
 public static class DragonView
 {
-    /// <summary>The model under the assets' folder.</summary>
-    public const string ModelAsset = "Models/dragon";
+    /// <summary>The model, shipped inside the client.</summary>
+    public const string ModelResource = "models/dragon";
 
     /// <summary>Where the dragon stands; no map reaches below 0.</summary>
     public static readonly Vector3 Spot = new(-300f, 0f, -300f);
 
     public static void Build(Main_Manager hub, control controller)
     {
-        var bytes = Assets.LoadBytes(ModelAsset);
+        var bytes = ReadResource(ModelResource);
         var bundle = bytes is null ? null : ModelBundle.TryParse(bytes, "dragon");
         var dragon = bundle?.Create("dragon.prefab");
         if (dragon is null)
@@ -38,5 +38,14 @@ public static class DragonView
         }
         hub.dragon3D = dragon;
         controller.DragonCameraPos = Spot + new Vector3(0f, CameraRig.StartHeight, 0f);
+    }
+
+    private static byte[]? ReadResource(string name)
+    {
+        using var stream = typeof(DragonView).Assembly.GetManifestResourceStream(name);
+        if (stream is null) return null;
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
     }
 }
