@@ -141,6 +141,8 @@ public static class ItemScreens
             cover.FillMethod = FillMethod.Radial360;
             cover.FillAmount = 1f;
         }
+        // A new entry offers no sale and shows no level until the refresh finds the item owned.
+        foreach (var path in new[] { "ButtonSell", "level" }) template.Transform.Find(path)?.GameObject.SetActive(false);
         template.AddComponent<StoreItem>().Bind();
         // Sub-list captions follow the list heads of text line 40 once the text table has come.
         hub.GameObject.AddComponent<ShopCaptions>().store = store;
