@@ -116,6 +116,9 @@ public sealed partial class HudCommandTests : IDisposable
     {
         using var client = Client();
         client.Batch("5,83,1");
+        // The answer does not send the lists again (the client would spawn them twice); the next start does.
+        Assert.Equal("", client.Line(4));
+        client.Start();
         Assert.Equal("83", client.Line(4).Split(';')[0].Split(',')[13]);
         client.Batch("5,999,1");
         Assert.True(Refused("not owned"));

@@ -77,10 +77,14 @@ public sealed class CommandContext
     /// <summary>A command of this request changed a map's unit lists.</summary>
     public bool ListsChanged { get; private set; }
 
-    public void SaveMap(MapLists m)
+    /// <summary>
+    /// Stores a map's lists. <paramref name="respawn"/> false keeps them out of this request's answer: a change
+    /// the client already makes on its units itself (equipment, class) must not make it spawn the lists again.
+    /// </summary>
+    public void SaveMap(MapLists m, bool respawn = true)
     {
         BeforeWrite();
-        ListsChanged = true;
+        if (respawn) ListsChanged = true;
         WorldDatabase.Execute(_c, _tx,
             "INSERT OR REPLACE INTO maps(player_id, map_id, own_units, enemy_units, points) VALUES ($p, $m, $o, $e, $pts)",
             ("$p", Player.Id), ("$m", m.MapId), ("$o", m.OwnUnits), ("$e", m.EnemyUnits), ("$pts", m.Points));
