@@ -359,6 +359,37 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(2, LogLines().Count(l => l.StartsWith("KILL ")));
     }
 
+    [Fact]
+    public void AQuestMonsterKillCountsTheMapsQuestCounterDownForGood()
+    {
+        var s = Start();
+        using var client = new StandInClient(s.BaseUrl);
+        client.Start();
+        Assert.Equal("1", QuestCount(client));
+        // An axeman reported as side 5 is no quest monster.
+        client.Batch("9,0,12^100^30_5_5_1_31_0_0_2_12_3_4_2_False_");
+        Assert.Equal("1", QuestCount(client));
+
+        // The quest monster of map 2 (type 15 at (64, 112)); reported again once it is back, it pays but counts no more.
+        string quest = "9,0,15^64^112_5_4_1_31_0_0_2_15_3_4_2_False_";
+        client.Batch(quest);
+        Assert.Equal("0", QuestCount(client));
+        int gold = client.IntElement(1);
+        client.Batch(quest);
+        Assert.Equal("0", QuestCount(client));
+        Assert.True(client.IntElement(1) > gold);
+        Assert.Single(LogLines(), l => l.StartsWith("QUEST MONSTER "));
+
+        // Another map counts its own; map 2 stays beaten.
+        client.Batch("24,0,5");
+        Assert.Equal("1", QuestCount(client));
+        client.Batch("24,0,2");
+        Assert.Equal("0", QuestCount(client));
+    }
+
+    // The monster-quest counter: hero number 6 of line 12.
+    private static string QuestCount(StandInClient client) => client.Line(12).Split(';')[6];
+
     // Level and experience share of the hero's owned record (kind 17) in line 2.
     private static (string, string) HeroRecord(StandInClient client)
     {

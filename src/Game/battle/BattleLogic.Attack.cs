@@ -13,9 +13,6 @@ public partial class BattleLogic
     /// <summary>Seconds between the hits of a unit whose model is not shown.</summary>
     public const float TimerHit = 1f;
 
-    /// <summary>Whether the joystick's attack button cooldown runs; the head-up display sets it.</summary>
-    public Func<bool>? joystickAttackRunning;
-
     private bool JoystickDriven(UnitCreate unit) =>
         IsControlled(unit) && Alive(mm) && mm!.JoystickActive && mm.JoystickAutoAttack == 0;
 
@@ -36,7 +33,7 @@ public partial class BattleLogic
     public void ScanProcessAgent(UnitCreate unit)
     {
         if (!Alive(unit) || unit.IsDead) return;
-        if (JoystickDriven(unit) && !(joystickAttackRunning?.Invoke() ?? false))
+        if (JoystickDriven(unit) && !AttackButtonCooling)
         {
             Animate(unit, 0, "idle");
             return;
@@ -187,19 +184,51 @@ public partial class BattleLogic
                 manager.CreateTornado(unit, 0);
                 return;
             case BeamWeapon or BeamWeapon2:
-                manager.LaunchFly(unit, target, "beam");
-                return;
-            default:
-                manager.LaunchFly(unit, target, unit.checkShoot == 2 ? "arrow" : unit.specWeapon == HealBolt ? "heal" : "ball");
+                manager.CreateBeam(unit.Transform, target, Alive(unit.weapon) ? unit.weapon!.Transform : null, BeamFrom, BeamTo, BeamLife, 0,
+                    unit.specWeapon == BeamWeapon ? 1 : 0);
                 return;
         }
+        bool archer = unit.checkShoot == 2, healer = unit.specWeapon == HealBolt;
+        var from = archer && Alive(unit.arrow) ? unit.arrow!.Transform : Alive(unit.weapon) ? unit.weapon!.Transform : unit.Transform;
+        string look = healer ? "" : WeaponLook(UnitsManager.Field(unit, 13));
+        if (archer)
+            manager.CreateFly(unit.Transform, target, from.Position, from.Rotation, UnitsManager.ArrowFly, UnitsManager.ArrowHit, 2f, 1, paramEffect: look);
+        else if (healer)
+            manager.CreateFly(unit.Transform, target, from.Position, from.Rotation, UnitsManager.HealFly, UnitsManager.HealHit, 2f, 1,
+                hitSound: manager.soundBattle.Length > HealHitSound ? manager.soundBattle[HealHitSound] : null);
+        else
+            manager.CreateFly(unit.Transform, target, from.Position, from.Rotation, UnitsManager.FireballFly, UnitsManager.FireballHit,
+                manager.ProtoFlySpeed, 0, paramEffect: look);
+    }
+
+    // Beam offsets at the shooter and the target, and its life in seconds.
+    private static readonly Vector3 BeamFrom = new(0, 0.2f, 0), BeamTo = new(0, 1.2f, 0);
+    private const float BeamLife = 0.8f;
+
+    /// <summary>Sound slot of the heal bolt's hit.</summary>
+    public const int HealHitSound = 76;
+
+    // Particle looks of the weapons (sub-field 2 of field 6 of the catalogue row), kept per row.
+    private readonly Dictionary<string, (string Row, string Look)> _weaponLooks = new();
+
+    private string WeaponLook(string weapon)
+    {
+        if (!Alive(mm) || !Numbers.TryParseInt(weapon, out var id) || id < 0 || id >= mm!.actionGame.Count) return "";
+        var row = mm.actionGame[id];
+        if (_weaponLooks.TryGetValue(weapon, out var known) && ReferenceEquals(known.Row, row)) return known.Look;
+        var look = mm.GetItemPodParam(weapon, 6, 2);
+        _weaponLooks[weapon] = (row, look);
+        return look;
     }
 
     private void CreateLightThunder(UnitCreate unit, Transform target)
     {
         if (!Alive(unit.weapon) || !Alive(um)) return;
         var manager = um!;
-        manager.LaunchFly(unit, target, "lightning");
+        var spark = ServerClient.PlayEffect(manager.Effect.Length > 31 ? manager.Effect[31] : null, unit.weapon!.Transform, 0, 0, -0.2f, 0.8f);
+        if (spark is not null && spark.GetComponent<particleAttractorLinear>() is { } pull) pull.target = target;
+        var burst = ServerClient.PlayEffect(manager.Effect[UnitsManager.FireballHit], target, 0, 1, 0, 1.5f);
+        if (burst is not null) burst.Transform.LocalScale *= 2f;
         ServerClient.PlaySound3D(manager.soundBattle.Length > 77 ? manager.soundBattle[77] : null, unit.Transform.Position, manager.SoundContainer);
         var enemy = target.GameObject.GetComponent<UnitCreate>();
         if (enemy is null) return;

@@ -134,8 +134,10 @@ public partial class BattleLogic
         }
     }
 
-    // The head-up display's attack button is not built yet, so its cooldown never runs.
-    private static bool AttackButtonCooling => false;
+    /// <summary>The head-up display's attack button is cooling down: its fade image shows from a press until the fill drains.</summary>
+    public bool AttackButtonCooling =>
+        Alive(mm) && Alive(mm!.gameInterface) && mm.gameInterface!.buttonJostyck is { Length: > 0 } buttons
+        && buttons[0].fade is { } fade && fade.Enabled && fade.GameObject.ActiveSelf;
 
     private static void Face(UnitCreate unit, Transform target)
     {
@@ -163,33 +165,35 @@ public partial class BattleLogic
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            if (!Alive(t) || t == self) continue;
+            if (!Alive(t) || ReferenceEquals(t, self)) continue;
+            float d;
+            if (!visible)
+            {
+                // Only a nearer candidate (or the forced target) can change the choice: test the rest after.
+                d = GetDistance(unit, t);
+                if (d >= distance || (forced is not null && !ReferenceEquals(t, forced))) continue;
+                if (!t.GameObject.ActiveInHierarchy || t.GameObject.GetComponent<UnitCreate>() is null) continue;
+                target = t;
+                distance = d;
+                continue;
+            }
             var other = t.GameObject.GetComponent<UnitCreate>();
             if (other is null) continue;
-            float d;
-            if (visible)
+            d = GetDistance(unit, t);
+            if (UnitsManager.FromEnd(other, other.IndexFraction) == "5" && d < questBest)
             {
-                d = GetDistance(unit, t);
-                if (UnitsManager.FromEnd(other, other.IndexFraction) == "5" && d < questBest)
-                {
-                    questBest = d;
-                    questArrowTarget = t;
-                }
-                if (d < v)
-                {
-                    manager.listVisibleEnemey.Add(t);
-                    if (!t.GameObject.ActiveSelf) t.GameObject.SetActive(true);
-                    if (unit.checkShoot != 0 && d < other.DistanceAttackShoot && enemeyTarget.Count <= 2
-                        && ((unit.checkShoot == 2 && hub.addTargetArrow502 > 0) || (unit.checkShoot == 1 && hub.addTargetMagic503 > 0)))
-                        enemeyTarget.Add(t);
-                }
-                else if (t.GameObject.ActiveSelf && Order32(other) is 199 or 0) t.GameObject.SetActive(false);
+                questBest = d;
+                questArrowTarget = t;
             }
-            else
+            if (d < v)
             {
-                if (!t.GameObject.ActiveInHierarchy) continue;
-                d = GetDistance(unit, t);
+                manager.listVisibleEnemey.Add(t);
+                if (!t.GameObject.ActiveSelf) t.GameObject.SetActive(true);
+                if (unit.checkShoot != 0 && d < other.DistanceAttackShoot && enemeyTarget.Count <= 2
+                    && ((unit.checkShoot == 2 && hub.addTargetArrow502 > 0) || (unit.checkShoot == 1 && hub.addTargetMagic503 > 0)))
+                    enemeyTarget.Add(t);
             }
+            else if (t.GameObject.ActiveSelf && Order32(other) is 199 or 0) t.GameObject.SetActive(false);
             if (forced is not null)
             {
                 if (t == forced && d < distance)
@@ -264,18 +268,17 @@ public partial class BattleLogic
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            if (!Alive(t) || t == self || !t.GameObject.ActiveInHierarchy) continue;
+            if (!Alive(t) || ReferenceEquals(t, self)) continue;
+            // The distance first: most candidates end there, before the dearer tests.
+            float d = ServerClient.GetDistance(p, t.Position);
+            if (d >= distance || !t.GameObject.ActiveInHierarchy) continue;
             if (wounded)
             {
                 var other = t.GameObject.GetComponent<UnitCreate>();
                 if (other is null || Numbers.ParseInt(UnitsManager.FromEnd(other, 2)) >= Numbers.ParseInt(UnitsManager.Field(other, 17))) continue;
             }
-            float d = ServerClient.GetDistance(p, t.Position);
-            if (d < distance)
-            {
-                target = t;
-                distance = d;
-            }
+            target = t;
+            distance = d;
         }
     }
 

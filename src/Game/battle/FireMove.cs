@@ -4,8 +4,8 @@ using Platform;
 namespace Game.battle;
 
 /// <summary>
-/// A fire wave that travels straight ahead from its caster and hurts every unit it passes once. This
-/// holds the wave's set-up; its travel belongs to the projectile code.
+/// A fire wave that travels straight ahead from its caster and hurts every unit it passes once on each
+/// run; a wave that comes back may hit them once more on its way back.
 /// </summary>
 public class FireMove : Behaviour
 {
@@ -31,6 +31,66 @@ public class FireMove : Behaviour
         m_radius = radius;
         ucreate = uc;
     }
+
+    // Copy of the target list for one check: a kill during the walk takes its victim out of the list.
+    private readonly List<Transform> _scan = new();
+
+    protected override void Update()
+    {
+        var here = Transform.Position;
+        if (Vector3.Distance(here, prePos) > 1f)
+        {
+            prePos = here;
+            CheckHits(here);
+        }
+        if (!dir)
+        {
+            if (GetDistance(here, startposition) > dist)
+            {
+                if (!back_move)
+                {
+                    GameObject.Destroy(GameObject);
+                    return;
+                }
+                dir = true;
+                checkattack.Clear();
+            }
+            else Transform.Position = here + Transform.Forward * (m_speed * Time.DeltaTime);
+            return;
+        }
+        Transform.Position = here - Transform.Forward * (m_speed * Time.DeltaTime);
+        if (GetDistance(Transform.Position, startposition) <= 1f) GameObject.Destroy(GameObject);
+    }
+
+    private void CheckHits(Vector3 here)
+    {
+        _scan.Clear();
+        _scan.AddRange(listscan);
+        var um = Alive(ucreate) ? ucreate!.um : null;
+        foreach (var t in _scan)
+        {
+            if (!Alive(t) || checkList(t) || GetDistance(t.Position, here) > m_radius) continue;
+            checkattack.Add(t);
+            var u = t.GameObject.GetComponent<UnitCreate>();
+            if (u is null || !Alive(um)) continue;
+            um!.DamageEasyTarget(ucreate, u, m_damage, 9);
+            if (um.getActiveMagic(u) != 0) continue;
+            if (effectID == 0) um.SetMagic(u, 174, 7f);
+            else if (effectID > 150) um.SetMagic(u, effectID, 7f);
+            else um.EffectDamageCreate(u, effectID, 2f);
+        }
+    }
+
+    /// <summary>Whether <paramref name="check"/> was hit on this run; destroyed entries are passed over.</summary>
+    public bool checkList(Transform? check)
+    {
+        foreach (var t in checkattack)
+            if (Alive(t) && t == check) return true;
+        return false;
+    }
+
+    /// <summary>The ground distance: the larger of the x and z differences.</summary>
+    public static float GetDistance(Vector3 vectS, Vector3 vectE) => Game.core.ServerClient.GetDistance(vectS, vectE);
 }
 
 /// <summary>Walks an attack clone of a unit to its enemy; the clone's own attack clip strikes.</summary>
@@ -38,4 +98,16 @@ public class SuperAttack : Behaviour
 {
     public Vector3 superAttackPos, enemeyPos;
     public UnitCreate? enem, unit;
+
+    /// <summary>Clone speed in scene units per second.</summary>
+    public const float Speed = 1f;
+
+    protected override void Update()
+    {
+        Transform.Position = superAttackPos;
+        if (Vector3.Distance(superAttackPos, enemeyPos) <= 0.3f) return;
+        Transform.Position = superAttackPos + Transform.Forward * (Speed * Time.DeltaTime);
+        superAttackPos = Transform.Position;
+        Transform.LookAt(enemeyPos);
+    }
 }

@@ -106,7 +106,7 @@ public partial class UnitsManager
     /// <summary>Effect index of the death burst.</summary>
     public const int DeathEffect = 10;
 
-    private void SetAlive(UnitCreate v, int h) => SetFromEnd(v, 2, Numbers.ToText(Math.Min(h, GetMaxHealt(v))));
+    private void SetAlive(UnitCreate v, int h) => SetNumberFromEnd(v, 2, Math.Min(h, GetMaxHealt(v)));
 
     private static void SetField(UnitCreate unit, int index, string value)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.core;
 using Platform;
 
@@ -15,6 +16,17 @@ public partial class UnitsManager
 
     /// <summary>The <paramref name="k"/>-th field from the end (1 the last), empty when the record is shorter.</summary>
     public static string FromEnd(UnitCreate unit, int k) => Field(unit, unit.allparamunit.Length - k);
+
+    /// <summary>Writes <paramref name="value"/> as the <paramref name="k"/>-th field from the end; a field that already reads so is kept (no new text).</summary>
+    public static void SetNumberFromEnd(UnitCreate unit, int k, int value)
+    {
+        var r = unit.allparamunit;
+        int i = r.Length - k;
+        if (i < 0 || i >= r.Length) return;
+        Span<char> digits = stackalloc char[11];
+        if (r[i] is { } old && value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture) && old.AsSpan().SequenceEqual(digits[..n])) return;
+        r[i] = Numbers.ToText(value);
+    }
 
     /// <summary>Writes the <paramref name="k"/>-th field from the end; nothing when the record is shorter.</summary>
     public static void SetFromEnd(UnitCreate unit, int k, string value)
@@ -58,7 +70,7 @@ public partial class UnitsManager
     public void SetHealt(UnitCreate? unit, int set)
     {
         if (!Has(unit)) return;
-        SetFromEnd(unit!, 2, Numbers.ToText(Math.Min(set, GetMaxHealt(unit))));
+        SetNumberFromEnd(unit!, 2, Math.Min(set, GetMaxHealt(unit)));
         if (Alive(unit!.interUnit)) SetInterLife(unit, set);
     }
 

@@ -456,6 +456,7 @@ public partial class UnitsManager
             if (unit is null || unit.allparamunit.Length == 0) continue;
             CopyUnitItem(unit.allparamunit, unit.allparamunit[0], hub.user_act_aura, Numbers.ToText(hub.user_fraction));
             SetWeaponInter(unit, 2);
+            if (hub.controlUnit == unit && Alive(hub.gameInterface)) hub.gameInterface!.SetWeaponExp(unit);
         }
     }
 
@@ -466,6 +467,7 @@ public partial class UnitsManager
         var parts = link.Split('^');
         if (parts.Length < 3 || !Numbers.TryParseUInt(parts[2], out uint version)) return;
         string url = parts[0] + "android/" + parts[1];
+        RequestItemModels(parts[0]);
         modelRequests.Add((version, url, parts[1]));
         ServerClient.GetContentInternet(version, url, parts[1], unit!.Transform);
     }

@@ -52,7 +52,8 @@ public partial class Main_Manager
     }
 
     /// <summary>The field of <see cref="GetItemParam"/> as an integer; 0 when it is empty or not a number.</summary>
-    public int GetItemParamInt(string? idItem, int idParam) => Numbers.ParseInt(GetItemParam(idItem, idParam));
+    public int GetItemParamInt(string? idItem, int idParam) =>
+        Numbers.ParseInt(ServerClient.FieldSpan(CatalogueRow(idItem), idParam, ';'));
 
     /// <summary>Sub-field <paramref name="idPodParam"/> (split ",") of that field; empty when missing.</summary>
     public string GetItemPodParam(string? idItem, int idParam, int idPodParam) =>

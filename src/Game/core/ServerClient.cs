@@ -191,16 +191,22 @@ public static partial class ServerClient
     /// <summary>Element <paramref name="idParam"/> of the text split at <paramref name="separator"/>; empty when missing.</summary>
     public static string GetItemPodParam(string? text, int idParam, char separator)
     {
-        if (string.IsNullOrEmpty(text) || idParam < 0) return "";
-        int start = 0;
+        var field = FieldSpan(text, idParam, separator);
+        return field.Length == (text?.Length ?? 0) ? text ?? "" : field.ToString();
+    }
+
+    /// <summary>The same field as <see cref="GetItemPodParam"/> as a part of the text (nothing copied).</summary>
+    public static ReadOnlySpan<char> FieldSpan(ReadOnlySpan<char> text, int idParam, char separator)
+    {
+        if (text.IsEmpty || idParam < 0) return default;
         for (int i = 0; i < idParam; i++)
         {
-            int next = text.IndexOf(separator, start);
-            if (next < 0) return "";
-            start = next + 1;
+            int next = text.IndexOf(separator);
+            if (next < 0) return default;
+            text = text[(next + 1)..];
         }
-        int end = text.IndexOf(separator, start);
-        return end < 0 ? text[start..] : text[start..end];
+        int end = text.IndexOf(separator);
+        return end < 0 ? text : text[..end];
     }
 
     /// <summary>Sub-field <paramref name="idPodParam"/> (split ",") of field <paramref name="idParam"/> (split ";").</summary>
@@ -209,7 +215,7 @@ public static partial class ServerClient
 
     /// <summary>The same element as <see cref="GetStringParam"/> read as an integer; 0 when missing or not a number.</summary>
     public static int GetIntParam(string? text, int idParam, int idPodParam) =>
-        StringToInt(GetStringParam(text, idParam, idPodParam));
+        Numbers.ParseInt(FieldSpan(FieldSpan(text, idParam, ';'), idPodParam, ','));
 
     /// <summary>
     /// Decimal integer of the text: optional blanks, an optional sign and digits within 32 bits;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -25,10 +24,13 @@ public sealed class SharedOnCloneAttribute : Attribute { }
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, (FieldInfo field, bool shared)[]> FieldCache = new();
+    private static readonly Dictionary<(Type, bool), (FieldInfo field, bool skip)[]> FieldCache = new();
     private static readonly Dictionary<Type, bool> SharedCache = new();
     private static readonly Dictionary<Type, bool> RefCache = new();
     private static readonly Assembly EngineAssembly = typeof(Cloner).Assembly;
+
+    private static readonly Func<object, object> ShallowCopy = (Func<object, object>)Delegate.CreateDelegate(
+        typeof(Func<object, object>), typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
     public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
     {
@@ -36,7 +38,7 @@ internal static class Cloner
         var engine = parent?.GameObject.Engine ?? Engine.CurrentOrNull;
         var scene = parent?.GameObject.Scene ?? engine?.Scenes.SceneForNewObjects;
         var components = new List<(Component src, Component copy)>();
-        var root = CloneShells(original, null, scene, map, components);
+        var root = CloneShells(original, null, scene, map, components, asRoot: parent is null);
         foreach (var (src, copy) in components) Remap(copy, src, map);
         if (parent is not null)
         {
@@ -53,7 +55,7 @@ internal static class Cloner
     }
 
     private static GameObject CloneShells(GameObject src, Transform? parent, Scene? scene, Dictionary<object, object> map,
-        List<(Component, Component)> components)
+        List<(Component, Component)> components, bool asRoot = true)
     {
         var copy = GameObject.CreateCloneShell(src.Name, null);
         copy.SetActiveSelfRaw(src.ActiveSelf);
@@ -77,7 +79,7 @@ internal static class Cloner
         }
         foreach (var child in src.Transform.Children)
             if (!child.GameObject.IsDestroyed) CloneShells(child.GameObject, copy.Transform, scene, map, components);
-        if (parent is null && scene is not null) copy.MoveToSceneNoRegister(scene);
+        if (parent is null && scene is not null) copy.MoveToSceneNoRegister(scene, asRoot);
         return copy;
     }
 
@@ -96,13 +98,14 @@ internal static class Cloner
 
     private static void CopyFields(object target, Dictionary<object, object> map, bool stopAtEngineBase)
     {
-        foreach (var (f, shared) in Fields(target.GetType(), stopAtEngineBase))
+        foreach (var (f, skip) in Fields(target.GetType(), stopAtEngineBase))
         {
-            if (shared) continue;
+            if (skip) continue;
             var v = f.GetValue(target);
             if (v is null) continue;
             var nv = MapValue(v, map);
-            if (!ReferenceEquals(nv, v)) f.SetValue(target, nv);
+            // A struct is mapped inside its boxed copy, which must be written back.
+            if (!ReferenceEquals(nv, v) || nv.GetType().IsValueType) f.SetValue(target, nv);
         }
     }
 
@@ -161,9 +164,8 @@ internal static class Cloner
                     return ns;
                 }
                 if (IsShared(type)) return v;
-                var copy = RuntimeHelpers.GetUninitializedObject(type);
+                var copy = ShallowCopy(v);
                 map[v] = copy;
-                foreach (var (f, _) in Fields(type, stopAtEngineBase: false)) f.SetValue(copy, f.GetValue(v));
                 CopyFields(copy, map, stopAtEngineBase: false);
                 return copy;
         }
@@ -212,21 +214,28 @@ internal static class Cloner
         }
     }
 
-    private static (FieldInfo field, bool shared)[] Fields(Type t, bool stopAtEngineBase)
+    /// <summary>
+    /// The fields of <paramref name="t"/>; a field is marked to skip when it is shared or its declared type can hold
+    /// nothing to map (numbers, enums, strings, structs without references), so it is never read.
+    /// </summary>
+    private static (FieldInfo field, bool skip)[] Fields(Type t, bool stopAtEngineBase)
     {
         lock (FieldCache)
         {
-            if (FieldCache.TryGetValue(t, out var fs)) return fs;
+            if (FieldCache.TryGetValue((t, stopAtEngineBase), out var fs)) return fs;
             var list = new List<(FieldInfo, bool)>();
             for (var cur = t; cur is not null && cur != typeof(object) && cur != typeof(ValueType); cur = cur.BaseType)
             {
                 if (stopAtEngineBase && (cur == typeof(Behaviour) || cur == typeof(Component))) break;
                 foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    list.Add((f, f.IsDefined(typeof(SharedOnCloneAttribute), false)));
+                    list.Add((f, f.IsDefined(typeof(SharedOnCloneAttribute), false) || HoldsNothingToMap(f.FieldType)));
             }
             fs = list.ToArray();
-            FieldCache[t] = fs;
+            FieldCache[(t, stopAtEngineBase)] = fs;
             return fs;
         }
     }
+
+    private static bool HoldsNothingToMap(Type ft) =>
+        ft.IsPrimitive || ft.IsEnum || ft.IsPointer || ft == typeof(string) || (ft.IsValueType && !ft.IsGenericTypeDefinition && !HasReferences(ft));
 }

@@ -33,6 +33,11 @@ public sealed class Engine : IDisposable
 
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _added = new();
+    // The same behaviours in the same order, each list only those whose type has that step or has not started yet.
+    private readonly List<Behaviour> _unstarted = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
     private readonly Queue<EngineObject> _destroyNow = new();
     private readonly PriorityQueue<EngineObject, double> _destroyLater = new();
     private readonly List<Action> _frameBoundary = new();
@@ -142,23 +147,27 @@ public sealed class Engine : IDisposable
             FrameStart?.Invoke();
 
             // Behaviours created during the previous frame join now.
-            if (_added.Count > 0)
-            {
-                _behaviours.AddRange(_added);
-                _added.Clear();
-            }
+            if (_added.Count > 0) JoinAdded();
 
-            for (int i = 0; i < _behaviours.Count; i++)
+            // A behaviour that cannot start here cannot start later in this frame either: whatever makes it
+            // step from now on also marks it activated in this frame.
+            bool started = false;
+            for (int i = 0; i < _unstarted.Count; i++)
             {
-                var b = _behaviours[i];
-                if (!b.Started && b.Steps && CanStart(b)) StartBehaviour(b);
+                var b = _unstarted[i];
+                if (!b.Started && b.Steps && CanStart(b))
+                {
+                    StartBehaviour(b);
+                    started = true;
+                }
             }
+            if (started) _unstarted.RemoveAll(static b => b.Started);
 
             RunPhysicsSteps(dt);
 
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _updaters.Count; i++)
             {
-                var b = _behaviours[i];
+                var b = _updaters[i];
                 if (!Ready(b)) continue;
                 try { b.Update(); }
                 catch (Exception e) { Log.Exception(e, b.GetType().Name + ".Update"); }
@@ -172,9 +181,9 @@ public sealed class Engine : IDisposable
                 catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name); }
             }
 
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _lateUpdaters.Count; i++)
             {
-                var b = _behaviours[i];
+                var b = _lateUpdaters[i];
                 if (!b.Steps || !b.Started) continue;
                 try { b.LateUpdate(); }
                 catch (Exception e) { Log.Exception(e, b.GetType().Name + ".LateUpdate"); }
@@ -197,9 +206,9 @@ public sealed class Engine : IDisposable
             _fixedAccumulator -= fixedDt;
             _inFixed = true;
             Clock.BeginFixedStep();
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _fixedUpdaters.Count; i++)
             {
-                var b = _behaviours[i];
+                var b = _fixedUpdaters[i];
                 if (!Ready(b)) continue;
                 try { b.FixedUpdate(); }
                 catch (Exception e) { Log.Exception(e, b.GetType().Name + ".FixedUpdate"); }
@@ -388,14 +397,38 @@ public sealed class Engine : IDisposable
     private void CompactBehaviours()
     {
         _behaviourDestroyed = false;
+        Compact(_behaviours);
+        Compact(_unstarted);
+        Compact(_updaters);
+        Compact(_fixedUpdaters);
+        Compact(_lateUpdaters);
+    }
+
+    private static void Compact(List<Behaviour> list)
+    {
         int w = 0;
-        for (int r = 0; r < _behaviours.Count; r++)
+        for (int r = 0; r < list.Count; r++)
         {
-            var b = _behaviours[r];
+            var b = list[r];
             if (b.IsDestroyed) continue;
-            _behaviours[w++] = b;
+            list[w++] = b;
         }
-        if (w < _behaviours.Count) _behaviours.RemoveRange(w, _behaviours.Count - w);
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    // Behaviours created during the previous frame join the step lists of the steps their types have.
+    private void JoinAdded()
+    {
+        foreach (var b in _added)
+        {
+            _behaviours.Add(b);
+            if (!b.Started) _unstarted.Add(b);
+            var steps = StepKindsOfType.Of(b.GetType());
+            if ((steps & StepKinds.Update) != 0) _updaters.Add(b);
+            if ((steps & StepKinds.FixedUpdate) != 0) _fixedUpdaters.Add(b);
+            if ((steps & StepKinds.LateUpdate) != 0) _lateUpdaters.Add(b);
+        }
+        _added.Clear();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaTime"/> each (manual clock).</summary>

@@ -16,7 +16,7 @@ public abstract class EngineSystem
     internal abstract void StepPhase(float deltaTime);
 }
 
-/// <summary>A component that belongs to at most one <see cref="ComponentSystem{T}"/>.</summary>
+/// <summary>A component that belongs to at most one <see cref="SlotList{T}"/> (a system's members, the enabled renderers).</summary>
 internal interface ISystemMember
 {
     /// <summary>Place in its system's list; -1 while outside every system.</summary>
@@ -24,15 +24,19 @@ internal interface ISystemMember
 }
 
 /// <summary>
-/// The enabled members of one kind, stepped in joining order. A member that leaves leaves a hole,
-/// filled after the step, so members may join and leave while the system steps.
+/// Members kept in joining order. One that leaves leaves a hole (a null slot) until <see cref="Pack"/>,
+/// so members may join and leave while the list is walked by index.
 /// </summary>
-internal abstract class ComponentSystem<T> : EngineSystem where T : Component, ISystemMember
+internal sealed class SlotList<T> where T : class, ISystemMember
 {
     private readonly List<T?> _items = new();
-    private int _holes;
 
-    public int Count => _items.Count - _holes;
+    public int Holes { get; private set; }
+
+    /// <summary>Slots, holes included.</summary>
+    public int SlotCount => _items.Count;
+
+    public T? this[int slot] => _items[slot];
 
     public void Add(T item)
     {
@@ -48,27 +52,15 @@ internal abstract class ComponentSystem<T> : EngineSystem where T : Component, I
         if (i < _items.Count && ReferenceEquals(_items[i], item))
         {
             _items[i] = null;
-            _holes++;
+            Holes++;
         }
         item.SystemIndex = -1;
     }
 
-    public bool Contains(T item) => item.SystemIndex >= 0;
-
-    protected abstract void StepMember(T item, float deltaTime);
-
-    internal sealed override void StepPhase(float deltaTime)
+    /// <summary>Removes the holes, keeping the order.</summary>
+    public void Pack()
     {
-        // Members that join during the step wait for the next one.
-        int count = _items.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var item = _items[i];
-            if (item is null) continue;
-            try { StepMember(item, deltaTime); }
-            catch (Exception e) { Log.Exception(e, item.GetType().Name + " " + item.Name); }
-        }
-        if (_holes == 0) return;
+        if (Holes == 0) return;
         int w = 0;
         for (int r = 0; r < _items.Count; r++)
         {
@@ -78,6 +70,36 @@ internal abstract class ComponentSystem<T> : EngineSystem where T : Component, I
             _items[w++] = item;
         }
         _items.RemoveRange(w, _items.Count - w);
-        _holes = 0;
+        Holes = 0;
+    }
+}
+
+/// <summary>The enabled members of one kind, stepped in joining order; holes are packed after the step.</summary>
+internal abstract class ComponentSystem<T> : EngineSystem where T : Component, ISystemMember
+{
+    private readonly SlotList<T> _items = new();
+
+    public int Count => _items.SlotCount - _items.Holes;
+
+    public void Add(T item) => _items.Add(item);
+
+    public void Remove(T item) => _items.Remove(item);
+
+    public bool Contains(T item) => item.SystemIndex >= 0;
+
+    protected abstract void StepMember(T item, float deltaTime);
+
+    internal sealed override void StepPhase(float deltaTime)
+    {
+        // Members that join during the step wait for the next one.
+        int count = _items.SlotCount;
+        for (int i = 0; i < count; i++)
+        {
+            var item = _items[i];
+            if (item is null) continue;
+            try { StepMember(item, deltaTime); }
+            catch (Exception e) { Log.Exception(e, item.GetType().Name + " " + item.Name); }
+        }
+        _items.Pack();
     }
 }

@@ -161,7 +161,11 @@ public sealed class GameObject : EngineObject
     {
         if (!InSceneRoots) return;
         InSceneRoots = false;
-        Scene?.Roots.Remove(this);
+        var roots = Scene?.Roots;
+        if (roots is null) return;
+        // Newest roots are at the end (a fresh copy leaving the roots for its parent).
+        for (int i = roots.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(roots[i], this)) { roots.RemoveAt(i); return; }
     }
 
     internal void AddToSceneRoots()
@@ -229,10 +233,10 @@ public sealed class GameObject : EngineObject
 
     internal void SetActiveSelfRaw(bool v) => _activeSelf = v;
 
-    internal void MoveToSceneNoRegister(Scene scene)
+    internal void MoveToSceneNoRegister(Scene scene, bool asRoot = true)
     {
         Scene = scene;
-        if (Transform.Parent is null) AddToSceneRoots();
+        if (asRoot && Transform.Parent is null) AddToSceneRoots();
         foreach (var child in Transform.Children) child.GameObject.MoveToSceneNoRegister(scene);
     }
 

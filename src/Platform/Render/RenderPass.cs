@@ -238,9 +238,11 @@ internal sealed partial class RenderPass
         _opaque.Clear();
         _transparent.Clear();
         var eye = camera.Transform.Position;
-        foreach (var r in Renderer.EnabledRenderers)
+        var enabled = Renderer.EnabledRenderers;
+        for (int i = 0; i < enabled.SlotCount; i++)
         {
-            if (!r.IsCurrent || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var r = enabled[i];
+            if (r is null || !r.IsCurrent || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             _items.Add(new Item(r, r.Queue, r.SortingOrder, Vector3.DistanceSquared(eye, r.Transform.Position), _items.Count));
         }
         // By queue, then sorting order; transparent things far to near; otherwise in the order they came.

@@ -8,9 +8,12 @@ public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }
 /// Something drawn in the 3D pass. Switch it on and off with <see cref="Behaviour.Enabled"/>;
 /// it draws while enabled and its object is active in a loaded scene.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ISystemMember
 {
-    internal static readonly List<Renderer> EnabledRenderers = new();
+    /// <summary>Enabled renderers in the order they were enabled (a slot left by one that went off is null until packed).</summary>
+    internal static readonly SlotList<Renderer> EnabledRenderers = new();
+
+    int ISystemMember.SystemIndex { get; set; } = -1;
 
     private Material?[] _materials = [];
     private bool _ownsMaterials;
@@ -110,17 +113,21 @@ public abstract class Renderer : Behaviour
         return new Bounds(c, (x + y + z) * 2f);
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => EnabledRenderers.Add(this);
+
+    protected internal override void OnDisable() => LeaveEnabled();
+
+    protected internal override void OnDestroy() => LeaveEnabled();
+
+    private void LeaveEnabled()
     {
-        if (!EnabledRenderers.Contains(this)) EnabledRenderers.Add(this);
+        EnabledRenderers.Remove(this);
+        if (EnabledRenderers.Holes > 64 && EnabledRenderers.Holes * 2 > EnabledRenderers.SlotCount) EnabledRenderers.Pack();
     }
-
-    protected internal override void OnDisable() => EnabledRenderers.Remove(this);
-
-    protected internal override void OnDestroy() => EnabledRenderers.Remove(this);
 
     protected internal override void OnCloned(Component source)
     {
+        ((ISystemMember)this).SystemIndex = -1;
         // A copy shares the original's materials until it asks for its own.
         _ownsMaterials = false;
         _materials = (Material?[])_materials.Clone();

@@ -22,6 +22,9 @@ public static class Numbers
     public static bool TryParseInt(string? text, out int value) =>
         int.TryParse(text, IntStyle, Inv, out value);
 
+    /// <summary>As <see cref="ParseInt(string?)"/> over a part of a text (no substring made).</summary>
+    public static int ParseInt(ReadOnlySpan<char> text) => int.TryParse(text, IntStyle, Inv, out var v) ? v : 0;
+
     /// <summary>An unsigned whole number; 0 for a negative text or anything else.</summary>
     public static uint ParseUInt(string? text) => TryParseUInt(text, out var v) ? v : 0;
 

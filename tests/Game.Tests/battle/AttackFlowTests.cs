@@ -184,4 +184,65 @@ public class AttackFlowTests
         Assert.NotSame(rig.Um.deads, t.Transform.Parent);
         Assert.Empty(rig.Um.killReports);
     }
+    // The controlled unit in joystick mode with auto attack off, next to a target it has chosen.
+    private static (UnitCreate a, UnitCreate t, Game.Interface.GameInterface hud) JoystickDuel(CombatRig rig)
+    {
+        var a = rig.Fighter("a", side: "2");
+        var t = rig.Fighter("t", x: 21);
+        a.DistanceAttack = BattleLogic.AttackReach;
+        a.Scan_Enemey = t.Transform;
+        rig.Hub.controlUnit = a;
+        rig.Hub.JoystickActive = true;
+        rig.Hub.JoystickAutoAttack = 0;
+        var hud = rig.Hub.gameInterface!;
+        Assert.NotEmpty(hud.buttonJostyck);
+        return (a, t, hud);
+    }
+
+    [Fact]
+    public void AJoystickDrivenUnitAttacksOnlyWhileTheAttackButtonCoolsDown()
+    {
+        using var rig = new CombatRig(20);
+        var (a, t, hud) = JoystickDuel(rig);
+        var bl = rig.Um.bl!;
+        Assert.False(bl.AttackButtonCooling);
+        bl.ScanProcessAgent(a);
+        Assert.Equal(0, a.animate);
+
+        hud.ButtonAttackJostyck();
+        Assert.True(bl.AttackButtonCooling);
+        bl.ScanProcessAgent(a);
+        Assert.Equal(4, a.animate);
+
+        // A fill draining 0.3 a second: still cooling after 3.2 s, over after 3.4 s.
+        hud.GameObject.SetActive(true);
+        Assert.True(hud.IsActiveAndEnabled);
+        hud.buttonJostyck[0].speed = 0.3f;
+        GameRandom.Source = new SystemRandomSource(5); // the world's own steps draw too
+        rig.Rig.World.RunFor(3.2f);
+        Assert.True(bl.AttackButtonCooling);
+        rig.Rig.World.RunFor(0.2f);
+        Assert.False(bl.AttackButtonCooling);
+        a.Scan_Enemey = t.Transform;
+        a.animate = 4;
+        bl.ScanProcessAgent(a);
+        Assert.Equal(0, a.animate);
+    }
+
+    [Fact]
+    public void AnAttackPressWithoutATargetScansAtOnceAndPlaysAnAttack()
+    {
+        using var rig = new CombatRig(2);
+        var (a, _, hud) = JoystickDuel(rig);
+        a.Scan_Enemey = a.Transform;
+        a.Scan_Timer = 0.7f;
+        hud.ButtonAttackJostyck();
+        Assert.Equal((0f, 4), (a.Scan_Timer, a.animate));
+
+        // A second press while the button cools does nothing.
+        a.animate = 0;
+        a.Scan_Timer = 0.7f;
+        hud.ButtonAttackJostyck();
+        Assert.Equal((0.7f, 0), (a.Scan_Timer, a.animate));
+    }
 }

@@ -51,6 +51,21 @@ public class UnitRecordTests
         Assert.Equal(bar, card.life!.LocalScale.X, 3);
     }
 
+    [Theory]
+    [InlineData("40", 40, "40")]
+    [InlineData("0040", 40, "40")]
+    [InlineData("+40", 40, "40")]
+    [InlineData("41", 40, "40")]
+    [InlineData("", -7, "-7")]
+    public void SetHealtLeavesTheHealthTextInItsPlainForm(string before, int set, string stored)
+    {
+        using var rig = new BattleRig();
+        var hero = rig.Hero();
+        hero.allparamunit[35] = before;
+        rig.Um.SetHealt(hero, set);
+        Assert.Equal(stored, hero.allparamunit[35]);
+    }
+
     [Fact]
     public void SetAllHealtWritesTheCurrentAndTheMaximumHealth()
     {

@@ -94,7 +94,7 @@ public sealed class StandInFixtureTests : IDisposable
 
         _t.Hub.initTextgame(StandInData.Read("texts.txt"));
         _t.Character.InitTextInfoUser(lines[12]);
-        Assert.Equal(3, ServerClient.hero_info[6]);
+        Assert.Equal(1, ServerClient.hero_info[6]); // the quest monsters left on the player's map
         Assert.Equal(619, ServerClient.hero_info[7]);
         Assert.Equal(28, ServerClient.GetIntParam(_t.Hub.actionGame[619], 1, 0)); // the work is a town work
     }

@@ -74,6 +74,31 @@ public sealed class HeroPanelTests : IDisposable
     }
 
     [Fact]
+    public void NewOwnedItemsRefreshTheWeaponPanelOfTheControlledUnitOnly()
+    {
+        LogIn("1,0,17,5,0.35;83,0,8,1,0.2");
+        var um = _w.Hub.um!;
+        var other = Unit("83", "0");
+        other.Transform.SetParent(um.units);
+        var hero = Unit("83", "0");
+        hero.allparamunit[14] = "1500";
+        hero.Transform.SetParent(um.units);
+        var exp = Hud.WeaponIconExp!;
+        exp.FillAmount = 0f;
+
+        _w.Hub.user_items_info = "1,0,17,5,0.35;83,0,8,1,0.75";
+        um.CopyHaracterUnit();
+        Assert.Equal(0.75f, exp.FillAmount, 3);
+        Assert.Equal("1500", Hud.WeaponTextAttack!.Text);
+
+        // Another unit in control: the panel keeps what it showed.
+        _w.Hub.controlUnit = null;
+        _w.Hub.user_items_info = "1,0,17,5,0.35;83,0,8,1,0.9";
+        um.CopyHaracterUnit();
+        Assert.Equal(0.75f, exp.FillAmount, 3);
+    }
+
+    [Fact]
     public void TwoPressesWithinTheDelaySendOnlyTheLastChoiceWithTheShieldPutBackFirst()
     {
         LogIn("1,0,17,5,0.35;83,0,8,1,0.2;84,0,9,1,0;85,0,10,1,0");

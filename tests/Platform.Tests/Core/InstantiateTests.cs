@@ -69,4 +69,46 @@ public class InstantiateTests
         copy.Hook!();
         Assert.Equal((1, 0), (copy.Calls, h.Calls));
     }
+    private sealed class Mixed : Behaviour
+    {
+        public object? Boxed;
+        public Slot Direct;
+        public (int, Transform?) Pair;
+        public System.Numerics.Vector3 Offset;
+        public string Label = "";
+        public Transform?[] Bones = [];
+    }
+
+    [Fact]
+    public void CopyMapsReferencesWhateverTheFieldIsDeclaredAsAndKeepsPlainValues()
+    {
+        using var e = new Engine();
+        var template = GameObject.CreateTemplate("Unit");
+        var bone = new GameObject("Bone", template.Transform);
+        var m = template.AddComponent<Mixed>();
+        m.Boxed = bone.Transform;
+        m.Direct = new Slot { Name = "hand", At = bone.Transform };
+        m.Pair = (4, bone.Transform);
+        m.Offset = new System.Numerics.Vector3(1, 2, 3);
+        m.Label = "x";
+        m.Bones = [bone.Transform, null];
+
+        var parent = new GameObject("Army");
+        var copy = GameObject.Instantiate(template, parent.Transform).GetComponent<Mixed>()!;
+        var copyBone = copy.Transform.FindChild("Bone")!;
+
+        Assert.Same(copyBone, copy.Boxed);
+        Assert.Same(copyBone, copy.Direct.At);
+        Assert.Equal("hand", copy.Direct.Name);
+        Assert.Same(copyBone, copy.Pair.Item2);
+        Assert.Equal(4, copy.Pair.Item1);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Offset);
+        Assert.Equal("x", copy.Label);
+        Assert.Equal([copyBone, null], copy.Bones);
+        Assert.NotSame(m.Bones, copy.Bones);
+        // Made under a parent: a child of it, never among the scene's roots.
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.DoesNotContain(copy.GameObject, parent.Scene!.Roots);
+        Assert.Equal([parent], parent.Scene.Roots.Where(r => r.Name != "Outside"));
+    }
 }

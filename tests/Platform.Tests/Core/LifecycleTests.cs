@@ -129,4 +129,53 @@ public class LifecycleTests
         e.Step(0.01f);
         Assert.Equal(new[] { "awake", "enable", "start", "update", "disable", "enable", "update" }, rec.Journal);
     }
+    private class Stepper : Behaviour
+    {
+        public List<string>? Log;
+        protected internal override void Start() => Log!.Add(Name + " start");
+        protected internal override void Update() => Log!.Add(Name + " update");
+    }
+
+    // Its steps come from its base class.
+    private sealed class LateStepper : Stepper
+    {
+        protected internal override void LateUpdate() => Log!.Add(Name + " late");
+    }
+
+    private sealed class StartOnly : Behaviour
+    {
+        public List<string>? Log;
+        protected internal override void Start() => Log!.Add(Name + " start");
+        protected internal override void FixedUpdate() => Log!.Add(Name + " fixed");
+    }
+
+    [Fact]
+    public void EachStepReachesEveryBehaviourThatHasItInCreationOrderWhateverItsClass()
+    {
+        using var e = NewEngine();
+        var log = new List<string>();
+        new GameObject("a").AddComponent<Stepper>().Log = log;
+        new GameObject("b").AddComponent<StartOnly>().Log = log;
+        new GameObject("c").AddComponent<LateStepper>().Log = log;
+        var d = new GameObject("d");
+        d.AddComponent<StartOnly>().Log = log;
+        d.AddComponent<Stepper>().Log = log;
+        e.Step(0.02f);
+        Assert.Equal(new[]
+        {
+            "a start", "b start", "c start", "d start", "d start",
+            "b fixed", "d fixed",
+            "a update", "c update", "d update",
+            "c late",
+        }, log);
+
+        // One made later, and one destroyed: the others keep their order.
+        log.Clear();
+        GameObject.Destroy(d);
+        new GameObject("e").AddComponent<LateStepper>().Log = log;
+        e.Step(0.02f);
+        log.Clear();
+        e.Step(0.02f);
+        Assert.Equal(new[] { "b fixed", "a update", "c update", "e update", "c late", "e late" }, log);
+    }
 }

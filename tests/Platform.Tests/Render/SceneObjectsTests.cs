@@ -184,4 +184,27 @@ public class DrawOrderTests : IDisposable
         Assert.Equal(["sky", "wall"], pass.Opaque.Select(r => r.Name));
         Assert.Equal(["far glass", "near glass", "overlay glass"], pass.Transparent.Select(r => r.Name));
     }
+    [Fact]
+    public void EqualOpaqueThingsDrawInTheOrderTheyWereSwitchedOnAcrossManySwitches()
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        var boxes = Enumerable.Range(0, 200).Select(i => Box("b" + i, 10)).ToList();
+        for (int i = 0; i < 200; i++)
+            if (i % 4 != 0) boxes[i].Enabled = false; // most leave, so the list packs
+        boxes[7].Enabled = true;
+        boxes[3].Enabled = true;
+        boxes[0].Enabled = false;
+        boxes[0].Enabled = true;
+        GameObject.Destroy(boxes[4].GameObject);
+        _engine.Step(0.02f);
+        var copy = GameObject.Instantiate(boxes[8].GameObject);
+        copy.Name = "copy";
+
+        var pass = new RenderPass();
+        pass.Collect(cam);
+        var expected = new List<string>();
+        for (int i = 8; i < 200; i += 4) expected.Add("b" + i);
+        expected.AddRange(["b7", "b3", "b0", "copy"]);
+        Assert.Equal(expected, pass.Opaque.Select(r => r.Name));
+    }
 }

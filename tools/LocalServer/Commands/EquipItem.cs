@@ -95,7 +95,7 @@ public static class EquipItem
         if (!found) return false;
         map.OwnUnits = string.Join(";", units);
         // The client copies the owned records into its units; the lists come again only at the next start.
-        ctx.SaveMap(map, respawn: false);
+        ctx.SaveMap(map);
         return true;
     }
 

@@ -10,7 +10,7 @@ public static class KillReport
     public const int Type = 9;
 
     public const string Effect =
-        "kill report: the victim (item 1 \"type^x^z\") must be a unit of the current map's lists not counted dead already (else ignored with a log line); it is counted dead until its return; when one of the player's units (killer side = element 7) killed an enemy (another side, not the player's hero), the hero gains the balance's experience and gold for the victim's type and level and levels up by the experience table";
+        "kill report: the victim (item 1 \"type^x^z\") must be a unit of the current map's lists not counted dead already (else ignored with a log line); it is counted dead until its return; when one of the player's units (killer side = element 7) killed an enemy (another side, not the player's hero), the hero gains the balance's experience and gold for the victim's type and level and levels up by the experience table; a quest monster (reported side 5, a side-5 unit of that type in the map's lists) counts down the map's monster-quest counter (hero number 6 of the next record) for good";
 
     // Items after splitting at "_": 0 victim type^33^34, 1 victim side, 2 victim level, 3 killer type,
     // 4 killer weapon, 5 victim is the hero, 6 killer side, 7 name or race, 8 victim type, 9 enemies,
@@ -48,6 +48,7 @@ public static class KillReport
         long back = own ? OwnReturnSeconds : ctx.Balance.OwnRespawnSeconds;
         ctx.AddDead(mapId, key, victimType, victimLevel, ctx.Now + back);
         ctx.Log("KILL " + ctx.Player.Id + " " + key + " MAP " + mapId.ToString(CultureInfo.InvariantCulture));
+        QuestCounter.Beat(ctx, mapId, key, victimType, victimSide);
 
         int ownSide = Fraction(ctx);
         if (victimIsHero != 0 || killerSide != ownSide || victimSide == ownSide) return null;

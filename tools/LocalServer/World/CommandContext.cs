@@ -74,21 +74,26 @@ public sealed class CommandContext
         return m;
     }
 
-    /// <summary>A command of this request changed a map's unit lists.</summary>
-    public bool ListsChanged { get; private set; }
+    /// <summary>Own unit entries a command of this request added (a hire): the client spawns only these.</summary>
+    public List<string> AddedOwnUnits { get; } = new();
 
-    /// <summary>
-    /// Stores a map's lists. <paramref name="respawn"/> false keeps them out of this request's answer: a change
-    /// the client already makes on its units itself (equipment, class) must not make it spawn the lists again.
-    /// </summary>
-    public void SaveMap(MapLists m, bool respawn = true)
+    public void SaveMap(MapLists m)
     {
         BeforeWrite();
-        if (respawn) ListsChanged = true;
         WorldDatabase.Execute(_c, _tx,
             "INSERT OR REPLACE INTO maps(player_id, map_id, own_units, enemy_units, points) VALUES ($p, $m, $o, $e, $pts)",
             ("$p", Player.Id), ("$m", m.MapId), ("$o", m.OwnUnits), ("$e", m.EnemyUnits), ("$pts", m.Points));
         _maps[m.MapId] = m;
+    }
+
+    /// <summary>Reads inside the request's transaction.</summary>
+    public T Query<T>(Func<SqliteConnection, SqliteTransaction, T> read) => read(_c, _tx);
+
+    /// <summary>Writes inside the request's transaction, undone with the command when it is refused.</summary>
+    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        BeforeWrite();
+        return work(_c, _tx);
     }
 
     /// <summary>The object states of a scene: map object id to the fields after the id ("time,item,...").</summary>
@@ -111,6 +116,18 @@ public sealed class CommandContext
             r => d[r.GetString(0)] = r.GetString(1), ("$p", Player.Id), ("$s", scene));
         _objects[scene] = d;
         return d;
+    }
+
+    /// <summary>Quest monsters of the map the player has beaten.</summary>
+    public int QuestKills(int mapId) =>
+        (int)(WorldDatabase.Scalar(_c, _tx, "SELECT COUNT(*) FROM quest_kills WHERE player_id = $p AND map_id = $m",
+            ("$p", Player.Id), ("$m", mapId)) ?? 0);
+
+    public void AddQuestKill(int mapId, string victim)
+    {
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "INSERT INTO quest_kills(player_id, map_id, victim) VALUES ($p, $m, $v)",
+            ("$p", Player.Id), ("$m", mapId), ("$v", victim));
     }
 
     /// <summary>How many units under the victim key the server counts dead now on the map.</summary>
