@@ -130,6 +130,7 @@ public static class GameScene
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
         um.materialprototype = UnitTemplates.BuildMaterials();
         PlateTemplates.Wire(um);
+        EffectTemplates.Wire(um);
         FlyTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
@@ -248,6 +249,8 @@ public static class GameScene
         var dragon = Screen("DragonMenu");
         hub.dragonMenu = dragon.AddComponent<DragonMenu>();
         hub.dragonMenu.DragonButtonAttack = new GameObject("ButtonAttack", dragon.Transform);
+        hub.dragonMenu.CerberButtonAttack = new GameObject("ButtonAttackCerber", dragon.Transform);
+        hub.dragonMenu.cerberIconMenu = new GameObject("CerberIcon", dragon.Transform);
         var alchemy = Screen("Alchemy").AddComponent<Alchemy>();
         alchemy.mm = hub;
         hub.alchemy = alchemy;

@@ -74,13 +74,12 @@ public sealed class CommandContext
         return m;
     }
 
-    /// <summary>A command of this request changed a map's unit lists.</summary>
-    public bool ListsChanged { get; private set; }
+    /// <summary>Own unit entries a command of this request added (a hire): the client spawns only these.</summary>
+    public List<string> AddedOwnUnits { get; } = new();
 
     public void SaveMap(MapLists m)
     {
         BeforeWrite();
-        ListsChanged = true;
         WorldDatabase.Execute(_c, _tx,
             "INSERT OR REPLACE INTO maps(player_id, map_id, own_units, enemy_units, points) VALUES ($p, $m, $o, $e, $pts)",
             ("$p", Player.Id), ("$m", m.MapId), ("$o", m.OwnUnits), ("$e", m.EnemyUnits), ("$pts", m.Points));

@@ -18,7 +18,8 @@ public static class UserRecord
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
     /// client reads when its map has loaded: only that one carries the map's boxes (line 13), so that boxes are
-    /// placed once per load. Without <paramref name="units"/> lines 4 and 5 are empty.
+    /// placed once per load. Without <paramref name="units"/> line 5 is empty and line 4 holds only the units added by
+    /// this request.
     /// </summary>
     public static string Compose(CommandContext ctx, bool mapLoad = false, bool units = true)
     {
@@ -53,7 +54,7 @@ public static class UserRecord
 
         var map = ctx.Map(p.MapId);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
-        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : "";
+        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
         lines[5] = units ? WholePositions(map.EnemyUnits) : "";
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
