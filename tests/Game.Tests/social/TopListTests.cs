@@ -260,6 +260,24 @@ public sealed class TopListTests : IDisposable
     }
 
     [Fact]
+    public void VassalRowsComeFromTheirEntriesLeaveOutAnAttackerAndStayWhenTheListEmpties()
+    {
+        LogIn();
+        var vassals = Hub.listVassal!;
+        string Entry(string name, string id, string food = "7") => string.Join("+", B64(name), B64("ic-hero2"), 4, 1, id, 50, 2, food);
+        vassals.stListVasal = string.Join(";", Entry("Гром", "601"), Entry("Short", "602").Split('+')[..7].Aggregate((a, b) => a + "+" + b),
+            Entry("NoFood", "603", food: ""), Entry("Raider", "604"));
+        Top.attackEnemey = "99999+x_" + string.Join("+", B64("Raider"), B64("ic-hero2"), 4, 1, "604", 0, 0) + "_7+0+10";
+        vassals.Init();
+        var rows = vassals.Rows.Select(r => r.GetComponent<Vassal>()!).ToList();
+        Assert.Equal([("Гром", Hub.getlTextgame(55) + ": 4", "50", "2", "7")],
+            rows.Select(v => (RichText.StripTags(v.VassalName!.Text), v.VassalLevel!.Text, v.gold!.Text, v.gems!.Text, v.food!.Text)));
+        vassals.stListVasal = "";
+        vassals.Init();
+        Assert.Single(vassals.Rows);
+    }
+
+    [Fact]
     public void APendingAttackPastItsEndIsDroppedAndReportedOnce()
     {
         LogIn();
