@@ -23,6 +23,7 @@ public static class BattleManagers
         hub.um = um;
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
         um.materialprototype = UnitTemplates.BuildMaterials();
+        EffectTemplates.Wire(um);
         return um;
     }
 }

@@ -11,7 +11,8 @@ namespace Bench;
 /// 200 against 200 melee units fighting on a 128 map (the real spawner, scan, orders, attack step,
 /// clip events, damage formula and deaths), headless and seeded, 1/60 s frames with 0.02 s physics steps,
 /// until one side is dead or 120 s of game time: mean and p99 ms per frame, bytes per hit, and the bytes
-/// of the frames without hits, spawns or deaths. Arguments: [side size] [seconds].
+/// of the frames without hits, spawns or deaths, with every figure in the camera's view (visuals and effects on).
+/// Arguments: [side size] [seconds].
 /// </summary>
 public static class CombatBench
 {
@@ -30,9 +31,9 @@ public static class CombatBench
             Console.WriteLine($"Combat benchmark: {side} against {side} on a 128 map, seeded, 1/60 s frames, 0.02 s physics");
             Console.WriteLine($"  {r.Frames} frames ({r.GameSeconds:F1} s of game time, ended by {r.End}); hits {r.Hits}, deaths {r.Deaths} ({r.OwnLeft} own and {r.EnemyLeft} enemies left)");
             Console.WriteLine($"  mean {r.Mean:F3} ms per frame (target <= 2): {(r.Mean <= 2 ? "met" : "NOT met")}; p99 {r.P99:F3} ms (target <= 4): {(r.P99 <= 4 ? "met" : "NOT met")}");
-            Console.WriteLine($"  bytes per hit {r.BytesPerHit:F0} (frames with hits, deaths or spawns: {r.BusyFrames})");
+            Console.WriteLine($"  bytes per hit {r.BytesPerHit:F0} (frames with hits, deaths, spawns or corpses cleared: {r.BusyFrames})");
             Console.WriteLine($"  frames with an order's delayed move or a heal tick (and no hit, spawn or death): {r.MoveFrames}, {r.BytesPerMoveFrame:F0} bytes each");
-            Console.WriteLine($"  bytes in frames without hits, spawns, deaths or delayed moves: {r.QuietBytes} over {r.QuietFrames} frames, {r.QuietAllocating} frames allocating (target 0): {(r.QuietBytes == 0 ? "met" : "NOT met")}");
+            Console.WriteLine($"  bytes in frames without hits, spawns, deaths, corpses cleared or delayed moves: {r.QuietBytes} over {r.QuietFrames} frames, {r.QuietAllocating} frames allocating (target 0): {(r.QuietBytes == 0 ? "met" : "NOT met")}");
             if (r.Allocating.Length > 0) Console.WriteLine("    allocating frames at " + r.Allocating);
 
             Fight(side, 10f, 5, shooters: true);
@@ -79,6 +80,8 @@ public static class CombatBench
                 7 => "7;18;ic;Swordsman;;;;;1;2,0;link^sword^1^0^2",
                 14 => "14;18;ic;Wolf;;;;;4;2,0;link^wolf^1^3^2",
                 62 => "62;8",
+                63 => "63;12",
+                64 => "64;11",
                 _ => i + ";0",
             }).ToList();
             Um = BattleManagers.Build(Hub);
@@ -86,6 +89,15 @@ public static class CombatBench
             Um.InitUnitMap(List(perSide, "120", "7", 30, rnd), Um.enemey);
             Um.InitUnitMap(List(perSide, "9", "14", 72, rnd), Um.enemey);
             Um.listVisibleEnemey.AddRange(Um.enemeyList);
+            // A camera high over the map keeps every figure in view, so the visuals run for all of them; the
+            // figures are the template's own (no bundles here).
+            var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            var camera = eye.AddComponent<Camera>();
+            camera.FarClipPlane = 1000f;
+            eye.Transform.Position = new Vector3(64, 160, 64);
+            eye.Transform.LookAt(new Vector3(64, 0, 64.01f));
+            foreach (var child in Um.enemey!.Children)
+                if (child.GameObject.GetComponent<UnitCreate>() is { } unit) unit.initPrefab = true;
             if (shooters)
             {
                 Um.FlyContainer = new GameObject("FlyContainer", Um.Transform).Transform;
@@ -98,14 +110,19 @@ public static class CombatBench
         // Own units still to be made shooters once spawned.
         private int _shooters;
 
-        // Every third own unit an archer and every third a mage.
+        // Every third own unit an archer and every third a mage, with a bow or a staff in its record (the visuals
+        // take the attack kind from the weapon).
         private void Shooters()
         {
             if (_shooters == 0 || Um.friendsList.Count < _shooters) return;
             _shooters = 0;
             int i = 0;
             foreach (var t in Um.friendsList)
-                if (t.GameObject.GetComponent<UnitCreate>() is { } u) u.checkShoot = (i++ % 3) switch { 1 => 2, 2 => 1, _ => 0 };
+                if (t.GameObject.GetComponent<UnitCreate>() is { } u)
+                {
+                    u.checkShoot = (i++ % 3) switch { 1 => 2, 2 => 1, _ => 0 };
+                    if (u.checkShoot > 0) u.allparamunit[13] = u.checkShoot == 2 ? "63" : "64";
+                }
         }
 
         // Wandering melee fighters (order 191) of one side in a band of the map.
@@ -188,13 +205,14 @@ public static class CombatBench
         for (; frames < maxFrames; frames++)
         {
             long h0 = um.hits, m0 = um.bl!.delayedMoves, heal0 = um.bl.heals;
-            int d0 = um.killReports.Count, s0 = um.spawnRequests.Count;
+            int d0 = um.killReports.Count, s0 = um.spawnRequests.Count, c0 = um.deads!.ChildCount;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             a.Step();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (um.hits != h0 || um.killReports.Count != d0 || um.spawnRequests.Count != s0 || frames == 0)
+            // A corpse cleared (or brought back) at the end of its time counts with the deaths.
+            if (um.hits != h0 || um.killReports.Count != d0 || um.spawnRequests.Count != s0 || um.deads.ChildCount != c0 || frames == 0)
             {
                 busy++;
                 busyBytes += b;

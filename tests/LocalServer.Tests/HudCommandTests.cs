@@ -57,8 +57,10 @@ public sealed partial class HudCommandTests : IDisposable
         using var client = Client();
         int units = client.Line(4).Split(';').Length;
         client.Batch("8,7,");
-        Assert.Equal(units + 1, client.Line(4).Split(';').Length);
+        // The client spawns what line 4 lists: the hire's answer holds the new swordsman alone.
+        Assert.Equal(["7"], client.Line(4).Split(';').Select(u => u.Split(',')[0]));
         client.Batch("11,0,");
+        Assert.Equal("", client.Line(4));
         client.Start();
         Assert.Equal(units + 1, client.Line(4).Split(';').Length);
     }
@@ -95,6 +97,7 @@ public sealed partial class HudCommandTests : IDisposable
         client.Batch("8,7,");
         // Swordsman 7: price 50 plus 20 per owned level 3.
         Assert.Equal(food - 110, client.IntElement(11));
+        client.Start();
         Assert.Equal(units + 1, client.Line(4).Split(';').Length);
     }
 
@@ -116,6 +119,9 @@ public sealed partial class HudCommandTests : IDisposable
     {
         using var client = Client();
         client.Batch("5,83,1");
+        // The army is not sent again (the client would spawn it twice); the next start carries the weapon.
+        Assert.Equal("", client.Line(4));
+        client.Start();
         Assert.Equal("83", client.Line(4).Split(';')[0].Split(',')[13]);
         client.Batch("5,999,1");
         Assert.True(Refused("not owned"));

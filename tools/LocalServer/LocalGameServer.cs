@@ -69,6 +69,8 @@ public sealed class LocalGameServer : IDisposable
         Endpoints.Post("item.php", Item);
         Endpoints.Post("setavatar.php", r => Reply.Text(Protocol.SetAvatar(r.Fields) is { } link ? new AnswerBuilder().Add(99, link).Build() : ""));
         Endpoints.Post("getpvetop.php", r => Reply.Text(TopPve.Answer(r.Fields)));
+        Endpoints.Post("gettopusers.php", r => Reply.Text(Protocol.TopList(r.Fields)));
+        Endpoints.Post("getlog.php", r => Reply.Text(Protocol.AttackLog(r.Fields)));
         Endpoints.Post(LocalServer.Protocol.TextServer.Path, r => Reply.Text(Texts.Answer(r.Fields)));
         Endpoints.Post(LocalServer.Protocol.AccountServer.Path, r => Reply.Text(Accounts.Answer(r.Fields)));
         Endpoints.GetPrefix("files/", FileFromFixtures);

@@ -21,6 +21,9 @@ public static class Program
             File.WriteAllBytes(Path.Combine(dir, k.Name), bytes);
             Console.WriteLine($"{k.Name}: {bytes.Length} bytes, {Rigs.Build(k).TriangleCount} triangles");
         }
+        var items = Items.Write();
+        File.WriteAllBytes(Path.Combine(dir, Items.BundleName), items);
+        Console.WriteLine($"{Items.BundleName}: {items.Length} bytes, {Items.All.Length} item models");
         return 0;
     }
 
@@ -71,15 +74,7 @@ public static class Program
         prim.SetVertexAccessor("COLOR_0", Bytes4(model, fig.Colours.Select(c => new[] { c.X, c.Y, c.Z, c.W }).ToArray(), true));
         prim.SetVertexAccessor("JOINTS_0", Bytes4(model, fig.Joint.Select(j => new float[] { j, 0, 0, 0 }).ToArray(), false));
         prim.SetVertexAccessor("WEIGHTS_0", Bytes4(model, fig.Joint.Select(_ => new float[] { 1, 0, 0, 0 }).ToArray(), true));
-        var idx = new byte[fig.Triangles.Count * 2];
-        // Mirroring x flips the winding, so each triangle is written the other way round.
-        var tris = new List<ushort>();
-        for (int i = 0; i + 2 < fig.Triangles.Count; i += 3)
-            tris.AddRange([(ushort)fig.Triangles[i], (ushort)fig.Triangles[i + 2], (ushort)fig.Triangles[i + 1]]);
-        MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(tris)).CopyTo(idx);
-        var ia = model.CreateAccessor();
-        ia.SetIndexData(model.UseBufferView(idx, 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER), 0, tris.Count, IndexEncodingType.UNSIGNED_SHORT);
-        prim.SetIndexAccessor(ia);
+        prim.SetIndexAccessor(Indices(model, fig.Triangles));
         var mat = model.CreateMaterial("body");
         prim.Material = mat;
         modelNode.Mesh = mesh;
@@ -93,7 +88,20 @@ public static class Program
         return model.WriteGLB().ToArray();
     }
 
-    private static Accessor Vec3(ModelRoot model, Vector3[] data)
+    /// <summary>The triangles as 16-bit indices, each written the other way round (mirroring x flips the winding).</summary>
+    public static Accessor Indices(ModelRoot model, List<int> triangles)
+    {
+        var tris = new List<ushort>();
+        for (int i = 0; i + 2 < triangles.Count; i += 3)
+            tris.AddRange([(ushort)triangles[i], (ushort)triangles[i + 2], (ushort)triangles[i + 1]]);
+        var idx = new byte[tris.Count * 2];
+        MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(tris)).CopyTo(idx);
+        var ia = model.CreateAccessor();
+        ia.SetIndexData(model.UseBufferView(idx, 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER), 0, tris.Count, IndexEncodingType.UNSIGNED_SHORT);
+        return ia;
+    }
+
+    public static Accessor Vec3(ModelRoot model, Vector3[] data)
     {
         var bytes = MemoryMarshal.AsBytes(data.AsSpan()).ToArray();
         var a = model.CreateAccessor();
@@ -101,7 +109,7 @@ public static class Program
         return a;
     }
 
-    private static Accessor Bytes4(ModelRoot model, float[][] data, bool normalized)
+    public static Accessor Bytes4(ModelRoot model, float[][] data, bool normalized)
     {
         var bytes = new byte[data.Length * 4];
         for (int i = 0; i < data.Length; i++)

@@ -111,49 +111,75 @@ public static class Rigs
         f.Slots.Add(("bow", f.Index("hand.L"), Vector3.Zero));
     }
 
+    // Workers and towers hold their tools in the body; every other figure gets its weapon and shield from the
+    // record's items (the item models in the hand slots).
     private static void Held(Figure f, Kind k, float s)
     {
-        var metal = new Vector4(0.75f, 0.78f, 0.82f, 1f);
-        var wood = new Vector4(0.55f, 0.38f, 0.2f, 1f);
+        if (!k.Name.StartsWith("worker_") && !k.Name.StartsWith("tower_")) return;
+        HeldItem(f, "hand.R", "hand.L", k.Weapon, k.Armour, s);
+        if (k.Shield) Shield(f, "hand.L", k.Armour, s);
+    }
+
+    private static readonly Vector4 Haft = new(0.55f, 0.38f, 0.2f, 1f);
+
+    /// <summary>The boxes of a weapon of <paramref name="w"/> held at the right (or for bows the left) hand bone.</summary>
+    public static void HeldItem(Figure f, string right, string left, Weapon w, Vector4 metal, float s)
+    {
+        var wood = Haft;
         // Items point forward out of the fist (along +z), held at the hand bone.
-        switch (k.Weapon)
+        switch (w)
         {
             case Weapon.Sword:
-                f.Box("hand.R", new(0, -0.03f * s, 0.35f * s), new Vector3(0.04f, 0.02f, 0.7f) * s, metal);
-                f.Box("hand.R", new(0, -0.03f * s, 0.02f * s), new Vector3(0.16f, 0.04f, 0.04f) * s, wood);
+                f.Box(right, new(0, -0.03f * s, 0.35f * s), new Vector3(0.04f, 0.02f, 0.7f) * s, metal);
+                f.Box(right, new(0, -0.03f * s, 0.02f * s), new Vector3(0.16f, 0.04f, 0.04f) * s, wood);
                 break;
             case Weapon.Axe:
-                f.Box("hand.R", new(0, -0.03f * s, 0.3f * s), new Vector3(0.04f, 0.04f, 0.7f) * s, wood);
-                f.Box("hand.R", new(0, 0.05f * s, 0.58f * s), new Vector3(0.03f, 0.2f, 0.16f) * s, metal);
+                f.Box(right, new(0, -0.03f * s, 0.3f * s), new Vector3(0.04f, 0.04f, 0.7f) * s, wood);
+                f.Box(right, new(0, 0.05f * s, 0.58f * s), new Vector3(0.03f, 0.2f, 0.16f) * s, metal);
                 break;
             case Weapon.Spear:
-                f.Box("hand.R", new(0, -0.03f * s, 0.4f * s), new Vector3(0.035f, 0.035f, 1.5f) * s, wood);
-                f.Box("hand.R", new(0, -0.03f * s, 1.2f * s), new Vector3(0.05f, 0.05f, 0.16f) * s, metal);
+                f.Box(right, new(0, -0.03f * s, 0.4f * s), new Vector3(0.035f, 0.035f, 1.5f) * s, wood);
+                f.Box(right, new(0, -0.03f * s, 1.2f * s), new Vector3(0.05f, 0.05f, 0.16f) * s, metal);
                 break;
             case Weapon.Staff:
-                f.Box("hand.R", new(0, -0.03f * s, 0.3f * s), new Vector3(0.045f, 0.045f, 1.4f) * s, wood);
-                f.Box("hand.R", new(0, -0.03f * s, 1.02f * s), new Vector3(0.1f, 0.1f, 0.1f) * s, k.Armour);
+                f.Box(right, new(0, -0.03f * s, 0.3f * s), new Vector3(0.045f, 0.045f, 1.4f) * s, wood);
+                f.Box(right, new(0, -0.03f * s, 1.02f * s), new Vector3(0.1f, 0.1f, 0.1f) * s, metal);
                 break;
             case Weapon.Bow:
-                f.Box("hand.L", new(0, 0, 0), new Vector3(0.04f, 1.1f, 0.04f) * s, wood);
+                f.Box(left, new(0, 0, 0), new Vector3(0.04f, 1.1f, 0.04f) * s, wood);
+                f.Box(left, new(0, 0, 0.01f * s), new Vector3(0.01f, 1.05f, 0.01f) * s, metal);
                 break;
             case Weapon.Crossbow:
-                f.Box("hand.L", new(0, 0, 0.2f * s), new Vector3(0.05f, 0.05f, 0.5f) * s, wood);
-                f.Box("hand.L", new(0, 0, 0.4f * s), new Vector3(0.5f, 0.04f, 0.04f) * s, metal);
+                f.Box(left, new(0, 0, 0.2f * s), new Vector3(0.05f, 0.05f, 0.5f) * s, wood);
+                f.Box(left, new(0, 0, 0.4f * s), new Vector3(0.5f, 0.04f, 0.04f) * s, metal);
                 break;
             case Weapon.Club:
-                f.Box("hand.R", new(0, -0.03f * s, 0.35f * s), new Vector3(0.1f, 0.1f, 0.7f) * s, wood);
+                f.Box(right, new(0, -0.03f * s, 0.35f * s), new Vector3(0.1f, 0.1f, 0.7f) * s, wood);
                 break;
             case Weapon.Hammer:
-                f.Box("hand.R", new(0, -0.03f * s, 0.3f * s), new Vector3(0.04f, 0.04f, 0.6f) * s, wood);
-                f.Box("hand.R", new(0, -0.03f * s, 0.6f * s), new Vector3(0.2f, 0.12f, 0.12f) * s, metal);
+                f.Box(right, new(0, -0.03f * s, 0.3f * s), new Vector3(0.04f, 0.04f, 0.6f) * s, wood);
+                f.Box(right, new(0, -0.03f * s, 0.6f * s), new Vector3(0.2f, 0.12f, 0.12f) * s, metal);
                 break;
             case Weapon.Pick:
-                f.Box("hand.R", new(0, -0.03f * s, 0.3f * s), new Vector3(0.04f, 0.04f, 0.6f) * s, wood);
-                f.Box("hand.R", new(0, -0.03f * s, 0.58f * s), new Vector3(0.04f, 0.36f, 0.05f) * s, metal);
+                f.Box(right, new(0, -0.03f * s, 0.3f * s), new Vector3(0.04f, 0.04f, 0.6f) * s, wood);
+                f.Box(right, new(0, -0.03f * s, 0.58f * s), new Vector3(0.04f, 0.36f, 0.05f) * s, metal);
                 break;
         }
-        if (k.Shield) f.Box("lowerArm.L", new(-0.08f * s, -0.12f * s, 0), new Vector3(0.04f, 0.42f, 0.36f) * s, k.Armour);
+    }
+
+    /// <summary>A shield on the outside of the left forearm, placed from the hand bone.</summary>
+    public static void Shield(Figure f, string hand, Vector4 colour, float s)
+    {
+        f.Box(hand, new(-0.08f * s, 0.14f * s, 0), new Vector3(0.04f, 0.42f, 0.36f) * s, colour);
+        f.Box(hand, new(-0.105f * s, 0.14f * s, 0), new Vector3(0.02f, 0.12f, 0.12f) * s, Haft);
+    }
+
+    /// <summary>An arrow held in the right hand, pointing forward.</summary>
+    public static void Arrow(Figure f, string hand, float s)
+    {
+        f.Box(hand, new(0, -0.03f * s, 0.3f * s), new Vector3(0.015f, 0.015f, 0.6f) * s, Haft);
+        f.Box(hand, new(0, -0.03f * s, 0.62f * s), new Vector3(0.04f, 0.04f, 0.06f) * s, new Vector4(0.6f, 0.6f, 0.65f, 1f));
+        f.Box(hand, new(0, -0.03f * s, 0.03f * s), new Vector3(0.005f, 0.06f, 0.08f) * s, new Vector4(0.9f, 0.9f, 0.85f, 1f));
     }
 
     private static void Beast(Figure f, Kind k)

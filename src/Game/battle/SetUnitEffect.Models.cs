@@ -15,28 +15,41 @@ public partial class SetUnitEffect
     /// <summary>Scales a bar to <paramref name="value"/> of <paramref name="max"/> (empty for a maximum of 0 or less).</summary>
     public static void SetScaleParam(Transform? bar, float value, float max) => SetScaleParam(bar, max > 0 ? value / max : 0f);
 
-    /// <summary>True when the unit's collider bounds lie within the main camera's view.</summary>
+    /// <summary>
+    /// True when the unit's collider bounds lie within the frustum planes of the map objects' culling pass (the main
+    /// camera's own view until that pass has run); false without a collider, and on map 27 for units at camera height.
+    /// </summary>
     public static bool CheckVisibleUnit(UnitCreate unit)
     {
-        if (Camera.Main is not { } cam || unit.GameObject.GetComponent<Collider>() is not { } collider) return false;
-        var frustum = Frustum.FromViewProjection(cam.ViewProjectionMatrix);
-        return frustum.TestBounds(collider.Bounds);
+        if (unit.GameObject.GetComponent<Collider>() is not { } collider) return false;
+        var hub = unit.mm;
+        bool inView;
+        if (Alive(hub) && Alive(hub!.objectManager) && Culled(hub.objectManager!.planes)) inView = Frustum.TestPlanesBounds(hub.objectManager.planes, collider.Bounds);
+        else if (Camera.Main is { } cam) inView = Frustum.FromViewProjection(cam.ViewProjectionMatrix).TestBounds(collider.Bounds);
+        else return false;
+        if (inView && Alive(hub) && hub!.IdMapActive == 27 && hub.checkVisibleY(unit.Transform)) return false;
+        return inView;
     }
 
+    // The culling pass has filled its planes (until it runs they are all zero).
+    private static bool Culled(Plane[] planes) => planes.Length > 0 && planes[0].Normal != Vector3.Zero;
+
+    /// <summary>The model part of the visibility step (the plate, culling and model loading): <see cref="VisibleUnit"/>.</summary>
+    public void ModelVisibility(UnitCreate unit) => VisibleUnit(unit);
+
     /// <summary>
-    /// The model part of the visibility step: a visible unit without its model starts the load (one at a time), a
-    /// visible unit shows its model, a unit out of view hides model and plate; the plate shows with a model while
-    /// the unit is hurt or of side 130 (while a stun shows, it hides).
+    /// Each frame: the info plate shows with a model while the unit is hurt or of side 130 (never while a stun shows);
+    /// a unit in view starts its model load (one at a time), rises when summoned, shows its model and gets its mount;
+    /// a unit out of view hides model and plate.
     /// </summary>
-    public void ModelVisibility(UnitCreate unit)
+    public void VisibleUnit(UnitCreate unit)
     {
-        if (!Alive(unit)) return;
-        if (!ServerClient.HasRoomClient && Alive(unit.fadeControl) && unit.fadeControl!.ActiveInHierarchy) return;
+        if (!Alive(unit) || Fading(unit)) return;
         var record = unit.allparamunit;
         if (Alive(unit.info) && Alive(unit.unit))
         {
             bool show;
-            if (Alive(unit.stunnts) && unit.stunnts!.ActiveSelf) show = false;
+            if (Shown(unit.stunnts)) show = false;
             else
             {
                 bool moving = unit.agent is { Enabled: true };
@@ -53,13 +66,77 @@ public partial class SetUnitEffect
                 Log.Write(" INIT PREFAB " + unit.GameObject.Name);
                 um.InitPrefabObjectIternet(unit, unit.paramunit);
             }
-            if (Alive(unit.unit) && !unit.unit!.ActiveSelf) unit.unit.SetActive(true);
+            if (unit.creatUserMagic == 1)
+            {
+                var p = unit.Transform.Position;
+                unit.Transform.Position = MathUtil.MoveTowards(p, new Vector3(p.X, 0, p.Z), 3f * Time.DeltaTime);
+                if (unit.Transform.Position.Y == 0)
+                {
+                    unit.creatUserMagic = 2;
+                    if (unit.agent is { } agent) agent.Enabled = true;
+                }
+            }
+            if (!Alive(unit.unit)) return;
+            if (!unit.unit!.ActiveSelf) UnitActive(unit);
+            Mount(unit);
         }
-        else if (Alive(unit.unit) && unit.unit!.ActiveSelf)
+        else if (Shown(unit.unit))
         {
-            unit.unit.SetActive(false);
+            unit.unit!.SetActive(false);
             if (Alive(unit.info)) unit.info!.SetActive(false);
         }
+    }
+
+    /// <summary>Effect of a mount shown, also the flash of a unit's return.</summary>
+    public const int MountEffect = 21;
+
+    /// <summary>Sound of a mount shown.</summary>
+    public const int MountSound = 75;
+
+    // A unit not controlled by the player whose field 29 is "1" rides mount kind 1; a unit with a mount kind gets its mount.
+    private void Mount(UnitCreate unit)
+    {
+        var hub = unit.mm;
+        bool controlled = Alive(hub) && hub!.controlUnit == unit;
+        var record = unit.allparamunit;
+        if (!controlled && record.Length > IndexRune && record[IndexRune] == "1" && unit.rider_id == 0 && unit.typeAnimate == 0)
+            unit.rider_id = 1;
+        if (unit.rider_id <= 0 || Alive(unit.rider) && unit.rider!.Name == "r") return;
+        if (unit.typeAnimate != 0 && !unit.isHero)
+        {
+            if (unit.riderRefused) return;
+            unit.riderRefused = true;
+            if (hub?.gameInterface is { } hud && hud.clip.Length > 0) ServerClient.PlaySound(hud.clip[0]);
+            return;
+        }
+        var um = unit.um;
+        if (!Alive(um) || !Alive(um!.riderPrefab) || !Alive(unit.model)) return;
+        if (Alive(unit.rider)) GameObject.Destroy(unit.rider);
+        var mount = GameObject.Instantiate(um.riderPrefab!, unit.model!.Transform);
+        mount.Name = "r";
+        mount.Transform.LocalPosition = Vector3.Zero;
+        mount.SetActive(true);
+        unit.rider = mount;
+        if (unit.rider_id is 2 or 3 && unit.rider_id - 2 < um.riderMaterial.Length
+            && mount.Transform.Find("model")?.GameObject.GetComponent<Renderer>() is { } skin)
+            skin.SharedMaterial = um.riderMaterial[unit.rider_id - 2];
+        if (Alive(unit.bl)) unit.bl!.SetAnimate(unit);
+        if (MountSound < um.soundBattle.Length) ServerClient.PlaySound(um.soundBattle[MountSound]);
+        ServerClient.PlayEffect(EffectAt(um, MountEffect), unit.model.Transform, 0, 0, 0, 3f);
+    }
+
+    /// <summary>
+    /// Shows the unit's model and sets its animation; the first time, one of the player's units that is the hero or
+    /// appears more than 3 s after the map loaded flashes as it returns.
+    /// </summary>
+    public void UnitActive(UnitCreate unit)
+    {
+        if (!Alive(unit.unit)) return;
+        unit.unit!.SetActive(true);
+        if (Alive(unit.bl)) unit.bl!.SetAnimate(unit);
+        if (unit.resurection) return;
+        unit.resurection = true;
+        if (unit.isUserControl && (unit.isHero || Alive(unit.mm) && unit.mm!.TimeLoadMap > 3f)) unit.um?.EffectResurect(unit);
     }
 
     /// <summary>A level as shown: 1000 and more as whole thousands and "K"; a text that is not a number unchanged.</summary>

@@ -38,6 +38,9 @@ public partial class UnitCreate : Behaviour
     /// <summary>Mount kind 0 to 3; 0 none.</summary>
     public int rider_id;
 
+    /// <summary>The unit may not ride its mount; the refusal was heard once.</summary>
+    public bool riderRefused;
+
     /// <summary>The unit's card in the head-up display lists.</summary>
     public GameObject? interUnit;
 

@@ -18,7 +18,4 @@ public partial class UnitsManager
             null => "-",
             _ => a.ToString(),
         })));
-
-    /// <summary>A floating number over the unit in a hint colour.</summary>
-    public void HintEffect(UnitCreate? unit, int amount, int colour) => Record("HintEffect", unit, amount, colour);
 }

@@ -467,6 +467,7 @@ public partial class UnitsManager
         var parts = link.Split('^');
         if (parts.Length < 3 || !Numbers.TryParseUInt(parts[2], out uint version)) return;
         string url = parts[0] + "android/" + parts[1];
+        RequestItemModels(parts[0]);
         modelRequests.Add((version, url, parts[1]));
         ServerClient.GetContentInternet(version, url, parts[1], unit!.Transform);
     }

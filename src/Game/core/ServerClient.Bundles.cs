@@ -86,6 +86,7 @@ public static partial class ServerClient
         uc.unit = copy;
         uc.model = model;
         uc.initPrefab = true;
+        SetUnitEffect.ModelReplaced(uc);
         // The model's clip events (blows, arrows, blood) reach the battle through its receiver.
         if (copy.GetComponent<AnimateEvent>() is null) copy.AddComponent<AnimateEvent>();
         if (uc.typeAnimate != 2) copy.Layer = 8;

@@ -502,13 +502,16 @@ public partial class GameInterface
         if (TestButton(0) || buttonJostyck.Length == 0) return;
         var uc = mm!.controlUnit!;
         StartFill(buttonJostyck[0], MathF.Max(0.3f, uc.speed - 0.2f));
-        // Without a target: the scan starts at once and an attack of a random variant plays.
-        if (uc.Scan_Enemey != uc.Transform) return;
-        uc.Scan_Timer = 0f;
-        var bl = Alive(mm.um) ? mm.um!.bl : null;
-        if (!Alive(bl)) return;
-        bl!.AnimateSetParam(uc, UnitClips.AttackVariant, GameRandom.RangeInclusive(0, 2));
-        bl.AttackAnimate(uc);
+        if (uc.Scan_Enemey == uc.Transform) StrikeAtNothing(uc);
+    }
+
+    // With no target: the scan runs at once and the unit swings one of its three attacks.
+    private static void StrikeAtNothing(Game.battle.UnitCreate unit)
+    {
+        unit.Scan_Timer = 0f;
+        if (!Alive(unit.bl)) return;
+        unit.bl!.AnimateSetParam(unit, Game.battle.UnitClips.AttackVariant, Draw(3));
+        unit.bl.AttackAnimate(unit);
     }
 
     /// <summary>The hold button: the own units hold their place, or are released.</summary>

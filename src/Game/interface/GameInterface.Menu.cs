@@ -229,7 +229,7 @@ public partial class GameInterface
         if (Alive(hub.controlUnit))
         {
             if (hub.JoystickActive) ButtonAttackJostyck();
-            else hub.controlUnit!.Scan_Timer = 0f;
+            else StrikeAtNothing(hub.controlUnit!);
         }
         chest.Enabled = false;
         if (Draw(100) > 50) ServerClient.SendServer(16, 0, "9_dungeon", ServerClient.SendServerWait);

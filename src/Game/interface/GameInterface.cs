@@ -98,12 +98,13 @@ public partial class GameInterface : Behaviour
         foreach (var p in potion) Show(p, false);
         if (control629.Length > 0) Show(control629[0], false);
         var dragon = Alive(mm) ? mm!.dragonMenu : null;
-        // The cerberus button and icon come with the dragon menu's own screen.
-        if (Alive(dragon)) Show(dragon!.DragonButtonAttack, false);
+        HideMonsterButtons(dragon);
         if (ServerClient.HasRoomClient)
         {
             // The online layout: the room's score list and chat instead of the offline buttons.
             if (buttonAutoAttack is not null) Show(buttonAutoAttack.GameObject, false);
+            HideMonsterButtons(dragon);
+            if (Alive(dragon) && dragon!.TextLevelInter?.Transform.Parent is { } level) Show(level.GameObject, false);
             Show(but_craft, false);
             Show(but_top, false);
             Show(but_itemuse, false);
@@ -119,6 +120,15 @@ public partial class GameInterface : Behaviour
         }
         Show(mtop, false);
         Show(ChatMplayer, false);
+    }
+
+    // The dragon menu's attack buttons of the dragon and of the cerberus, and its cerberus icon.
+    private static void HideMonsterButtons(Game.screens.DragonMenu? dragon)
+    {
+        if (!Alive(dragon)) return;
+        Show(dragon!.DragonButtonAttack, false);
+        Show(dragon.CerberButtonAttack, false);
+        Show(dragon.cerberIconMenu, false);
     }
 
     protected override void Update()

@@ -21,7 +21,7 @@ public static class BackButtons
             hub.obStore, hub.obHelp, hub.obLevelUp, hub.obCharacter, hub.obInventory, hub.workDialog, hub.obItemUp,
             hub.apehaVictory, hub.ArenaInterface,
         };
-        foreach (var b in new Behaviour?[] { hub.dialogVictory, hub.dialogDefeat, hub.dragonMenu, hub.alchemy, hub.globalmap, hub.logAttack, hub.listVassal, hub.attackHero })
+        foreach (var b in new Behaviour?[] { hub.dialogVictory, hub.dialogDefeat, hub.dragonMenu, hub.alchemy, hub.globalmap })
             if (EngineObject.Alive(b)) screens.Add(b!.GameObject);
         foreach (var panel in screens.Distinct())
             if (EngineObject.Alive(panel) && !HasClose(panel!)) Add(hub, panel!);

@@ -45,11 +45,12 @@ internal static class ChatPanels
         chat.mm = hub;
         var p = panel.Transform;
         if (p.FindChild("Text") is { } caption) GameObject.Destroy(caption.GameObject);
-        Ui.Label("Text", Ui.Rect("Head", p, new Vector2(0.5f, 1f), new Vector2(400, 48), new Vector2(0, -30)).Transform, "CHAT", 30, color: Gold)
+        // The head is narrow enough to leave the tabs on its left and the online count on its right clear.
+        Ui.Label("Text", Ui.Rect("Head", p, new Vector2(0.5f, 1f), new Vector2(200, 48), new Vector2(0, -30)).Transform, "CHAT", 30, color: Gold)
             .FontStyle = FontStyle.Bold;
-        var world = Ui.Button("ButtonChat1", p, new Vector2(0f, 1f), new Vector2(170, 50), "WORLD", new Vector2(110, -30));
+        var world = Ui.Button("ButtonChat1", p, new Vector2(0f, 1f), new Vector2(160, 50), "WORLD", new Vector2(20, -30));
         world.OnClick.AddListener(chat.ButtonSelectChat1);
-        var fraction = Ui.Button("ButtonChat2", p, new Vector2(0f, 1f), new Vector2(170, 50), "FRACTION", new Vector2(290, -30));
+        var fraction = Ui.Button("ButtonChat2", p, new Vector2(0f, 1f), new Vector2(160, 50), "FRACTION", new Vector2(185, -30));
         fraction.OnClick.AddListener(chat.ButtonSelectChat2);
         chat.Button = [world.Transform, fraction.Transform];
         chat.Scroll =
@@ -62,7 +63,7 @@ internal static class ChatPanels
         emblem.GameObject.SetActive(false);
         chat.FractionMain = emblem.Transform;
         var online = StartMenuScene.LabelBox("TextOnline", p, new Vector2(1f, 1f), new Vector2(160, 30), "", 20, TextAnchor.MiddleRight,
-            new Color(0.7f, 0.9f, 0.7f), new Vector2(-220, -30));
+            new Color(0.7f, 0.9f, 0.7f), new Vector2(-180, -30));
         online.RaycastTarget = false;
         var holder = Ui.Rect("TextSend", p, new Vector2(0.5f, 0f), new Vector2(840, 60), new Vector2(0, 40));
         var (_, send) = InputRow(holder.Transform, 840, 30, chat.ButtonSend);

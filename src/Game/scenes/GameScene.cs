@@ -55,6 +55,7 @@ public static class GameScene
         HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
+        TopPanel.Build(hub, hub.DialogClosePanelName[18]!);
         BuildPopups(hub, canvas);
         ItemScreens.Build(hub);
         DonatePanel.BuildBonus(hub, canvas);
@@ -129,6 +130,7 @@ public static class GameScene
         um.prototypeUnit = UnitTemplates.BuildUnit(um);
         um.materialprototype = UnitTemplates.BuildMaterials();
         PlateTemplates.Wire(um);
+        EffectTemplates.Wire(um);
         FlyTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
@@ -199,9 +201,7 @@ public static class GameScene
         hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
         hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
         hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();
-        var top = Panel(18, "TopUsers").AddComponent<GetTopUsers>();
-        top.mm = hub;
-        hub.getTopUsers = top;
+        Panel(18, "TopUsers");
         hub.setAvatar = AvatarScene.Build(hub, Panel(19, "Avatar"));
         var map = Panel(21, "MapGame");
         hub.mapgame = map.AddComponent<Mapgame>();
@@ -249,6 +249,8 @@ public static class GameScene
         var dragon = Screen("DragonMenu");
         hub.dragonMenu = dragon.AddComponent<DragonMenu>();
         hub.dragonMenu.DragonButtonAttack = new GameObject("ButtonAttack", dragon.Transform);
+        hub.dragonMenu.CerberButtonAttack = new GameObject("ButtonAttackCerber", dragon.Transform);
+        hub.dragonMenu.cerberIconMenu = new GameObject("CerberIcon", dragon.Transform);
         var alchemy = Screen("Alchemy").AddComponent<Alchemy>();
         alchemy.mm = hub;
         hub.alchemy = alchemy;

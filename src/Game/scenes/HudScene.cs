@@ -55,7 +55,8 @@ public static class HudScene
         if (Alive(hub.butActBulding))
         {
             var act = hub.butActBulding!;
-            RectTransform.Of(act).Place(new Vector2(0.5f, 0f), new Vector2(110, 110), Centre(new Vector2(0.5f, 0f), new Vector2(110, 110), new Vector2(420, 190)));
+            // Above the stick's bars and left of the menu column: free in both layouts.
+            RectTransform.Of(act).Place(new Vector2(0.5f, 0f), new Vector2(100, 100), Centre(new Vector2(0.5f, 0f), new Vector2(100, 100), new Vector2(420, 325)));
             if (act.GetComponent<Image>() is null) act.AddComponent<Image>().Color = new Color(0.85f, 0.6f, 0.2f);
             if (act.GetComponent<Button>() is null) act.AddComponent<Button>().OnClick.AddListener(gi.ButtonEnableMenu);
         }
@@ -204,7 +205,24 @@ public static class HudScene
         gi.vuskTextEnemey = Text("TextEnemy", gi.vuskIcon.Transform, new Vector2(1f, 0.5f), new Vector2(60, 50), new Vector2(-30, 0), "0", 30);
         gi.vuskTextEnemey.Color = new Color(1f, 0.4f, 0.35f);
         gi.vuskIcon.SetActive(false);
+        gi.vuskMaterialWarning = new Material { Color = new Color(1f, 0.45f, 0.35f) };
+        King(gi);
         _ = hub;
+    }
+
+    // The king button's picture and its panel "kingInfo" (fraction, name, level and tax), shown by a press, hidden by one.
+    private static void King(GameInterface gi)
+    {
+        if (!EngineObject.Alive(gi.king_but)) return;
+        var king = gi.king_but!;
+        if (king.GetComponent<Image>() is null) king.AddComponent<Image>().Color = new Color(0.95f, 0.8f, 0.35f);
+        if (king.GetComponent<Button>() is null) king.AddComponent<Button>().OnClick.AddListener(gi.ButtonInfoKing);
+        var info = Panel("kingInfo", king.Transform, new Vector2(1f, 0f), new Vector2(300, 90), Frame, new Vector2(-150, -60));
+        Panel("iconfraction", info.Transform, new Vector2(0f, 0.5f), new Vector2(50, 50), Color.White, new Vector2(35, 0)).RaycastTarget = false;
+        Text("TextName", info.Transform, new Vector2(0f, 1f), new Vector2(220, 30), new Vector2(180, -22), "", 22);
+        Text("TextLevelTax", info.Transform, new Vector2(0f, 0f), new Vector2(220, 30), new Vector2(180, 24), "", 17);
+        info.GameObject.AddComponent<Button>().OnClick.AddListener(() => info.GameObject.SetActive(false));
+        info.GameObject.SetActive(false);
     }
 
     // ---- menu column ----
@@ -220,6 +238,7 @@ public static class HudScene
             {
                 case "but_craft": gi.but_craft = b.GameObject; break;
                 case "but_top": gi.but_top = b.GameObject; break;
+                case "but_map": gi.vuskInfo = [b.GameObject]; break;
                 case "butdonate": gi.butdonate = b.GameObject; break;
             }
         }
@@ -230,6 +249,8 @@ public static class HudScene
         var leave = Press("but_exit", column, new Vector2(0.5f, 1f), new Vector2(120, 42), new Vector2(0, -24 - 50 * MenuButtons.Length), "MENU",
             () => { if (EngineObject.Alive(gi.mm)) BackKey.AskLeave(gi.mm!); }, new Color(0.45f, 0.2f, 0.2f));
         _ = leave;
+        // The chat switch sits at the bottom left, beside the strip it shows and hides.
+        gi.buttonChat = Press("buttonChat", hud, new Vector2(0f, 0f), new Vector2(56, 42), new Vector2(400, 30), "…", gi.ButtonChatONOFF);
         gi.but_itemuse = Rect("but_itemuse", hud, new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(-10, -10));
         gi.but_itemuse.SetActive(false);
     }
@@ -438,6 +459,13 @@ public static class HudScene
         }
         gi.obelisk = obelisks;
         gi.mtop = Panel("ScoreList", hud, new Vector2(1f, 1f), new Vector2(240, 200), Frame, new Vector2(-330, -140)).GameObject;
+        gi.topMplayer = LobbyPanel.VerticalList("topMplayer", gi.mtop.Transform, new Vector2(230, 190), Vector2.Zero);
+        var row = Rect("itemtop", gi.mtop.Transform, new Vector2(0.5f, 1f), new Vector2(220, 44));
+        Panel("icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(38, 38), Color.White, new Vector2(24, 0)).RaycastTarget = false;
+        Text("Login", row.Transform, new Vector2(0f, 1f), new Vector2(170, 22), new Vector2(130, -11), "", 18);
+        Text("KillDead", row.Transform, new Vector2(0f, 0f), new Vector2(170, 20), new Vector2(130, 10), "", 15);
+        row.SetActive(false);
+        gi.itemtop = row;
         gi.mtop.SetActive(false);
     }
 

@@ -90,10 +90,24 @@ public static class MapObjectHud
             tex.Fill(new Color32(0, 0, 0, 0));
             Plate(tex, plate);
             Draw(tex, shape);
+            FlipRows(tex);
             tex.Apply();
             sprites[i] = new Sprite(tex, null, tex.Name);
         }
         return sprites;
+    }
+
+    // The shapes are drawn with y up; the texture's row 0 is its top.
+    private static void FlipRows(Texture t)
+    {
+        int n = SpriteSize;
+        for (int y = 0; y < n / 2; y++)
+            for (int x = 0; x < n; x++)
+            {
+                var a = t.GetPixel(x, y);
+                t.SetPixel(x, y, t.GetPixel(x, n - 1 - y));
+                t.SetPixel(x, n - 1 - y, a);
+            }
     }
 
     private static readonly Color32 Ink = new(250, 240, 215), Dark = new(40, 30, 25);

@@ -89,6 +89,8 @@ public static class UnitTemplates
 
         var shadow = Part("shadow", root.Transform, PrimitiveType.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.9f, 0.005f, 0.9f), new Color(0f, 0f, 0f, 0.45f));
         unit.shadow = shadow;
+        // No aura shows until the record names one.
+        unit.aura_back = "0";
         unit.aura = Hidden(Part("aura", root.Transform, PrimitiveType.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.3f, 0.005f, 1.3f), new Color(1f, 0.9f, 0.3f, 0.5f)));
         unit.magic = Hidden(new GameObject("magic", root.Transform));
         unit.info = Hidden(new GameObject("info", root.Transform));
@@ -97,11 +99,9 @@ public static class UnitTemplates
         unit.bow = Hidden(Part("bow", model.Transform, PrimitiveType.Cylinder, new Vector3(-0.35f, 0.8f, 0.2f), new Vector3(0.05f, 0.45f, 0.05f), new Color(0.45f, 0.3f, 0.15f)));
         unit.arrow = Hidden(new GameObject("arrow", model.Transform));
         unit.rider = Hidden(new GameObject("rider", root.Transform));
-        var smoke = Hidden(new GameObject("smokemove", root.Transform));
-        smoke.AddComponent<ParticleSystem>();
-        unit.smokemove = smoke;
-        unit.blood = Hidden(new GameObject("blood", root.Transform));
-        unit.stunnts = Hidden(new GameObject("stunnts", root.Transform));
+        unit.smokemove = EffectTemplates.Dust(new GameObject("smokemove", root.Transform));
+        unit.blood = EffectTemplates.BloodPool(new GameObject("blood", root.Transform));
+        unit.stunnts = EffectTemplates.Stun(new GameObject("stunnts", root.Transform));
         unit.hintDamage = Hidden(new GameObject("hintDamage", root.Transform));
         unit.DoubleDamageEffect = Hidden(new GameObject("DoubleDamageEffect", root.Transform));
         unit.superAttack = Hidden(new GameObject("superAttack", root.Transform));

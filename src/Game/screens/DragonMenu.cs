@@ -15,8 +15,17 @@ public partial class DragonMenu : Behaviour
     /// <summary>The monster shown: 0 the dragon, 1 the cerberus.</summary>
     public int selectMonstro;
 
-    /// <summary>The button that sends the monster to attack.</summary>
+    /// <summary>The button that sends the dragon to attack.</summary>
     public GameObject? DragonButtonAttack;
+
+    /// <summary>The button that sends the cerberus to attack.</summary>
+    public GameObject? CerberButtonAttack;
+
+    /// <summary>Shown while the state has a cerberus part.</summary>
+    public GameObject? cerberIconMenu;
+
+    /// <summary>The head-up display's label with the dragon's level.</summary>
+    public Label? TextLevelInter;
 
     /// <summary>The dragon's fireball damage.</summary>
     public int DamageDragon;

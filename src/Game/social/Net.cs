@@ -243,6 +243,36 @@ public static class Net
         else Log.Write(" NO GET COMPONENT IMAGE " + nameObject);
     }
 
+    /// <summary>
+    /// A shipped picture for tx, when there is one: a resource name as it is, or a link holding "1load_",
+    /// whose name is the part from "1load_" on without its extension. False for an empty tx, another
+    /// link or a missing picture; true when the child findObject is missing (logged).
+    /// </summary>
+    public static bool SpriteItemSet(Transform? tr, string? tx, string? dirResurs, string? findObject)
+    {
+        if (string.IsNullOrEmpty(tx) || tr is null || tr.GameObject.IsDestroyed) return false;
+        var target = string.IsNullOrEmpty(findObject) || findObject == tr.GameObject.Name ? tr : tr.Find(findObject);
+        if (target is null)
+        {
+            Log.Write("WARNING NO FIND ITEM NAME !!! " + findObject);
+            return true;
+        }
+        var name = tx;
+        if (tx.Contains(':'))
+        {
+            int at = tx.IndexOf("1load_", StringComparison.Ordinal);
+            if (at < 0 || tx.Length - at < 4) return false;
+            name = tx[at..^4];
+        }
+        return setSpriteTexture(target, name, dirResurs);
+    }
+
+    /// <summary>An icon of "Menu/icon/" when one is shipped, else the image loader started on <paramref name="owner"/>.</summary>
+    public static void InitIcon(Behaviour owner, Transform? init, string? link, string? nameObject)
+    {
+        if (!SpriteItemSet(init, link, "Menu/icon/", nameObject)) LoadImage(owner, init, link, "Menu/icon/", nameObject);
+    }
+
     /// <summary>Sets a shipped picture of folder dirResurs on tm; false (logged) when it is missing.</summary>
     public static bool setSpriteTexture(Transform? tm, string? tx, string? dirResurs)
     {

@@ -71,6 +71,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
     private bool _cycleStart;
     private Random _random = new();
     private int _maxParticles = 1000;
+    private int _reserved;
     int ISystemMember.SystemIndex { get; set; } = -1;
 
     // ---- main ----
@@ -99,6 +100,19 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         get => _maxParticles;
         set => _maxParticles = Math.Clamp(value, 0, 100_000);
     }
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> particles now (at most <see cref="MaxParticles"/>), so emitting
+    /// that many later allocates nothing; copies of this system get the same room when they are made.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        _reserved = Math.Clamp(count, 0, _maxParticles);
+        if (_particles.Length < _reserved) Array.Resize(ref _particles, _reserved);
+    }
+
+    /// <summary>Room made by <see cref="Reserve"/>.</summary>
+    public int ReservedCount => _reserved;
 
     /// <summary>Seed for the system's own random numbers; 0 draws a fresh one at each play.</summary>
     public int RandomSeed { get; set; }
@@ -455,7 +469,7 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 
     protected internal override void OnCloned(Component source)
     {
-        _particles = Array.Empty<Particle>();
+        _particles = _reserved > 0 ? new Particle[_reserved] : Array.Empty<Particle>();
         _count = 0;
         _playing = false;
         _emitting = false;

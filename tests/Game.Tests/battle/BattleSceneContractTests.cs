@@ -30,4 +30,28 @@ public class BattleSceneContractTests
         Assert.Equal(2, um.lifeColor.Length);
         Assert.Equal((3, 2, 2, 8192), (um.pos_resurect_hero.Length, um.Vresult.Length, um.VresultV3.Length, um.buffer_text.Capacity));
     }
+
+    [Fact]
+    public void EveryEffectSlotMagicAuraRingAndTheMountTheBattleIndexesIsThere()
+    {
+        using var rig = new BattleRig();
+        var um = rig.Um;
+        // Hit spark, rune glows, damage over time, number, death, blood, thorns, life steal, loot, level, mount flash,
+        // dust, stun, the marks (critical, block, vampire kiss, triple, assassination), sunlight and heal burst.
+        int[] slots = [0, 1, 2, 3, 4, 9, 10, 11, 13, 14, 15, 20, 21, 22, 23, 25, 26, 27, 30, 33, 35, 45];
+        Assert.All(slots, i => Assert.True(EngineObject.Alive(um.Effect[i]), "effect " + i));
+        Assert.True(EngineObject.Alive(um.Effect[3]!.Transform.Find("Effect")?.GameObject.GetComponent<ParticleSystem>()));
+        Assert.True(um.magicEffect.Length > UnitsManager.SpawnEffect && um.magicEffect.All(EngineObject.Alive));
+        for (int k = 192; k <= 199; k++)
+            Assert.NotNull(um.suf!.resources["Effect/AuraMagic/Aura" + k].Transform.Find("AuraGlow")?.GameObject.GetComponent<ParticleSystem>());
+        Assert.True(EngineObject.Alive(um.riderPrefab!.Transform.Find("model")));
+        Assert.Equal(2, um.riderMaterial.Length);
+        Assert.True(um.runeColor.Length >= 5 && rig.Hub.coloraura.Length >= 2);
+
+        // The unit's own dust, blood pool and stun, the dust with its room made when the unit is.
+        var unit = rig.Unit(BattleRig.Record());
+        Assert.Equal(8, unit.smokemove!.GetComponent<ParticleSystem>()!.ReservedCount);
+        Assert.NotNull(unit.blood!.GetComponent<SpriteRenderer>());
+        Assert.Equal(3, unit.stunnts!.Transform.ChildCount);
+    }
 }

@@ -131,7 +131,7 @@ public class ResurrectionTests : IDisposable
         rig.Um.DamageEasyTarget(killer, hero, 500, 9);
         Assert.True(hero.IsDead);
 
-        rig.Hub.ResurectHero(hero);
+        rig.Um.ResurectHero(hero); // the way the corpse step asks for it
         rig.Rig.Step(45);
         Assert.True(hero.IsDead);
         rig.Rig.Step(10);

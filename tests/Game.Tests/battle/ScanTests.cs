@@ -81,6 +81,9 @@ public class ScanTests
     {
         using var f = new Field();
         var healer = f.At("healer", "2", 20, 20);
+        // A healer's staff: a magic weapon (kind 11) with the healing skill, which the visuals read from the catalogue.
+        f.Rig.Hub.actionGame[90] = "90;11;;;;;0,0,0,0,0,0,524";
+        healer.allparamunit[13] = "90";
         healer.specWeapon = BattleLogic.HealerWeapon;
         healer.checkShoot = 1;
         var enemy = f.At("enemy", "9", 21, 20);
@@ -101,6 +104,7 @@ public class ScanTests
         using var f = new Field();
         var archer = f.At("archer", "9", 20, 20);
         archer.checkShoot = 2;
+        archer.allparamunit[13] = "66"; // a bow, which keeps it an archer
         var target = f.At("target", "2", 25, 20);
         var wall = new GameObject("wall") { Layer = 9 };
         wall.Transform.Position = new Vector3(22.5f, 0.5f, 20);

@@ -19,6 +19,8 @@ public sealed class UnitModelTests : IDisposable
     {
         ServerClient.ForgetBundles();
         Log.LineWritten += OnLine;
+        // The item models (their own bundle) are asked for once per battle manager; these tests count unit model requests.
+        _rig.Um.itemModelsState = 2;
     }
 
     public void Dispose()
@@ -88,6 +90,37 @@ public sealed class UnitModelTests : IDisposable
         Assert.Single(ServerClient.bundleLoad);
         Assert.Equal(1, Logged("Load BUNDLE MEMORY 1 unit_wolf"));
         Assert.Equal(1, server.Requests.Count(r => r.Path == "files/bundles/android/unit_wolf"));
+    }
+
+    [Fact]
+    public void TheItemModelsComeOnceFromBesideTheUnitModelsAndFillTheHandSlotTable()
+    {
+        using var server = LocalGameServer.Start();
+        var transport = new HttpClientTransport();
+        _owned.Add(transport);
+        _owned.Add(Http.Use(new HttpService(transport)));
+        _rig.Um.itemModelsState = 0;
+        var first = Unit("w1", "unit_wolf");
+        var second = Unit("w2", "unit_wolf");
+        first.paramunit = second.paramunit = server.BaseUrl + "files/bundles/^unit_wolf^1^3^2.4";
+        _rig.Um.InitPrefabObjectIternet(first, first.paramunit);
+        WaitForLoad();
+        _rig.Um.InitPrefabObjectIternet(second, second.paramunit);
+        WaitForLoad();
+        var sw = Stopwatch.StartNew();
+        while (_rig.Um.itemModelsState != 2 && sw.Elapsed.TotalSeconds < 10)
+        {
+            _rig.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(2, _rig.Um.itemModelsState);
+        Assert.Equal(1, server.Requests.Count(r => r.Path == "files/bundles/android/items"));
+        var weapons = _rig.Um.weapons;
+        Assert.True(weapons.Length > 64);
+        Assert.All(new[] { 1, 14, 20, 64 }, m => Assert.NotNull(weapons[m]!.GetComponent<MeshRenderer>()));
+        Assert.Null(weapons[0]);
+        Assert.Null(weapons[1]!.GetComponent<SkeletonAnimator>());
     }
 
     [Fact]

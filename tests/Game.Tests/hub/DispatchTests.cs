@@ -57,7 +57,7 @@ public sealed class DispatchTests
         Assert.Equal("o1;o2", hub.objectManager!.preObjects);
         Assert.Equal(("610,2", "610,2"), (hub.questInfo, hub.globalmap!.questInfo));
         Assert.Equal(16, ServerClient.hero_info[15]);
-        Assert.True(hub.gameInterface.vuskWarning);
+        Assert.True(hub.gameInterface.buttonVuskWarning);
         Assert.Equal("https://avatar.test/page", hub.serverAvatar);
         Assert.Equal("work", hub.gameInterface.workInfo);
         Assert.Equal((3600u, "3600+xyz"), (hub.timeOverAttack, hub.getTopUsers!.attackEnemey));
@@ -220,7 +220,7 @@ public sealed class DispatchTests
         Assert.NotNull(hud.Looter630);
         var numbers = string.Join(";", Enumerable.Range(0, 32).Select(i => i == setElement ? "1" : "0"));
         Dispatch(w, Answers.Of((3, Answers.User(lines: new() { [12] = numbers }))));
-        Assert.Equal((warning, looter), (hud.vuskWarning, hud.Looter630!.ActiveSelf));
+        Assert.Equal((warning, looter), (hud.buttonVuskWarning, hud.Looter630!.ActiveSelf));
     }
 
     [Fact]

@@ -264,6 +264,34 @@ public sealed class HudTests : IDisposable
         Assert.Equal((false, 0), (chat.ActiveSelf, Settings.GetInt("minchat")));
     }
 
+    [Fact]
+    public void TappingTheDisplaysChatSwitchShowsTheStripWhereItCanBeSeen()
+    {
+        LogIn();
+        var chat = _w.Hub.chatmin!.GameObject;
+        // The map's opening transition covers the screen until it ends.
+        for (int i = 0; i < 600 && _w.Hub.canvas2!.ActiveSelf; i++) _w.Step();
+        Tap(Hud.buttonChat!.GameObject);
+        Assert.Equal((true, 1), (chat.ActiveSelf, Settings.GetInt("minchat")));
+        // The strip lies inside the screen and its switch does not cover it.
+        var strip = RectTransform.Of(chat).GetScreenRect();
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        Assert.Equal(strip, strip.Intersect(screen));
+        Assert.False(strip.Overlaps(RectTransform.Of(Hud.buttonChat.GameObject).GetScreenRect()));
+        Tap(Hud.buttonChat.GameObject);
+        Assert.False(chat.ActiveSelf);
+    }
+
+    // Presses and releases at the centre of the object, one frame each.
+    private void Tap(GameObject go)
+    {
+        var at = RectTransform.Of(go).GetScreenRect().Center;
+        Input.SetPointer(at, true);
+        _w.Step();
+        Input.SetPointer(at, false);
+        _w.Step();
+    }
+
     [Theory]
     [InlineData("175,177,188", 18, false)]
     [InlineData("175,177,188", 188, true)]
@@ -277,5 +305,84 @@ public sealed class HudTests : IDisposable
         var f = PlusFields.Split("0JPRgNC+0Lw=+aWMtaGVybzE=+5+1+777", 5);
         Assert.Equal(["0JPRgNC+0Lw=", "aWMtaGVybzE=", "5", "1", "777"], f);
         Assert.Equal("Гром", ServerClient.DecodeBase64(f[0]));
+    }
+
+    [Fact]
+    public void AKingTextFillsTheKingButtonOnceAndAnEmptyOneHidesIt()
+    {
+        LogIn();
+        var king = Hud.king_but!;
+        string text = ServerClient.EncodingBase64("Ilsa") + "+" + ServerClient.EncodingBase64("ic-hero2") + "+5+1+777";
+        Hud.SetKing(text);
+        Assert.True(king.ActiveSelf);
+        Assert.Equal(("777", text), (ServerClient.king_id, ServerClient.king_info));
+        Assert.Equal("Ilsa", king.Transform.Find("kingInfo/TextName")!.GameObject.GetComponent<Label>()!.Text);
+        // Text 101 is "King", text 100 "Tax" in the stand-in's table.
+        Assert.Equal("King: 5, Tax", king.Transform.Find("kingInfo/TextLevelTax")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.True(_w.Logged("Name: ic_fract2_min"));
+        Assert.NotNull(king.GetComponent<Image>()!.Sprite);
+
+        // The same text again redraws nothing; a text without a king id keeps the contents.
+        int asked = _w.LoggedCount("Name: ic_fract2_min");
+        Hud.SetKing(text);
+        Hud.SetKing(ServerClient.EncodingBase64("Bram") + "+x+2+0");
+        Assert.Equal(asked, _w.LoggedCount("Name: ic_fract2_min"));
+        Assert.Equal(("777", "Ilsa"), (ServerClient.king_id, king.Transform.Find("kingInfo/TextName")!.GameObject.GetComponent<Label>()!.Text));
+
+        // A press on the button shows its panel; an empty text hides the button.
+        Hud.ButtonInfoKing();
+        Assert.True(king.Transform.Find("kingInfo")!.GameObject.ActiveSelf);
+        Hud.SetKing("");
+        Assert.False(king.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLaneWarningDressesTheMapButtonAndTellsThePlayerOnceAndTowerCountsShowOnTheLaneIcon()
+    {
+        LogIn();
+        var map = Hud.vuskInfo[0]!.GetComponent<Image>()!;
+        Hud.SetVuskWarning(true);
+        Assert.Same(Hud.vuskMaterialWarning, map.Material);
+        Assert.True(Hud.buttonVuskWarning);
+        var popup = _w.Hub.dialogMessage!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal("137^1^ic-hero1^", popup.pre_info);
+        popup.GameObject.SetActive(false);
+        Hud.SetVuskWarning(true);
+        Assert.False(popup.GameObject.ActiveSelf);
+        Hud.SetVuskWarning(false);
+        Assert.Null(map.Material);
+        Assert.False(Hud.buttonVuskWarning);
+
+        Hud.VuskSetTowerMY(3);
+        Hud.VuskSetTowerEnemey(-2);
+        Assert.Equal(("3", "-2"), (Hud.vuskTextMY!.Text, Hud.vuskTextEnemey!.Text));
+        Assert.Equal((3, -2), (Hud.vuskTowerMy, Hud.vuskTowerEnemey));
+    }
+
+    [Theory]
+    [InlineData("5", "2", "3")]
+    [InlineData("1", "4", "0")]
+    [InlineData("x", "0", "0")]
+    [InlineData("7", "y", "7")]
+    public void AScoreRowShowsKillsAndDeathsAndIsNamedByItsScore(string kill, string dead, string name)
+    {
+        LogIn();
+        var row = Hud.mtop_CreateItem("ic-hero2", "Rin", "0", "0", "Kills", "Deaths")!;
+        Assert.Same(Hud.topMplayer!.Content!.Transform, row.Transform.Parent);
+        Assert.Equal(("0", "Rin", "Kills: 0 Deaths: 0"), (row.Name, LabelOf(row.Transform.FindChild("Login")!.GameObject), LabelOf(row.Transform.FindChild("KillDead")!.GameObject)));
+        Assert.True(row.ActiveSelf);
+        Hud.mtop_Control(row, kill, dead, "Kills", "Deaths");
+        Assert.Equal(name, row.Name);
+        Assert.Equal("Kills: " + kill + " Deaths: " + dead, LabelOf(row.Transform.FindChild("KillDead")!.GameObject));
+        Hud.mtop_Control(null, "1", "1", "Kills", "Deaths");
+    }
+
+    [Fact]
+    public void TheDisplayStartsWithTheDragonMenusAttackButtonsAndCerberusIconHidden()
+    {
+        LogIn();
+        var dragon = _w.Hub.dragonMenu!;
+        Assert.Equal((false, false, false), (dragon.DragonButtonAttack!.ActiveSelf, dragon.CerberButtonAttack!.ActiveSelf, dragon.cerberIconMenu!.ActiveSelf));
     }
 }

@@ -123,4 +123,42 @@ public sealed class MapObjectActionTests : IDisposable
         ServerClient.ServerTime = 1000.7;
         Assert.Equal(shown, DialogObject.Remaining(1000 + left + 0.2));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NearAHouseTheActionButtonShowsOnTopOfTheDisplayAndAClickOnItVisitsTheHouse(bool joystick)
+    {
+        LogIn();
+        Hub.JoystickActive = joystick;
+        var house = Object(23, 24, 25, 26, 27, 28, 29);
+        var hero = new GameObject("hero");
+        hero.Transform.Position = house.Position + new System.Numerics.Vector3(2.5f, 0, 0);
+        Hub.controlObject = hero;
+        var rig = Camera.Main!.Transform.Parent!;
+        var button = Hub.butActBulding!;
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Position = new System.Numerics.Vector3(house.Position.X + i, 10.5f, house.Position.Z - 8);
+            _w.Step();
+        }
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Equal("6", button.Name);
+
+        // Nothing of the display lies over it: the pointer finds the button all over its face, and a click
+        // at its centre queues the house's visit.
+        var rect = RectTransform.Of(button).GetScreenRect();
+        for (float fx = 0.1f; fx < 1f; fx += 0.2f)
+            for (float fy = 0.1f; fy < 1f; fy += 0.2f)
+            {
+                var at = new System.Numerics.Vector2(rect.X + rect.Width * fx, rect.Y + rect.Height * fy);
+                Assert.Same(button, EventSystem.Current.RaycastTop(at));
+            }
+        var centre = rect.Center;
+        Input.SetPointer(centre, true);
+        _w.Step();
+        Input.SetPointer(centre, false);
+        _w.Step();
+        Assert.Contains(_w.LogLines, l => l.Contains("sendclient;14,0,0_" + DialogObject.MapObjectId(house), StringComparison.Ordinal));
+    }
 }

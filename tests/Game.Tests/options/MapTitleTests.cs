@@ -72,6 +72,27 @@ public sealed class MapTitleTests : IDisposable
         Assert.True(hub.gameInterface.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(1, false)]
+    public void OnTheArenaTheLeaderMessageShowsItsPriceOnlyWhenThePlayerLeadsTheTopList(int wins, bool leads)
+    {
+        var hub = LoggedIn();
+        hub.user_level = 7;
+        hub.user_apeha_victory = wins;
+        hub.priceArena = 100;
+        hub.controlUnit = new GameObject("Hero").AddComponent<Game.battle.UnitCreate>();
+        // Another hero of level 8 with a balance of 3 comes first; the player's row (level 7) follows it.
+        string other = string.Join(";", ServerClient.EncodingBase64("Ann"), ServerClient.EncodingBase64("ic-hero2"), 8, 1, "501", 10, 10, 10, 10, 3, 0);
+        hub.getTopUsers!.initTopUsers("TOP\u00b1" + other + "\n");
+        Assert.Equal(leads, hub.getTopUsers.topHero);
+        // The list's tab help is closed, as the player closes it.
+        hub.DialogMessageObject!.GameObject.SetActive(false);
+        Title(hub, 11);
+        // The price: the leader's level 7 x (100 - 100 / 5).
+        Assert.Equal(leads ? "128^1^ic-hero1^560" : "", hub.dialogMessage!.pre_info);
+    }
+
     [Fact]
     public void AMapWithoutANameKeepsTheOldTitleAndMusic()
     {

@@ -58,6 +58,18 @@ public sealed class ChatWindowTests : IDisposable
     private List<GameObject> Rows(int tab) => HttpChat.Rows(_chat.Scroll[tab]!.Content!.Transform);
 
     [Fact]
+    public void TheTabsTheHeadTheOnlineCountAndTheCloseButtonDoNotOverlap()
+    {
+        RectTransform.Of(_chat.GameObject).Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(900, 560), default);
+        var t = _chat.Transform;
+        string[] names = ["Head", "ButtonChat1", "ButtonChat2", "FractionMain", "TextOnline", "ButtonClose"];
+        var rects = names.Select(n => RectTransform.Of(t.FindChild(n)!.GameObject).GetScreenRect()).ToArray();
+        for (int i = 0; i < rects.Length; i++)
+            for (int j = i + 1; j < rects.Length; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), names[i] + " overlaps " + names[j]);
+    }
+
+    [Fact]
     public void TheFractionTabPollsItsFractionsChannelAndTheStripFollowsIt()
     {
         _chat.GameObject.SetActive(true);

@@ -96,6 +96,33 @@ public sealed class PromoTests : IDisposable
         Assert.DoesNotContain(_http.Requests, r => !r.Url.StartsWith(Host, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("", "", false, 0)]
+    [InlineData("aura1", "", true, 0)]
+    [InlineData("https://promo.test/media/1load_631cetber.png", "", true, 0)]
+    [InlineData("no-such-icon", "", false, 0)]
+    [InlineData("https://promo.test/icon.png", "", false, 1)]
+    [InlineData("aura1", "missing", true, 0)]
+    public void AShippedIconIsTakenAtOnceAndOnlyOtherLinksAreDownloaded(string link, string child, bool shipped, int downloads)
+    {
+        _s.AddAsset("Menu/icon/aura1.png", Roster.Png(16, 16));
+        _s.AddAsset("Menu/icon/1load_631cetber.png", Roster.Png(16, 16));
+        var canvas = new GameObject("Canvas");
+        var go = new GameObject("Icon", canvas.Transform);
+        go.AddComponent<RectTransform>();
+        var image = go.AddComponent<Image>();
+        var owner = go.AddComponent<topCanvas>();
+        Assert.Equal(shipped, Net.SpriteItemSet(go.Transform, link, "Menu/icon/", child));
+        Assert.Equal(shipped && child.Length == 0, image.Sprite is not null);
+
+        image.Sprite = null;
+        Net.InitIcon(owner, go.Transform, link, child);
+        if (downloads > 0) _s.StepUntil(() => image.Sprite is not null, "the downloaded icon");
+        else _s.Engine.StepFrames(20, 0.02f);
+        Assert.Equal(downloads, _http.Requests.Count(r => r.Url == link));
+        Assert.Equal((shipped || downloads > 0) && child.Length == 0, image.Sprite is not null);
+    }
+
     [Fact]
     public void ATinyPictureIsNotCachedAndTheNextLoadDownloadsAgain()
     {

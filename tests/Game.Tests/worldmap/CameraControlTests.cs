@@ -154,6 +154,24 @@ public sealed class CameraControlTests
     }
 
     [Fact]
+    public void TheStickAttackWithNoTargetSwingsAnAttackAndCoolsDownBeforeTheNext()
+    {
+        using var w = ObjectStateTests.OnMap(5);
+        w.Hub.JoystickActive = true;
+        var hero = Hero(w);
+        w.RunFor(2f, 0.05f);
+        Assert.Same(hero.Transform, hero.Scan_Enemey);
+        Assert.NotEqual(4, hero.animate);
+        var hud = w.Hub.gameInterface!;
+        hud.ButtonAttackJostyck();
+        Assert.Equal(4, hero.animate);
+        Assert.Equal(0f, hero.Scan_Timer);
+        Assert.InRange(hero.animation_control!.GetFloat("attack_variant"), 0f, 2f);
+        Assert.True(hud.buttonJostyck[0].fadeON);
+        w.AssertNoException();
+    }
+
+    [Fact]
     public void TheCameraFollowsTheHeroInsideTheMapsMargins()
     {
         using var w = ObjectStateTests.OnMap(5);

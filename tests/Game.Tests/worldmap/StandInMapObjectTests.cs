@@ -1,3 +1,4 @@
+using Game.battle;
 using Game.core;
 using Game.scenes;
 using Game.Tests.core;
@@ -8,7 +9,7 @@ using Platform;
 
 namespace Game.Tests.worldmap;
 
-/// <summary>A new hero's first map against the stand-in: its objects take the server's states, its boxes appear and pay once.</summary>
+/// <summary>A new hero's first map against the stand-in: its objects take the server's states, its boxes appear and pay once, a hire adds one unit.</summary>
 public sealed class StandInMapObjectTests : IClassFixture<StandInServerFixture>, IDisposable
 {
     private readonly MenuScope _s = new();
@@ -28,8 +29,8 @@ public sealed class StandInMapObjectTests : IClassFixture<StandInServerFixture>,
 
     private static Main_Manager Hub => GameObject.Find("Canvas")!.GetComponent<Main_Manager>()!;
 
-    [Fact]
-    public void TheFirstMapShowsTheServersStatesAndBoxesAndAnOpenedBoxPaysOnce()
+    // A new hero "Aldwin" from the start menu to map 2 with its states and its army.
+    private void NewHeroOnMap2()
     {
         _s.Engine.Scenes.LoadNow(GameScenes.StartMenu);
         _s.StepUntil(() => _s.Engine.Scenes.IsLoaded(GameScenes.GameScene) && Hub.obLogin!.ActiveSelf && ServerClient.isLoadScena, "the new-hero screen");
@@ -37,7 +38,14 @@ public sealed class StandInMapObjectTests : IClassFixture<StandInServerFixture>,
         _s.StepUntil(() => login.pre_selectHero is not null && ServerClient.answer.Length == 0, "the class list");
         UiTest.Type(login.inputLogin!, "Aldwin");
         UiTest.Click(login.buttonLogin!.GameObject);
-        _s.StepUntil(() => Hub.IdMapActive == 2 && Hub.objectManager is { preObjects.Length: > 0 } && ServerClient.answer.Length == 0, "map 2 with its states");
+        _s.StepUntil(() => Hub.IdMapActive == 2 && Hub.objectManager is { preObjects.Length: > 0 } && Hub.um is { units.ChildCount: > 0 }
+            && ServerClient.answer.Length == 0, "map 2 with its states and army");
+    }
+
+    [Fact]
+    public void TheFirstMapShowsTheServersStatesAndBoxesAndAnOpenedBoxPaysOnce()
+    {
+        NewHeroOnMap2();
 
         var m = Hub.objectManager!;
         InitImpasse State(string name, int n = 0) => m.ObjectMap.Where(o => o.Name == name).ElementAt(n).GameObject.GetComponent<InitImpasse>()!;
@@ -60,5 +68,25 @@ public sealed class StandInMapObjectTests : IClassFixture<StandInServerFixture>,
         Assert.Equal(gold + 25, Hub.user_money);
         // A batch's answer places no boxes again.
         Assert.Equal(8, m.Zone.SelectMany(z => z.Transform.Children).Count(c => c.Name is "63" or "64"));
+    }
+
+    [Fact]
+    public void AHireAddsOneUnitAndOneCardAndTheArmyIsNotSpawnedAgain()
+    {
+        NewHeroOnMap2();
+        var um = Hub.um!;
+        int Units() => um.units!.Children.Count(c => c.GameObject.GetComponent<UnitCreate>() is not null);
+        int Cards() => um.listInterUnits!.Children.Count();
+        int units = Units();
+        Assert.Equal(units, Cards());
+
+        // Swordsman 7 is owned by the stand-in's new hero.
+        int food = Hub.user_food;
+        ServerClient.SendServer(8, 7, "", ServerClient.SendServerWait);
+        _s.StepUntil(() => Hub.user_food != food && ServerClient.answer.Length == 0, "the hire's answer");
+        for (int i = 0; i < 10; i++) _s.Engine.Step(0.02f);
+        Assert.Equal(units + 1, Units());
+        Assert.Equal(units + 1, Cards());
+        Assert.Equal(1, um.units!.Children.Select(c => c.GameObject.GetComponent<UnitCreate>()).Count(u => u is { isHero: true }));
     }
 }

@@ -184,4 +184,29 @@ public class ParticleTests
         Assert.Equal(Color.Red, g.Evaluate(-3f));
         Assert.Equal(g.Evaluate(0f), g.Evaluate(float.NaN));
     }
+
+    [Fact]
+    public void RoomReservedAtCreationIsKeptByCopiesSoTheirFirstEmissionAllocatesNothing()
+    {
+        using var e = new Engine();
+        var template = Dust(p => { p.MaxParticles = 12; p.EmissionRateOverTime = 0f; });
+        template.Reserve(40); // never more than the cap
+        Assert.Equal(12, template.ReservedCount);
+        template.GameObject.SetActive(false);
+        var warm = GameObject.Instantiate(template.GameObject).GetComponent<ParticleSystem>()!;
+        warm.GameObject.SetActive(true);
+        warm.Emit(12);
+        e.RunFor(0.1f, Dt);
+
+        var copy = GameObject.Instantiate(template.GameObject).GetComponent<ParticleSystem>()!;
+        copy.GameObject.SetActive(true);
+        Assert.Equal(12, copy.ReservedCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.Emit(12);
+        copy.Simulate(Dt);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(12, copy.ParticleCount);
+        Assert.Equal(0L, used);
+        Assert.Equal(0, template.ParticleCount); // the copies do not share the template's buffer
+    }
 }

@@ -49,6 +49,9 @@ public sealed class CommandTable
         t.Add(BuyOffer.Type, BuyOffer.Effect, BuyOffer.Handle);
         t.Add(GarrisonHire.Type, GarrisonHire.Effect, GarrisonHire.Handle);
         t.Add(GarrisonDismiss.Type, GarrisonDismiss.Effect, GarrisonDismiss.Handle);
+        t.Add(AttackPlayer.Type, AttackPlayer.Effect, AttackPlayer.Handle);
+        t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
+        t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
         return t;
     }
 }

@@ -52,6 +52,7 @@ public static class GarrisonHire
         p.Gold -= cost;
         map.OwnUnits = map.OwnUnits.Length == 0 ? entry : map.OwnUnits + ";" + entry;
         ctx.SaveMap(map);
+        ctx.AddedOwnUnits.Add(entry);
         GarrisonDismiss.CountTowers(ctx, map);
         return null;
     }

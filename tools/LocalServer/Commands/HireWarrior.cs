@@ -12,7 +12,7 @@ public static class HireWarrior
     public const int LevelFood = 20;
 
     public const string Effect =
-        "hire owned warrior `action` (catalogue type 18): pays field 6.0 + 20 x owned level in food and adds a copy of the army's first unit of that type to line 4; refused without the food, beyond element 31 units or when the army holds none of that type";
+        "hire owned warrior `action` (catalogue type 18): pays field 6.0 + 20 x owned level in food and adds a copy of the army's first unit of that type to the army, sent alone in line 4; refused without the food, beyond element 31 units or when the army holds none of that type";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {
@@ -33,6 +33,7 @@ public static class HireWarrior
         units.Add(model);
         map.OwnUnits = string.Join(";", units);
         ctx.SaveMap(map);
+        ctx.AddedOwnUnits.Add(model);
         return null;
     }
 }

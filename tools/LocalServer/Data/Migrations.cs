@@ -122,6 +122,35 @@ public static class Migrations
         );
         CREATE INDEX quest_kills_by_map ON quest_kills(player_id, map_id);
         """,
+        // 7: the players' fractions and arena results, attacks between players, their logs and the vassals they won.
+        """
+        CREATE TABLE hero_stats (
+            player_id TEXT PRIMARY KEY,
+            fraction INTEGER NOT NULL DEFAULT 0,
+            arena_wins INTEGER NOT NULL DEFAULT 0,
+            arena_losses INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE TABLE attacks (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            attacker_id TEXT NOT NULL,
+            defender_id TEXT NOT NULL,
+            ends INTEGER NOT NULL,
+            notice TEXT NOT NULL,
+            seen INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE INDEX attacks_by_defender ON attacks(defender_id, ends);
+        CREATE TABLE attack_log (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL,
+            line TEXT NOT NULL
+        );
+        CREATE INDEX attack_log_by_player ON attack_log(player_id, seq);
+        CREATE TABLE vassals (
+            lord_id TEXT NOT NULL,
+            vassal_id TEXT NOT NULL,
+            PRIMARY KEY (lord_id, vassal_id)
+        );
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>

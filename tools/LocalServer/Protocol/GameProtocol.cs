@@ -228,9 +228,9 @@ public sealed partial class GameProtocol : IDisposable
                 ctx.SeedObjectStates(ctx.Player.MapId);
             }
 
-            // The client spawns the unit lists whenever they come, so they come only with a start, a change of
-            // map or a change of the lists (a hire), not with every batch of a battle.
-            string record = World.UserRecord.Compose(ctx, mapLoad: start, units: start || ctx.Player.MapId != mapBefore || ctx.ListsChanged);
+            // The client spawns the unit lists whenever they come, so the whole lists come only with a start or a
+            // change of map; otherwise line 4 holds just the units hired (commands 8, 22) by this request.
+            string record = World.UserRecord.Compose(ctx, mapLoad: start, units: start || ctx.Player.MapId != mapBefore);
             ctx.Player.KeyCounter = ctx.Player.EnteredGame;
             PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
             records.Add(new KeyValuePair<int, string>(4, IdentityRecord(ctx.Player)));

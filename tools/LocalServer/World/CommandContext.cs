@@ -74,17 +74,26 @@ public sealed class CommandContext
         return m;
     }
 
-    /// <summary>A command of this request changed a map's unit lists.</summary>
-    public bool ListsChanged { get; private set; }
+    /// <summary>Own unit entries a command of this request added (a hire): the client spawns only these.</summary>
+    public List<string> AddedOwnUnits { get; } = new();
 
     public void SaveMap(MapLists m)
     {
         BeforeWrite();
-        ListsChanged = true;
         WorldDatabase.Execute(_c, _tx,
             "INSERT OR REPLACE INTO maps(player_id, map_id, own_units, enemy_units, points) VALUES ($p, $m, $o, $e, $pts)",
             ("$p", Player.Id), ("$m", m.MapId), ("$o", m.OwnUnits), ("$e", m.EnemyUnits), ("$pts", m.Points));
         _maps[m.MapId] = m;
+    }
+
+    /// <summary>Reads inside the request's transaction.</summary>
+    public T Query<T>(Func<SqliteConnection, SqliteTransaction, T> read) => read(_c, _tx);
+
+    /// <summary>Writes inside the request's transaction, undone with the command when it is refused.</summary>
+    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        BeforeWrite();
+        return work(_c, _tx);
     }
 
     /// <summary>The object states of a scene: map object id to the fields after the id ("time,item,...").</summary>

@@ -18,7 +18,8 @@ public static class UserRecord
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
     /// client reads when its map has loaded: only that one carries the map's boxes (line 13), so that boxes are
-    /// placed once per load. Without <paramref name="units"/> lines 4 and 5 are empty.
+    /// placed once per load. Without <paramref name="units"/> line 5 is empty and line 4 holds only the units added by
+    /// this request.
     /// </summary>
     public static string Compose(CommandContext ctx, bool mapLoad = false, bool units = true)
     {
@@ -42,13 +43,18 @@ public static class UserRecord
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
         // The day's bonus until claimed; 1 and 2 (summons) are not sent here.
         e[22] = Int(Donations.OpenBonus(ctx));
+        var (fraction, wins, losses) = ctx.Query((c, tx) => Social.Stats(c, tx, p.Id));
+        e[7] = Int(fraction);
+        e[39] = Int(Social.TroopLimit(p.Level));
+        e[42] = Int(wins);
+        e[43] = Int(losses);
         e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 
         var map = ctx.Map(p.MapId);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
-        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : "";
+        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
         lines[5] = units ? WholePositions(map.EnemyUnits) : "";
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
@@ -58,6 +64,8 @@ public static class UserRecord
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
+        lines[17] = Social.Notice(ctx);
+        lines[19] = Social.Vassals(ctx);
         lines[21] = map.Points;
         lines[22] = Garrison.Text(map.OwnUnits);
         return string.Join("\n", lines);
