@@ -38,6 +38,8 @@ public static class Program
             return (deployment: d, standIn: StandIn.StartIfNeeded(d));
         });
         if (!Window.Headless) Window.Open(1280, 720, "");
+        // The first unit model then opens without waiting for its reader's code to compile.
+        _ = Task.Run(ModelBundle.WarmUp);
         var (deployment, startedStandIn) = prepare.GetAwaiter().GetResult();
         using var standIn = startedStandIn;
         Deployment.Current = deployment;
