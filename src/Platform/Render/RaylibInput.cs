@@ -170,6 +170,13 @@ public sealed class RaylibInputSource
         if (_raw.Available) _buttons.SettleRaw(RL.IsCursorOnScreen());
     }
 
+    /// <summary>Lets go of the raw button stream; the window is closing (the next window opens it again).</summary>
+    public void Close()
+    {
+        if (_raw is { } raw && raw != X11RawButtons.Unavailable) raw.Close();
+        _raw = null;
+    }
+
     /// <summary>The frame's input; <see cref="RaylibInputSnapshot.Empty"/> while no window is open.</summary>
     public RaylibInputSnapshot Poll()
     {

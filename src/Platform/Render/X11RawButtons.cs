@@ -27,6 +27,13 @@ internal sealed class X11RawButtons
 
     public bool Available => _display != IntPtr.Zero;
 
+    /// <summary>Closes the connection (with the window: the display may go away after it).</summary>
+    public void Close()
+    {
+        if (_display != IntPtr.Zero) XCloseDisplay(_display);
+        Marshal.FreeHGlobal(_event);
+    }
+
     public static X11RawButtons? TryOpen()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
