@@ -204,10 +204,7 @@ public static class GameScene
         Panel(18, "TopUsers");
         hub.setAvatar = AvatarScene.Build(hub, Panel(19, "Avatar"));
         var map = Panel(21, "MapGame");
-        hub.mapgame = map.AddComponent<Mapgame>();
-        hub.mapgame.mapnametxt = map.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
-        hub.mapgame.sGARRISON = Ui.Label("TextGarrison", Ui.Rect("Garrison", map.Transform, new Vector2(0.25f, 1f), new Vector2(300, 40), new Vector2(0, -40)).Transform, "", 26);
-        hub.mapgame.sBARRACK = Ui.Label("TextBarrack", Ui.Rect("Barrack", map.Transform, new Vector2(0.75f, 1f), new Vector2(300, 40), new Vector2(0, -40)).Transform, "", 26);
+        hub.mapgame = MapPanelScene.Build(hub, map);
         hub.dialogTaverna = Panel(22, "Taverna").AddComponent<DialogTaverna>();
         Panel(25, "AlchemyMenu");
         for (int i = 0; i < PanelCount; i++)

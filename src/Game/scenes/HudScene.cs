@@ -198,7 +198,7 @@ public static class HudScene
         gi.WeaponIconExp.FillMethod = FillMethod.Horizontal;
         gi.WeaponTextAttack = Text("Attack", weapon.Transform, new Vector2(0.5f, 0f), new Vector2(70, 24), new Vector2(0, 16), "", 18);
         gi.WeaponObject.SetActive(false);
-        gi.vuskIcon = Panel("VuskIcon", hud, new Vector2(0.5f, 1f), new Vector2(120, 50), new Color(0.15f, 0.15f, 0.2f, 0.8f), new Vector2(-380, -40)).GameObject;
+        gi.vuskIcon = Panel("VuskIcon", hud, new Vector2(0.5f, 1f), new Vector2(120, 50), new Color(0.15f, 0.15f, 0.2f, 0.8f), new Vector2(330, -12)).GameObject;
         gi.vuskIcon.AddComponent<ScaleEffect>();
         gi.vuskTextMY = Text("TextMy", gi.vuskIcon.Transform, new Vector2(0f, 0.5f), new Vector2(60, 50), new Vector2(30, 0), "0", 30);
         gi.vuskTextMY.Color = new Color(0.45f, 0.65f, 1f);
