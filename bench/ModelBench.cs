@@ -10,7 +10,8 @@ namespace Bench;
 /// Unit models in the window (run under Xvfb): the first bundle of a fresh process and further new kinds, each from its
 /// bytes to its first drawn frame (parse on a worker thread, build, upload, draw); then 100 and 300 animated figures of
 /// eight kinds walking, fighting and idling, with their plates, drawn with GPU skinning: frames per second and the CPU
-/// milliseconds per frame of posing the bones, of the bone matrices and of the whole draw. Arguments: [frames] [screenshot.png].
+/// milliseconds per frame of posing the bones, of the bone matrices and of the whole draw. Arguments: [cold] [frames] [screenshot.png]
+/// (cold: without the reader's start-up warm-up).
 /// </summary>
 public static class ModelBench
 {
@@ -19,6 +20,8 @@ public static class ModelBench
 
     public static int Run(string[] args)
     {
+        bool cold = args.Contains("cold");
+        args = args.Where(a => a != "cold").ToArray();
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;
         string? shot = args.Length > 1 ? args[1] : null;
         string folder = Path.Combine(AppContext.BaseDirectory, "fixtures", "bundles", "android");
@@ -33,7 +36,15 @@ public static class ModelBench
         light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
 
-        Console.WriteLine("bundle to first drawn frame (target: within 200 ms of the bundle arriving)");
+        if (!cold)
+        {
+            // As the client does at start: the reader warms up on a worker while the first screens draw.
+            var warm = Task.Run(ModelBundle.WarmUp);
+            for (int i = 0; i < 30; i++) { engine.Step(1f / 60f); Window.RenderFrame(); }
+            warm.Wait();
+        }
+        Console.WriteLine("bundle to first drawn frame (target: within 200 ms of the bundle arriving)"
+            + (cold ? ", cold: no start-up warm-up" : ", after the start-up warm-up"));
         var bundles = new Dictionary<string, ModelBundle>();
         foreach (var (kind, i) in Kinds.Select((k, i) => (k, i)))
         {
@@ -43,11 +54,12 @@ public static class ModelBench
             double parse = sw.Elapsed.TotalMilliseconds;
             var go = Place(bundle, kind, new Vector3(0, 0, 0));
             Aim(camera, 6);
+            double build = sw.Elapsed.TotalMilliseconds - parse;
             engine.Step(1f / 60f);
             Window.RenderFrame();
             double total = sw.Elapsed.TotalMilliseconds;
-            Console.WriteLine($"  {kind,-18} {(i == 0 ? "first of the process" : "new kind"),-21} parse {parse,6:F1} ms, to first frame {total,6:F1} ms"
-                + $"  {(total <= 200 ? "met" : "MISSED")}");
+            Console.WriteLine($"  {kind,-18} {(i == 0 ? "first of the process" : "new kind"),-21} parse {parse,6:F1} ms, build {build,5:F1} ms, "
+                + $"to first frame {total,6:F1} ms  {(total <= 200 ? "met" : "MISSED")}");
             GameObject.DestroyImmediate(go);
             bundles[kind] = bundle;
         }
@@ -68,6 +80,9 @@ public static class ModelBench
             var posers = units.Select(u => u.GetComponent<SkeletonAnimator>()!).ToArray();
             var skins = units.Select(u => u.GetComponentInChildren<SkinnedMeshRenderer>()!).ToArray();
             double step = 0, draw = 0;
+            long allocated = GC.GetTotalAllocatedBytes();
+            int collections = GC.CollectionCount(0);
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var wall = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
@@ -79,6 +94,9 @@ public static class ModelBench
                 draw += t.Elapsed.TotalMilliseconds;
             }
             double fps = frames / wall.Elapsed.TotalSeconds;
+            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
+            double kbPerFrame = (GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / frames;
+            collections = GC.CollectionCount(0) - collections;
             var pose = Stopwatch.StartNew();
             for (int r = 0; r < 20; r++) foreach (var p in posers) p.PoseFromAnimator();
             double poseMs = pose.Elapsed.TotalMilliseconds / 20;
@@ -88,11 +106,14 @@ public static class ModelBench
             int target = n <= 100 ? 60 : 30;
             if (n == 0)
             {
-                Console.WriteLine($"empty field (the window's own cost on this renderer): {fps:F1} fps, draw {draw / frames:F2} ms per frame");
+                Console.WriteLine($"empty field (the window's own cost on this renderer): {fps:F1} fps, draw {draw / frames:F2} ms per frame, "
+                    + $"CPU of all threads {cpuMs:F1} ms per frame");
                 continue;
             }
             Console.WriteLine($"{n} animated units: {fps:F1} fps (target {target}: {(fps >= target ? "met" : "MISSED")}), "
-                + $"engine step {step / frames:F2} ms, draw {draw / frames:F2} ms per frame; bone posing {poseMs:F2} ms, bone matrices {matMs:F2} ms");
+                + $"engine step {step / frames:F2} ms, draw {draw / frames:F2} ms per frame; bone posing {poseMs:F2} ms, bone matrices {matMs:F2} ms; "
+                + $"{kbPerFrame:F0} KB allocated per frame, {collections} collections; "
+                + $"CPU of all threads (the software renderer's included) {cpuMs:F1} ms per frame");
             if (n == 100 && shot is not null) Window.Screenshot(shot);
             foreach (var u in units) GameObject.DestroyImmediate(u);
         }

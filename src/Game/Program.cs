@@ -36,6 +36,8 @@ public static class Program
             return d;
         });
         if (!Window.Headless) Window.Open(1280, 720, "");
+        // The first unit model then opens without waiting for its reader's code to compile.
+        _ = Task.Run(ModelBundle.WarmUp);
         var deployment = prepare.GetAwaiter().GetResult();
         Deployment.Current = deployment;
         Log.RegisterSecret(deployment.Secret);

@@ -1,51 +1,48 @@
-using System.Runtime.CompilerServices;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Platform;
 
 internal static partial class Gpu
 {
-    private const int GlFloat = 0x1406;
+    /// <summary>Bone matrices per row of a bone texture (four texels each).</summary>
+    public const int BonesPerRow = 256;
 
-    private sealed class SkinSlot
-    {
-        public uint Vao;
-        public int Version, Generation;
-    }
+    // One texture per upload within a frame, so a later pass never overwrites what an earlier one still draws from.
+    private static readonly List<(uint id, int rows)> BoneTextures = new();
+    private static int _boneTexturesUsed;
 
-    private static readonly ConditionalWeakTable<Mesh, SkinSlot> SkinSlots = new();
+    /// <summary>Bone textures alive now (for tests).</summary>
+    internal static int BoneTextureCount => BoneTextures.Count;
 
     /// <summary>
-    /// Adds the bone indices and weights of a skinned mesh to its uploaded vertex arrays, at the skinning shader's
-    /// attribute locations; false when the mesh or the shader lacks them.
+    /// Uploads the first <paramref name="count"/> matrices as a float texture, <see cref="BonesPerRow"/> matrices a
+    /// row, each as four texels (its rows); 0 when float textures are not available.
     /// </summary>
-    public static unsafe bool SkinAttributes(Mesh mesh, Raylib_cs.Mesh uploaded, int jointsAt, int weightsAt)
+    public static unsafe uint BoneTexture(Matrix4x4[] matrices, int count)
     {
-        if (jointsAt < 0 || weightsAt < 0 || uploaded.VaoId == 0 || mesh.BoneWeights is not { } weights) return false;
-        if (SkinSlots.TryGetValue(mesh, out var slot) && slot.Vao == uploaded.VaoId && slot.Version == mesh.Version
-            && slot.Generation == _generation) return true;
-        int n = uploaded.VertexCount;
-        bool indexed = n == mesh.VertexCount;
-        var joints = new float[n * 4];
-        var w = new float[n * 4];
-        for (int i = 0; i < n; i++)
+        int rows = Math.Max(1, (count + BonesPerRow - 1) / BonesPerRow);
+        if (matrices.Length < rows * BonesPerRow) throw new ArgumentException("the matrices must fill whole rows", nameof(matrices));
+        if (_boneTexturesUsed == BoneTextures.Count) BoneTextures.Add((0, 0));
+        int slot = _boneTexturesUsed++;
+        var (id, height) = BoneTextures[slot];
+        if (height < rows)
         {
-            int r = indexed ? i : mesh.Triangles[i];
-            if ((uint)r >= (uint)weights.Length) continue;
-            var b = weights[r];
-            joints[i * 4] = b.Bone0; joints[i * 4 + 1] = b.Bone1; joints[i * 4 + 2] = b.Bone2; joints[i * 4 + 3] = b.Bone3;
-            w[i * 4] = b.Weight0; w[i * 4 + 1] = b.Weight1; w[i * 4 + 2] = b.Weight2; w[i * 4 + 3] = b.Weight3;
+            if (id != 0) Rlgl.UnloadTexture(id);
+            height = (int)BitOperations.RoundUpToPowerOf2((uint)rows);
+            id = Rlgl.LoadTexture(null, BonesPerRow * 4, height, PixelFormat.UncompressedR32G32B32A32, 1);
+            BoneTextures[slot] = (id, id == 0 ? 0 : height);
+            if (id == 0) return 0;
         }
-        if (!Rlgl.EnableVertexArray(uploaded.VaoId)) return false;
-        fixed (float* pj = joints) Rlgl.LoadVertexBuffer(pj, joints.Length * sizeof(float), false);
-        Rlgl.SetVertexAttribute((uint)jointsAt, 4, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)jointsAt);
-        fixed (float* pw = w) Rlgl.LoadVertexBuffer(pw, w.Length * sizeof(float), false);
-        Rlgl.SetVertexAttribute((uint)weightsAt, 4, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)weightsAt);
-        Rlgl.DisableVertexArray();
-        // The two buffers live as long as the vertex array they belong to (freed with the mesh's GL context).
-        SkinSlots.AddOrUpdate(mesh, new SkinSlot { Vao = uploaded.VaoId, Version = mesh.Version, Generation = _generation });
-        return true;
+        fixed (Matrix4x4* p = matrices) Rlgl.UpdateTexture(id, 0, 0, BonesPerRow * 4, rows, PixelFormat.UncompressedR32G32B32A32, p);
+        return id;
+    }
+
+    private static void ReuseBoneTextures() => _boneTexturesUsed = 0;
+
+    private static void ForgetBoneTextures()
+    {
+        BoneTextures.Clear();
+        _boneTexturesUsed = 0;
     }
 }

@@ -129,6 +129,13 @@ internal static partial class Gpu
         bool hasColors = mesh.Colors is { } cs && cs.Length == verts.Length;
         if (hasColors) m.AllocColors();
         if (indexed) m.AllocIndices();
+        // Bone indices and weights go into the mesh's own buffers, so they are freed with it.
+        var bones = mesh.IsSkinned ? mesh.BoneWeights : null;
+        if (bones is not null)
+        {
+            m.BoneIds = (byte*)RL.MemAlloc((uint)(vertexCount * 4));
+            m.BoneWeights = (float*)RL.MemAlloc((uint)(vertexCount * 4 * sizeof(float)));
+        }
         var pos = new Span<float>(m.Vertices, vertexCount * 3);
         var nrm = new Span<float>(m.Normals, vertexCount * 3);
         var uv = new Span<float>(m.TexCoords, vertexCount * 2);
@@ -149,6 +156,14 @@ internal static partial class Gpu
                 var c = mesh.Colors![r];
                 col[w * 4] = c.R; col[w * 4 + 1] = c.G; col[w * 4 + 2] = c.B; col[w * 4 + 3] = c.A;
             }
+            if (bones is not null)
+            {
+                var b = bones[r];
+                m.BoneIds[w * 4] = BoneId(b.Bone0); m.BoneIds[w * 4 + 1] = BoneId(b.Bone1);
+                m.BoneIds[w * 4 + 2] = BoneId(b.Bone2); m.BoneIds[w * 4 + 3] = BoneId(b.Bone3);
+                m.BoneWeights[w * 4] = b.Weight0; m.BoneWeights[w * 4 + 1] = b.Weight1;
+                m.BoneWeights[w * 4 + 2] = b.Weight2; m.BoneWeights[w * 4 + 3] = b.Weight3;
+            }
         }
         if (indexed)
         {
@@ -159,9 +174,19 @@ internal static partial class Gpu
         return m;
     }
 
+    private static byte BoneId(int bone) => (byte)Math.Clamp(bone, 0, byte.MaxValue);
+
+    /// <summary>The GL buffer holding the bone indices (or weights) of an uploaded mesh; 0 when it has none.</summary>
+    internal static unsafe uint BoneBuffer(Raylib_cs.Mesh mesh, bool weights) =>
+        mesh.VboId == null ? 0 : mesh.VboId[weights ? BoneWeightsAttribute : BoneIdsAttribute];
+
+    /// <summary>Attribute locations (and buffer slots) the library gives bone indices and weights.</summary>
+    public const int BoneIdsAttribute = 7, BoneWeightsAttribute = 8;
+
     /// <summary>Frees GPU copies of collected objects; main thread, window open.</summary>
     public static void Collect()
     {
+        ReuseBoneTextures();
         while (DeadTextures.TryDequeue(out var t))
             if (t.gen == _generation) Rlgl.UnloadTexture(t.id);
         while (DeadMeshes.TryDequeue(out var m))
@@ -172,6 +197,7 @@ internal static partial class Gpu
     public static void Shutdown()
     {
         _generation++;
+        ForgetBoneTextures();
         while (DeadTextures.TryDequeue(out _)) { }
         while (DeadMeshes.TryDequeue(out _)) { }
     }

@@ -35,6 +35,46 @@ internal sealed partial class RenderPass
         }
         """;
 
+    /// <summary>Light on a surface and the share of its colour left through the fog, for either shader stage.</summary>
+    private const string LightAndFog = """
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform vec4 lightVector[4];
+        uniform vec4 lightColor[4];
+        uniform vec3 viewPos;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        vec3 sceneLight(vec3 n, vec3 at)
+        {
+            vec3 light = ambient;
+            for (int i = 0; i < lightCount; i++)
+            {
+                if (lightVector[i].w == 0.0)
+                {
+                    light += lightColor[i].rgb * max(dot(n, -normalize(lightVector[i].xyz)), 0.0);
+                }
+                else
+                {
+                    vec3 toLight = lightVector[i].xyz - at;
+                    float dist = length(toLight);
+                    float fall = clamp(1.0 - dist / max(lightColor[i].a, 0.001), 0.0, 1.0);
+                    light += lightColor[i].rgb * max(dot(n, toLight / max(dist, 0.0001)), 0.0) * fall * fall;
+                }
+            }
+            return light;
+        }
+        float fogShare(vec3 at)
+        {
+            if (fogMode == 0) return 1.0;
+            float dist = length(viewPos - at);
+            float f;
+            if (fogMode == 1) f = (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001);
+            else if (fogMode == 2) f = exp(-fogParams.z * dist);
+            else { float d = fogParams.z * dist; f = exp(-d * d); }
+            return clamp(f, 0.0, 1.0);
+        }
+        """;
+
     private const string FragmentShader = """
         #version 330
         in vec3 fragPosition;
@@ -44,49 +84,15 @@ internal sealed partial class RenderPass
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int lit;
-        uniform vec3 ambient;
-        uniform int lightCount;
-        uniform vec4 lightVector[4];
-        uniform vec4 lightColor[4];
-        uniform vec3 viewPos;
-        uniform int fogMode;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
         out vec4 finalColor;
+        """ + LightAndFog + """
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 rgb = base.rgb;
-            if (lit == 1)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 light = ambient;
-                for (int i = 0; i < lightCount; i++)
-                {
-                    if (lightVector[i].w == 0.0)
-                    {
-                        light += lightColor[i].rgb * max(dot(n, -normalize(lightVector[i].xyz)), 0.0);
-                    }
-                    else
-                    {
-                        vec3 toLight = lightVector[i].xyz - fragPosition;
-                        float dist = length(toLight);
-                        float fall = clamp(1.0 - dist / max(lightColor[i].a, 0.001), 0.0, 1.0);
-                        light += lightColor[i].rgb * max(dot(n, toLight / max(dist, 0.0001)), 0.0) * fall * fall;
-                    }
-                }
-                rgb *= light;
-            }
-            if (fogMode > 0)
-            {
-                float dist = length(viewPos - fragPosition);
-                float f;
-                if (fogMode == 1) f = (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001);
-                else if (fogMode == 2) f = exp(-fogParams.z * dist);
-                else { float d = fogParams.z * dist; f = exp(-d * d); }
-                rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
-            }
-            finalColor = vec4(rgb, base.a);
+            if (lit == 1) rgb *= sceneLight(normalize(fragNormal), fragPosition);
+            finalColor = vec4(mix(fogColor, rgb, fogShare(fragPosition)), base.a);
         }
         """;
 
@@ -162,6 +168,7 @@ internal sealed partial class RenderPass
         CameraUp = Vector3.Transform(Vector3.UnitY, rotation);
         CameraForward = Vector3.Transform(Vector3.UnitZ, rotation);
         _view = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f));
+        _viewProjection = camera.ViewMatrix * camera.GlProjectionMatrix(height > 0 ? (float)width / height : 1f);
 
         Clear(camera);
         Collect(camera);
@@ -180,10 +187,17 @@ internal sealed partial class RenderPass
         Rlgl.DisableBackfaceCulling();
         SetSceneUniforms();
 
+        // Skinned figures queue themselves and are drawn together; among blended things each is drawn in its turn.
+        WarmSkinning();
         foreach (var r in _opaque) Draw(r);
+        FlushSkinned();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var r in _transparent) Draw(r);
+        foreach (var r in _transparent)
+        {
+            Draw(r);
+            FlushSkinned();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
@@ -315,12 +329,16 @@ internal sealed partial class RenderPass
         RL.DrawMesh(gpuMesh, _material, world.ToRl());
     }
 
-    private void SetSurfaceUniforms(Shader shader, ShaderLocations locs, Material? material, bool flipped)
+    private void SetSurfaceUniforms(Shader shader, ShaderLocations locs, Material? material, bool flipped) =>
+        SetSurfaceUniforms(shader, locs, material?.MainTextureScale ?? Vector2.One, material?.MainTextureOffset ?? Vector2.Zero,
+            flipped, material?.Lit ?? true);
+
+    private void SetSurfaceUniforms(Shader shader, ShaderLocations locs, Vector2 scale, Vector2 offset, bool flipped, bool lit)
     {
-        RL.SetShaderValue(shader, locs.UvScale, material?.MainTextureScale ?? Vector2.One, ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(shader, locs.UvOffset, material?.MainTextureOffset ?? Vector2.Zero, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, locs.UvScale, scale, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, locs.UvOffset, offset, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(shader, locs.UvFlip, flipped ? 1 : 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(shader, locs.Lit, _anyLight && (material?.Lit ?? true) ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(shader, locs.Lit, _anyLight && lit ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     /// <summary>A colour seen through the scene's fog at a world point (for things drawn without the shader).</summary>

@@ -118,7 +118,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             return;
         }
         var skin = ComputeSkinMatrices();
-        if (pass.DrawSkinned(mesh, MaterialAt(0), skin)) return;
+        if (pass.QueueSkinned(mesh, MaterialAt(0), skin)) return;
         // No skinning shader: skin on the CPU into a world-space copy.
         _baked ??= new Mesh { Name = mesh.Name + " (skinned)" };
         if (_baked.Vertices.Length != mesh.VertexCount)

@@ -9,7 +9,7 @@ namespace Platform;
 /// touches no scene and may run on any thread; <see cref="Create"/> builds a fresh object tree on the main thread.
 /// glTF is right-handed, this engine left-handed: x is mirrored on the way in.
 /// </summary>
-public sealed class ModelBundle
+public sealed partial class ModelBundle
 {
     /// <summary>"glTF" read as a little-endian number: the first four bytes of every binary glTF file.</summary>
     public const uint Magic = 0x46546C67;

@@ -90,6 +90,21 @@ public class ProjectileTests
         Assert.Equal(1, rig.Um.combatCalls.Count(c => c.StartsWith("HintEffect")));
     }
 
+    [Fact]
+    public void AShotWhoseTargetDiedInFlightNeitherHurtsNorReportsTheCorpseAgain()
+    {
+        using var rig = new CombatRig(0);
+        var (a, t) = Pair(rig);
+        Shoot(rig, a, t, 2f, 1);
+        rig.Rig.Step(5);
+        rig.Um.DamageEasyTarget(a, t, 500, 9);
+        Assert.True(t.IsDead);
+        rig.Rig.Step(30);
+
+        Assert.Single(rig.Um.killReports);
+        Assert.Equal(["HintEffect t -500 9"], rig.Um.combatCalls.Where(c => c.StartsWith("HintEffect")));
+    }
+
     [Theory]
     [InlineData("1.2", 61, new[] { "t", "n14", "n18" })] // a big ball splashes on a roll above 60 in radius 2
     [InlineData("1.2", 60, new string[0])]
