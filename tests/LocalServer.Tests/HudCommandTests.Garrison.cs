@@ -14,11 +14,15 @@ public sealed partial class HudCommandTests
         client.Batch("22,0,640_40_50");
 
         Assert.Equal(950, client.IntElement(1));
-        Assert.Contains("640,40,50,1", client.Line(4).Split(';'));
+        Assert.Equal("640,40,50,1", client.Line(4));
         Assert.Equal("640_40_50_1", client.Line(22));
         Assert.Equal("1", TowerCount(client));
+        client.Batch("11,0,");
+        Assert.Equal("", client.Line(4));
         client.Start();
         Assert.Equal("640_40_50_1", client.Line(22));
+        Assert.Contains("640,40,50,1", client.Line(4).Split(';'));
+        Assert.Contains(client.Line(4).Split(';'), e => e.Split(',')[2] == "17");
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public partial class UnitsManager
     private static readonly (int dx, int dz)[] TowerOffsets =
         [(0, 0), (1, 0), (-1, 0), (-1, -1), (-1, 1), (1, -1), (1, 1), (-2, -2), (-2, 2), (2, -2)];
 
-    /// <summary>Shots and beams of towers, oldest first, while no projectile component carries them.</summary>
+    /// <summary>Shots and beams towers launched, oldest first.</summary>
     public readonly List<object> towerShots = new();
 
     /// <summary>A garrison tower from an entry "kind,x,z,owner"; nothing without an owner.</summary>
@@ -112,9 +112,24 @@ public partial class UnitsManager
         ServerClient.PlaySound3D(Sound(GameRandom.RangeInclusive(9, 11)), tower.Position, SoundContainer);
     }
 
-    /// <summary>Launches a tower's homing shot.</summary>
-    public void LaunchTowerFly(TowerFly shot) => towerShots.Add(shot);
+    /// <summary>Launches a tower's homing shot; its damage (or healing) is dealt on arrival.</summary>
+    public FlyMagic? LaunchTowerFly(TowerFly shot)
+    {
+        towerShots.Add(shot);
+        var template = Alive(protoFly) ? protoFly : null;
+        int boom = shot.BoomRadius ?? template?.GetComponent<FlyMagic>()?.BoomRadius ?? 0;
+        float scaleHit = shot.ScaleHit ?? template?.GetComponent<FlyMagic>()?.scaleHit ?? 0;
+        var fly = CreateFly(shot.Shooter, shot.Target, shot.Start, Quaternion.Identity, shot.FlyEffect, shot.HitEffect, shot.Speed,
+            shot.Variant, shot.Range, "", shot.Amount, boom, scaleHit, Sound(shot.HitSound));
+        // pooled projectiles keep their scale, so it is set from the template's each time
+        if (fly is not null) fly.Transform.LocalScale = (template?.Transform.LocalScale ?? Vector3.One) * shot.ScaleFactor;
+        return fly;
+    }
 
-    /// <summary>Starts a tower's beam.</summary>
-    public void LaunchTowerBeam(TowerBeam beam) => towerShots.Add(beam);
+    /// <summary>Starts a tower's beam; its damage is dealt when it ends.</summary>
+    public MagicBeamScript? LaunchTowerBeam(TowerBeam beam)
+    {
+        towerShots.Add(beam);
+        return CreateBeam(beam.Start, beam.Target, null, beam.StartOffset, beam.TargetOffset, beam.LifeTime, beam.Damage, beam.Variant);
+    }
 }

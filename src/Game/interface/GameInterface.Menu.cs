@@ -59,13 +59,13 @@ public partial class GameInterface
             case "2":
                 Lock();
                 if (target is null) return;
-                if (Alive(hub.dialogBase)) WidgetLink.Set(hub.dialogBase!, "trActive", target);
+                if (Alive(hub.dialogBase)) hub.dialogBase!.trActive = target;
                 hub.DialogOpen(13);
                 break;
             case "3" or "4" or "5":
                 Lock();
                 if (target is null) return;
-                if (Alive(hub.dialogMine)) WidgetLink.Set(hub.dialogMine!, "trActive", target);
+                if (Alive(hub.dialogMine)) hub.dialogMine!.trActive = target;
                 hub.DialogOpen(12);
                 break;
             case "9":

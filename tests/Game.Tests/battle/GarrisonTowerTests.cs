@@ -75,6 +75,32 @@ public class GarrisonTowerTests
         _ = (far, whole);
     }
 
+    [Fact]
+    public void AHealBoltHealsTheWoundedFriendOnArrivalAndAFireballHurtsTheEnemiesAroundItsTarget()
+    {
+        using var rig = Rig();
+        GameRandom.Source = new SystemRandomSource(5);
+        var hero = rig.Fighter("hero", side: "2", attack: 30, container: rig.Um.units);
+        rig.Hub.controlUnit = hero;
+        rig.Hub.controlObject = hero.GameObject;
+        var healer = Tower(rig, "629", "20", "30", "7");
+        var wounded = rig.Fighter("wounded", side: "2", health: 10, max: 250, x: 23, z: 30, container: rig.Um.units);
+        var fire = Tower(rig, "640", "60", "60", "7");
+        var wolf = rig.Fighter("wolf", health: 100, x: 64, z: 60);
+        var pack = rig.Fighter("pack", health: 100, x: 65.5f, z: 60);
+        var far = rig.Fighter("far", health: 100, x: 68, z: 60);
+        rig.Um.listVisibleEnemey.AddRange([wolf.Transform, pack.Transform, far.Transform]);
+
+        // one action each, not on their own clocks
+        healer.Enabled = fire.Enabled = false;
+        healer.Act(rig.Um);
+        fire.Act(rig.Um);
+        rig.Rig.World.RunFor(2f);
+
+        Assert.Equal(35, rig.Health(wounded));
+        Assert.Equal((90, 90, 100), (rig.Health(wolf), rig.Health(pack), rig.Health(far)));
+    }
+
     [Theory]
     [InlineData("640", 0, 10)] // melee attack 30 / 3
     [InlineData("640", 1, 7)] // a shooter's magic attack 22 / 3

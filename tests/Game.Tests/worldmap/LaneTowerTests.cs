@@ -123,6 +123,22 @@ public class LaneTowerTests
     }
 
     [Fact]
+    public void ATowerShotTakesAQuarterOfTheTargetsMaximumHealthOnArrival()
+    {
+        using var lane = new Lane();
+        var hero = lane.Rig.Fighter("hero", side: "2", x: 10, z: 10, container: lane.Um.units);
+        lane.Hub.controlObject = hero.GameObject;
+        var red = lane.Tower(1, 60, 40);
+        var near = lane.Rig.Fighter("near", side: "2", health: 300, x: 64, z: 40, container: lane.Um.units);
+
+        lane.Om.AttackVuskTower(red.Transform, lane.Um.friendsList);
+        lane.Om.Enabled = false; // no further shots in turn
+        lane.Rig.Rig.World.RunFor(2f);
+
+        Assert.Equal(225, lane.Rig.Health(near));
+    }
+
+    [Fact]
     public void EachTowerShootsOnceInEveryCountPlusOnePhysicsStepsAtTheOtherSide()
     {
         using var lane = new Lane();
@@ -169,6 +185,18 @@ public class LaneTowerTests
             unit.Scan_Timer = bl.ScanerTimer;
             bl.ScanEnemey(unit);
         }
+    }
+
+    [Fact]
+    public void AMarchingUnitBesideAnEnemyTowerBreaksItsCrystalWithItsBlows()
+    {
+        using var lane = new Lane();
+        lane.Hub.TimeLoadMap = 10;
+        var red = lane.Tower(1, 40, 40);
+        var unit = lane.Rig.Fighter("blue", side: "2", health: 100000, x: 41, z: 40, container: lane.Um.units);
+        lane.Um.SetOrder(unit, 194);
+        lane.Rig.Rig.World.RunFor(4f);
+        Assert.True(red.vuskLife < 0.95f, "life " + red.vuskLife);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public static class GarrisonDismiss
     public const int Type = 23;
 
     public const string Effect =
-        "garrison dismiss `param` \"type_x_z\" or \"type_x_z_level\" (x and z may carry decimals; also a destroyed tower's name kind_x_z_owner and the tavern's \"id_0_0\"): removes from line 4 the tower (its owner) or side-130 unit (its level) of that type and fourth field nearest to x, z (\"id_0_0\": the first of that type); line 22 and hero number 21 follow; refused when none matches";
+        "garrison dismiss `param` \"type_x_z\" or \"type_x_z_level\" (x and z may carry decimals; also a destroyed tower's name kind_x_z_owner and the tavern's \"id_0_0\"): removes from line 4 the tower (its owner) or side-130 unit (its level) of that type and fourth field nearest to x, z (\"id_0_0\": the first of that type); line 22 and hero number 21 follow (the client removed it already, so line 4 is not sent again); refused when none matches";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {
