@@ -365,10 +365,10 @@ public partial class GameInterface
         MinChatInfoSet();
     }
 
-    /// <summary>Shows or hides the score list of room games.</summary>
+    /// <summary>Shows or hides the scroll view of the room games' score list (the list's frame stays).</summary>
     public void Button_but_top()
     {
-        if (Alive(mtop)) mtop!.SetActive(!mtop.ActiveSelf);
+        if (Alive(topMplayer)) topMplayer!.GameObject.SetActive(!topMplayer.GameObject.ActiveSelf);
     }
 
     /// <summary>Plays HUD effect <paramref name="idEffect"/> at <paramref name="pos"/> for <paramref name="timeLife"/> seconds.</summary>

@@ -475,6 +475,7 @@ public static class HudScene
         }
         gi.obelisk = obelisks;
         gi.mtop = Panel("ScoreList", hud, new Vector2(1f, 1f), new Vector2(240, 200), Frame, new Vector2(-330, -140)).GameObject;
+        gi.mtop.AddComponent<Button>().OnClick.AddListener(gi.Button_but_top);
         gi.topMplayer = LobbyPanel.VerticalList("topMplayer", gi.mtop.Transform, new Vector2(230, 190), Vector2.Zero);
         var row = Rect("itemtop", gi.mtop.Transform, new Vector2(0.5f, 1f), new Vector2(220, 44));
         Panel("icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(38, 38), Color.White, new Vector2(24, 0)).RaycastTarget = false;

@@ -376,6 +376,13 @@ public sealed class HudTests : IDisposable
         Assert.Equal(name, row.Name);
         Assert.Equal("Kills: " + kill + " Deaths: " + dead, LabelOf(row.Transform.FindChild("KillDead")!.GameObject));
         Hud.mtop_Control(null, "1", "1", "Kills", "Deaths");
+
+        // The list's button hides its scroll view and shows it again; the frame stays.
+        Hud.mtop!.SetActive(true);
+        Hud.Button_but_top();
+        Assert.Equal((false, true), (Hud.topMplayer.GameObject.ActiveSelf, Hud.mtop.ActiveSelf));
+        Hud.Button_but_top();
+        Assert.True(Hud.topMplayer.GameObject.ActiveSelf);
     }
 
     [Fact]
