@@ -6,25 +6,31 @@ using SharpGLTF.Schema2;
 namespace ModelForge;
 
 /// <summary>
-/// Writes the unit model bundles (.glb) into a folder: dotnet run --project tools/ModelForge -- OUTPUT_FOLDER.
-/// The same input gives the same bytes.
+/// Writes the unit model bundles (.glb) into a folder and the client's own models into its embedded content:
+/// dotnet run --project tools/ModelForge -- [BUNDLE_FOLDER [MODELS_FOLDER]]. The same input gives the same bytes.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string dir = args.Length > 0 ? args[0] : "tools/LocalServer/fixtures/bundles/android";
+        WriteAll(Rigs.Kinds, dir);
+        var items = Items.Write();
+        File.WriteAllBytes(Path.Combine(dir, Items.BundleName), items);
+        Console.WriteLine($"{Items.BundleName}: {items.Length} bytes, {Items.All.Length} item models");
+        WriteAll(Rigs.SceneKinds, args.Length > 1 ? args[1] : "src/Game/content/models");
+        return 0;
+    }
+
+    private static void WriteAll(Kind[] kinds, string dir)
+    {
         Directory.CreateDirectory(dir);
-        foreach (var k in Rigs.Kinds)
+        foreach (var k in kinds)
         {
             var bytes = Write(k);
             File.WriteAllBytes(Path.Combine(dir, k.Name), bytes);
             Console.WriteLine($"{k.Name}: {bytes.Length} bytes, {Rigs.Build(k).TriangleCount} triangles");
         }
-        var items = Items.Write();
-        File.WriteAllBytes(Path.Combine(dir, Items.BundleName), items);
-        Console.WriteLine($"{Items.BundleName}: {items.Length} bytes, {Items.All.Length} item models");
-        return 0;
     }
 
     /// <summary>The clips to write: every clip of the kind's animation set, by clip name ("name/n" for variant n).</summary>

@@ -66,6 +66,12 @@ public static class Rigs
         new("worker_looter", Body.Humanoid, 2, 1.7f, 0.95f, Dark, Brown, Flesh, Weapon.Pick),
     ];
 
+    /// <summary>Models the client ships inside itself (src/Game/content/models): the dragon of the dragon view.</summary>
+    public static readonly Kind[] SceneKinds =
+    [
+        new("dragon", Body.Beast, 3, 3.4f, 1.4f, C(0xA02818), C(0xE0A030), C(0x601008), Wings: true),
+    ];
+
     /// <summary>The rig and boxes of a kind, built at a height of 1.8 and scaled after.</summary>
     public static Figure Build(Kind k)
     {

@@ -102,6 +102,9 @@ public partial class Main_Manager
     /// <summary>The action button of the chosen map object.</summary>
     public GameObject? butActBulding;
 
+    /// <summary>The dragon the dragon view shows, away from every map.</summary>
+    public GameObject? dragon3D;
+
     /// <summary>The action button's sprites by button index.</summary>
     public Sprite?[] sbutActBuilding = [];
 

@@ -105,7 +105,7 @@ public partial class GameInterface
     {
         var content = BarContent(bar);
         if (content is null) return;
-        if (ServerClient.HasRoomClient && RoomWithholds(RoomCloseAction, id)) return;
+        if (ServerClient.HasRoomClient && RoomWithholds(ServerClient.Socket!.CloseAction, id)) return;
         string name = Numbers.ToText(id);
         var stickContent = stick >= 0 ? StickContent(stick) : null;
         var button = Main_Manager.SearchAction(content, name);
@@ -149,16 +149,8 @@ public partial class GameInterface
         }
     }
 
-    /// <summary>The room's list of withheld action ids; empty until a room client gives one.</summary>
-    public static string RoomCloseAction = "";
-
     /// <summary>True while the active magic has time left; a finished one is expired.</summary>
-    public static bool MagicTimeLeft(Main_Manager hub)
-    {
-        if (hub.user_act_magic_lifetime > ServerClient.ServerTime) return true;
-        if (hub.user_act_magic > 0) hub.user_act_magic = 0;
-        return false;
-    }
+    public static bool MagicTimeLeft(Main_Manager hub) => Alive(hub.um) && Alive(hub.um!.suf) && hub.um.suf!.isLifeMagic() > 0;
 
     /// <summary>The content of action bar <paramref name="bar"/>, or none.</summary>
     public Transform? BarContent(int bar) =>

@@ -64,7 +64,7 @@ public partial class GameInterface
             return;
         }
         if (selected.GetComponent<IconUnitInter>() is not { objectT: not null } card) return;
-        if (Alive(mm!.dialogMine)) WidgetLink.Set(mm.dialogMine!, "trActive", card.objectT);
+        if (Alive(mm!.dialogMine)) mm.dialogMine!.trActive = card.objectT;
         var list = mm.listContentObject;
         if (list?.GameObject.GetComponent<scrolleffect>() is { } focus)
         {

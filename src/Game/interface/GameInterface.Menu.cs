@@ -59,13 +59,13 @@ public partial class GameInterface
             case "2":
                 Lock();
                 if (target is null) return;
-                if (Alive(hub.dialogBase)) WidgetLink.Set(hub.dialogBase!, "trActive", target);
+                if (Alive(hub.dialogBase)) hub.dialogBase!.trActive = target;
                 hub.DialogOpen(13);
                 break;
             case "3" or "4" or "5":
                 Lock();
                 if (target is null) return;
-                if (Alive(hub.dialogMine)) WidgetLink.Set(hub.dialogMine!, "trActive", target);
+                if (Alive(hub.dialogMine)) hub.dialogMine!.trActive = target;
                 hub.DialogOpen(12);
                 break;
             case "9":
@@ -365,10 +365,10 @@ public partial class GameInterface
         MinChatInfoSet();
     }
 
-    /// <summary>Shows or hides the score list of room games.</summary>
+    /// <summary>Shows or hides the scroll view of the room games' score list (the list's frame stays).</summary>
     public void Button_but_top()
     {
-        if (Alive(mtop)) mtop!.SetActive(!mtop.ActiveSelf);
+        if (Alive(topMplayer)) topMplayer!.GameObject.SetActive(!topMplayer.GameObject.ActiveSelf);
     }
 
     /// <summary>Plays HUD effect <paramref name="idEffect"/> at <paramref name="pos"/> for <paramref name="timeLife"/> seconds.</summary>

@@ -52,6 +52,8 @@ public static class GameScene
         BuildBanner(hub, canvas);
         BuildInterface(hub, canvas);
         CameraRig.Wire(hub, controller);
+        DragonView.Build(hub, controller);
+        WeatherEffects.Wire(controller);
         HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
@@ -62,7 +64,7 @@ public static class GameScene
         BuildLoading(hub, canvas);
         BuildTransition(hub);
         WireBattle(hub, battle);
-        HudScene.Finish(hub);
+        HudScene.Finish(hub, controller);
 
         hub.prefabDragonFly = GameObject.CreateTemplate("DragonFly");
         hub.prefabDragonFly.AddComponent<DragonAttack>();
@@ -201,6 +203,7 @@ public static class GameScene
         hub.dialogTower = Panel(11, "Tower").AddComponent<DialogTower>();
         hub.dialogMine = Panel(12, "Mine").AddComponent<DialogMine>();
         hub.dialogBase = Panel(13, "Base").AddComponent<DialogBase>();
+        hub.dialogBase.audioClips = [ServerClient.BuiltInClip("click"), ServerClient.BuiltInClip("coins"), ServerClient.BuiltInClip("clicknext"), ServerClient.BuiltInClip("next")];
         Panel(18, "TopUsers");
         hub.setAvatar = AvatarScene.Build(hub, Panel(19, "Avatar"));
         var map = Panel(21, "MapGame");

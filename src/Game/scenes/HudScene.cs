@@ -66,7 +66,7 @@ public static class HudScene
     /// The parts that need the catalogue lists and the screens: the orders bar is the catalogue's
     /// list view of type 21; the tutorial and the back buttons of placeholder panels.
     /// </summary>
-    public static void Finish(Main_Manager hub)
+    public static void Finish(Main_Manager hub, Game.worldmap.control controller)
     {
         var gi = hub.gameInterface!;
         if (hub.itemListView.Length > 21 && hub.itemListView[21] is { } orders && Alive(orders) && gi.ActionScroll.Length > 1)
@@ -81,7 +81,23 @@ public static class HudScene
             orders.SetActive(false);
         }
         Tutorial(hub);
+        DragonButton(hub, gi, controller);
         BackButtons.Add(hub);
+    }
+
+    // The display's dragon button (with the dragon's level) opens the dragon view; the dragon menu stands at the
+    // right so the dragon shows beside it, and its close ends the view.
+    private static void DragonButton(Main_Manager hub, GameInterface gi, Game.worldmap.control controller)
+    {
+        if (!Alive(hub.dragonMenu)) return;
+        var menu = hub.dragonMenu!;
+        var button = Press("but_dragon", gi.Transform, new Vector2(1f, 1f), new Vector2(110, 44), new Vector2(-210, -200), "DRAGON", controller.ButtonDragon);
+        menu.TextLevelInter = Text("TextLevelInter", button.Transform, new Vector2(1f, 1f), new Vector2(30, 24), new Vector2(-4, 4), "1", 18);
+        menu.TextLevelInter.RaycastTarget = false;
+        RectTransform.Of(menu.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(360, 560), Centre(new Vector2(1f, 0.5f), new Vector2(360, 560), new Vector2(-200, 0)));
+        var close = Press("ButtonClose", menu.Transform, new Vector2(1f, 1f), new Vector2(120, 50), new Vector2(-75, -40), "BACK", controller.ButtonDragon,
+            new Color(0.45f, 0.2f, 0.2f));
+        _ = close;
     }
 
     private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
@@ -459,6 +475,7 @@ public static class HudScene
         }
         gi.obelisk = obelisks;
         gi.mtop = Panel("ScoreList", hud, new Vector2(1f, 1f), new Vector2(240, 200), Frame, new Vector2(-330, -140)).GameObject;
+        gi.mtop.AddComponent<Button>().OnClick.AddListener(gi.Button_but_top);
         gi.topMplayer = LobbyPanel.VerticalList("topMplayer", gi.mtop.Transform, new Vector2(230, 190), Vector2.Zero);
         var row = Rect("itemtop", gi.mtop.Transform, new Vector2(0.5f, 1f), new Vector2(220, 44));
         Panel("icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(38, 38), Color.White, new Vector2(24, 0)).RaycastTarget = false;

@@ -5,6 +5,12 @@ namespace Game.worldmap;
 /// <summary>The town base panel: quests, trade and work.</summary>
 public partial class DialogBase : Behaviour
 {
+    /// <summary>The town base the panel shows; set by the display's action button.</summary>
+    public Transform? trActive;
+
+    /// <summary>[0] select, [1] deal or work started, [2] amount step, [3] tab switch.</summary>
+    public AudioClip?[] audioClips = [];
+
     /// <summary>The quest top information (user record element 24).</summary>
     public string InfoTopQuest = "";
 

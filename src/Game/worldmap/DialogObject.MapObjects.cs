@@ -210,6 +210,7 @@ public partial class DialogObject
                     mm.InterfaceScreen?.WarningTextNoResurce();
                     return;
                 }
+                if (Alive(mm.dialogBase) && mm.dialogBase!.audioClips.Length > 1) ServerClient.PlaySound(mm.dialogBase.audioClips[1]);
                 ServerClient.SendServer(19, 0, "1_" + hx + "_" + hy, ServerClient.SendServerWait);
                 break;
         }

@@ -50,6 +50,7 @@ public partial class ObjectManager
         if (string.IsNullOrEmpty(sobject)) return;
         var ids = new string[ObjectMap.Count];
         for (int i = 0; i < ids.Length; i++) ids[i] = GetID(ObjectMap[i]);
+        bool towerChanged = false;
         foreach (var record in sobject.Split(';'))
         {
             var f = record.Split(',');
@@ -69,6 +70,7 @@ public partial class ObjectManager
                             Log.Write(" idModelTower " + f[2]);
                             im.SetIDTower(TowerModel(guard), guard, 0);
                             im.typeObject = 1;
+                            towerChanged = true;
                         }
                         break;
                     case "Farm" or "mineCristall" or "mineGold":
@@ -83,6 +85,7 @@ public partial class ObjectManager
                 }
             }
         }
+        if (towerChanged && Alive(mm) && Alive(mm!.dialogTower) && mm.dialogTower!.GameObject.ActiveInHierarchy) mm.dialogTower.SetActiveTower();
     }
 
     // The tower model of a guard item: catalogue field 6, sub-field 9; 0 beyond the catalogue.

@@ -201,10 +201,17 @@ public partial class control : Behaviour
     private bool DragonView(Main_Manager hub)
     {
         var menu = Alive(hub.dragonMenu) ? hub.dragonMenu!.GameObject : null;
+        var dragon = Alive(hub.dragon3D) ? hub.dragon3D : null;
         if (DragonShow)
         {
             if (menu is null || menu.ActiveSelf) return menu is not null;
             menu.SetActive(true);
+            if (dragon is not null)
+            {
+                // Three-quarters towards the camera, which looks along the rig's yaw.
+                if (positionCamera is not null) dragon.Transform.EulerAngles = new Vector3(0, Yaw(positionCamera) + 150f, 0);
+                dragon.SetActive(true);
+            }
             if (positionCamera is not null)
             {
                 BackPosCamera = positionCamera.Position;
@@ -213,6 +220,7 @@ public partial class control : Behaviour
             SetLocalZ(Transform, -12f);
             return true;
         }
+        if (dragon is not null && dragon.ActiveSelf) dragon.SetActive(false);
         if (menu is not null && menu.ActiveSelf)
         {
             pre_zoom = -1;
@@ -389,10 +397,13 @@ public partial class control : Behaviour
             if (mainCamera is not null) mainCamera.BackgroundColor = snow ? SnowCameraColor : Color.Black;
             if (snow && snowEffect is not null && dungeonEffect is not null) snowEffect.Transform.SetParent(dungeonEffect.Transform.Parent, false);
         }
-        else if (mainCamera is not null && _backgroundKept)
+        else
         {
+            // Out of the dungeons their dust and snow stop (map 28's snow is shown below).
+            dungeonEffect?.SetActive(false);
+            snowEffect?.SetActive(false);
             // Back from a dungeon the sky returns.
-            mainCamera.BackgroundColor = _background;
+            if (mainCamera is not null && _backgroundKept) mainCamera.BackgroundColor = _background;
         }
         if (snowEffect is not null)
         {

@@ -376,6 +376,13 @@ public sealed class HudTests : IDisposable
         Assert.Equal(name, row.Name);
         Assert.Equal("Kills: " + kill + " Deaths: " + dead, LabelOf(row.Transform.FindChild("KillDead")!.GameObject));
         Hud.mtop_Control(null, "1", "1", "Kills", "Deaths");
+
+        // The list's button hides its scroll view and shows it again; the frame stays.
+        Hud.mtop!.SetActive(true);
+        Hud.Button_but_top();
+        Assert.Equal((false, true), (Hud.topMplayer.GameObject.ActiveSelf, Hud.mtop.ActiveSelf));
+        Hud.Button_but_top();
+        Assert.True(Hud.topMplayer.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -384,5 +391,36 @@ public sealed class HudTests : IDisposable
         LogIn();
         var dragon = _w.Hub.dragonMenu!;
         Assert.Equal((false, false, false), (dragon.DragonButtonAttack!.ActiveSelf, dragon.CerberButtonAttack!.ActiveSelf, dragon.cerberIconMenu!.ActiveSelf));
+    }
+
+    [Fact]
+    public void InARoomGameTheRoomsClosedActionsGetNoBarButtons()
+    {
+        LogIn();
+        var room = new GameObject("Client").AddComponent<Game.social.Client>();
+        room.CloseAction = "168,201";
+        ServerClient.Socket = room;
+        try
+        {
+            foreach (var b in Hud.BarContent(3)!.Children.ToList()) GameObject.DestroyImmediate(b.GameObject);
+            _w.Hub.user_items_info = Owned + ";16,0,14,1,0";
+            Hud.SetMain();
+            Assert.Equal(["16"], Names(Hud.BarContent(3)));
+        }
+        finally { ServerClient.Socket = null; }
+    }
+
+    [Theory]
+    [InlineData(1000.0, 1010.7, 168, 10u, 168, 1010.7)]
+    [InlineData(1000.5, 1001.2, 175, 0u, 0, 0.0)]
+    [InlineData(1000.0, 900.0, 191, 0u, 0, 0.0)]
+    public void TheActiveMagicsSecondsLeftAreWholeAndNoneLeftClearsTheMagic(double now, double end, int magic, uint left, int magicAfter, double endAfter)
+    {
+        LogIn();
+        var hub = _w.Hub;
+        ServerClient.ServerTime = now;
+        (hub.user_act_magic, hub.user_act_magic_lifetime) = (magic, end);
+        Assert.Equal(left, hub.um!.suf!.isLifeMagic());
+        Assert.Equal((magicAfter, endAfter), (hub.user_act_magic, hub.user_act_magic_lifetime));
     }
 }

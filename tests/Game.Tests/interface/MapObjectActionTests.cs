@@ -161,4 +161,16 @@ public sealed class MapObjectActionTests : IDisposable
         _w.Step();
         Assert.Contains(_w.LogLines, l => l.Contains("sendclient;14,0,0_" + DialogObject.MapObjectId(house), StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("2", 30, 31)]
+    [InlineData("3", 16, 59)]
+    [InlineData("5", 34, 35)]
+    public void TheTownBaseAndMinePanelsOpenOnTheObjectTheButtonChose(string button, int template, int twin)
+    {
+        LogIn();
+        var target = Object(template, twin);
+        Press(button, target);
+        Assert.Same(target, button == "2" ? Hub.dialogBase!.trActive : Hub.dialogMine!.trActive);
+    }
 }

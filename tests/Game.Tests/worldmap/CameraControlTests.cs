@@ -172,6 +172,67 @@ public sealed class CameraControlTests
     }
 
     [Fact]
+    public void TheDragonButtonShowsTheShippedDragonInFrontOfTheCameraAndTheMenusCloseTakesTheRigBack()
+    {
+        using var w = ObjectStateTests.OnMap(5);
+        var hero = Hero(w);
+        w.RunFor(1f, 0.05f);
+        var rig = Camera.Main!.Transform.Parent!;
+        var before = rig.Position;
+        var dragon = w.Hub.dragon3D!;
+        Assert.False(dragon.ActiveSelf);
+        Assert.NotNull(dragon.GetComponentInChildren<SkinnedMeshRenderer>(true));
+
+        // The display's dragon button opens the view; the menu's close ends it.
+        Click(w, Center(w.Hub.gameInterface!.Transform.FindChild("but_dragon")!.GameObject));
+        w.Step(2);
+        Assert.True(dragon.ActiveSelf);
+        Assert.True(w.Hub.dragonMenu!.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(-300f, 10.5f, -300f), rig.Position);
+        var view = Frustum.FromViewProjection(Camera.Main.ViewProjectionMatrix);
+        Assert.True(view.TestBounds(new Bounds(dragon.Transform.Position + new Vector3(0, 1.5f, 0), new Vector3(0.5f))));
+
+        Click(w, Center(w.Hub.dragonMenu.Transform.FindChild("ButtonClose")!.GameObject));
+        w.Step(2);
+        Assert.False(dragon.ActiveSelf);
+        Assert.False(w.Hub.dragonMenu.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(before, rig.Position) < 3f, before + " -> " + rig.Position);
+        _ = hero;
+        w.AssertNoException();
+    }
+
+    [Fact]
+    public void DungeonsShowTheirDriftingDustTheSnowDungeonItsSnowAndOpenMapsNeither()
+    {
+        using var w = ObjectStateTests.OnMap(22);
+        var controller = Camera.Main!.GameObject.GetComponent<control>()!;
+        var (dust, snow) = (controller.effectDungeonSnow[0]!, controller.effectDungeonSnow[1]!);
+        w.RunFor(0.5f, 0.05f);
+        Assert.Equal((true, false), (dust.ActiveSelf, snow.ActiveSelf));
+        var flake = dust.Transform.Children.First();
+        var at = flake.LocalPosition;
+        w.RunFor(1f, 0.05f);
+        Assert.NotEqual(at, flake.LocalPosition);
+
+        void Go(int map)
+        {
+            w.Hub.IdMapLoad = map;
+            w.Hub.LoadMapGame();
+            ObjectStateTests.WaitForMap(w, map);
+            w.RunFor(0.5f, 0.05f);
+        }
+        Go(27);
+        Assert.Equal((false, true), (dust.ActiveSelf, snow.ActiveSelf));
+        var low = snow.Transform.Children.First();
+        float y = low.LocalPosition.Y;
+        w.RunFor(0.5f, 0.05f);
+        Assert.True(low.LocalPosition.Y < y || low.LocalPosition.Y > y + 5f, y + " -> " + low.LocalPosition.Y);
+        Go(5);
+        Assert.Equal((false, false), (dust.ActiveSelf, snow.ActiveSelf));
+        w.AssertNoException();
+    }
+
+    [Fact]
     public void TheCameraFollowsTheHeroInsideTheMapsMargins()
     {
         using var w = ObjectStateTests.OnMap(5);

@@ -88,6 +88,37 @@ public sealed class ObjectStateTests
         w.AssertNoException();
     }
 
+    [Fact]
+    public void ANewGuardRefreshesTheOpenTowerPanelAndAPanelWithoutATowerCloses()
+    {
+        using var w = OnMap(6);
+        ServerClient.ServerTime = 1000;
+        var m = w.Hub.objectManager!;
+        var tower = m.ObjectMap.First(o => o.Name == "tower");
+        var panel = w.Hub.dialogTower!;
+        panel.GameObject.SetActive(false);
+        w.Hub.user_object = Id("map6", tower) + ",2000,316";
+        m.InitObject();
+        Assert.Equal(0, panel.refreshes);
+
+        panel.trActive = tower;
+        panel.GameObject.SetActive(true);
+        int before = panel.refreshes;
+        w.Hub.user_items_info = "1,0,17,5";
+        // A record that changes no guard (time 0) does not refresh; a new contract does.
+        w.Hub.user_object = Id("map6", tower) + ",0,316";
+        m.InitObject();
+        Assert.Equal(before, panel.refreshes);
+        w.Hub.user_object = Id("map6", tower) + ",2500,317";
+        m.InitObject();
+        Assert.Equal((before + 1, "1,0,17,5"), (panel.refreshes, panel.pre_user));
+
+        panel.trActive = null;
+        panel.SetActiveTower();
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(w.Logged(" ERROR INSTALL trActive"));
+    }
+
     [Theory]
     [InlineData(-0.5f, 7.9f, "map5--0-7")]
     [InlineData(52.7f, 33.2f, "map5-52-33")]

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Game.battle;
+using Game.core;
+using Game.worldmap;
+using Platform;
+
+namespace Game.scenes;
+
+/// <summary>
+/// The dragon of the dragon view: the shipped model (made by tools/ModelForge) standing at a spot away from every
+/// map, where the view moves the camera rig; hidden until the view opens.
+/// </summary>
+public static class DragonView
+{
+    /// <summary>The model, shipped inside the client.</summary>
+    public const string ModelResource = "models/dragon";
+
+    /// <summary>Where the dragon stands; no map reaches below 0.</summary>
+    public static readonly Vector3 Spot = new(-300f, 0f, -300f);
+
+    public static void Build(Main_Manager hub, control controller)
+    {
+        var bytes = ReadResource(ModelResource);
+        var bundle = bytes is null ? null : ModelBundle.TryParse(bytes, "dragon");
+        var dragon = bundle?.Create("dragon.prefab");
+        if (dragon is null)
+        {
+            Log.Write(" DRAGON MODEL NOT LOADED " + ModelBundle.LastError);
+            dragon = new GameObject("dragon3D");
+            dragon.SetActive(false);
+        }
+        dragon.Name = "dragon3D";
+        dragon.Transform.Position = Spot;
+        if (dragon.GetComponent<Animator>() is { } animator)
+        {
+            var sets = UnitsManager.AnimationSets;
+            if (sets.Length > 3) animator.Controller = sets[3];
+        }
+        hub.dragon3D = dragon;
+        controller.DragonCameraPos = Spot + new Vector3(0f, CameraRig.StartHeight, 0f);
+    }
+
+    private static byte[]? ReadResource(string name)
+    {
+        using var stream = typeof(DragonView).Assembly.GetManifestResourceStream(name);
+        if (stream is null) return null;
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+}
