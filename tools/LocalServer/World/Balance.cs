@@ -55,6 +55,9 @@ public sealed class Balance
     /// <summary>How early a client may report the aura as run out (its clock runs a little apart).</summary>
     public int AuraGraceSeconds { get; set; } = 5;
 
+    /// <summary>Seconds a hired tower guard serves.</summary>
+    public int TowerContractSeconds { get; set; } = 3600;
+
     public int TopLevel => Math.Max(1, LevelExperience.Length);
 
     /// <summary>The level a hero with this much experience has.</summary>
