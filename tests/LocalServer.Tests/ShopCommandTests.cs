@@ -98,6 +98,18 @@ public sealed class ShopCommandTests : IDisposable
     }
 
     [Fact]
+    public void ASoldItemIsTakenOffTheUnitsThatWearIt()
+    {
+        // Sword 83 (attack 4 per level, level 3) is worn by the hero: attack 42 less 12, items' part 10 less 12.
+        using var c = Player(10, 1000, Hero + ";83,0,8,3,0");
+        c.Batch("6,83,");
+        var hero = Record(c, "1");
+        Assert.Equal(("0", "30", "-2"), (hero[13], hero[14], hero[23]));
+        c.Start();
+        Assert.Equal("0", c.Line(4).Split(';')[0].Split(',')[13]);
+    }
+
+    [Fact]
     public void EquippingPutsTheItemInItsSlotAndMovesTheItemsPartOfTheValues()
     {
         // Steel helm 40 (armour 4 per level, owned at level 2) replaces iron helm 39 (armour 2, level 2).

@@ -51,8 +51,7 @@ public class HintNumber : Behaviour
         if (n == 0)
         {
             Show(0, 12);
-            Hide(1);
-            Hide(2);
+            for (int j = 1; j < numberTransform.Length; j++) Hide(j);
             return;
         }
         int shown = 0;

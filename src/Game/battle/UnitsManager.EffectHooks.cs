@@ -40,7 +40,12 @@ public partial class UnitsManager
         if (!ModelShown(unit) || Alive(unit!.hintDamage) && unit.hintDamage!.ActiveSelf || amount == 0) return;
         if (SetUnitEffect.EffectAt(this, NumberEffect) is not { } template) return;
         var p = unit.Transform.Position;
-        var copy = GameObject.Instantiate(template);
+        // The copy starts inactive, so its number is drawn once, from its text, when it is enabled below.
+        bool active = template.ActiveSelf;
+        template.SetActive(false);
+        GameObject copy;
+        try { copy = GameObject.Instantiate(template); }
+        finally { template.SetActive(active); }
         copy.Transform.Position = p;
         unit.hintDamage = copy;
         if (copy.GetComponent<HintNumber>() is { } hint)

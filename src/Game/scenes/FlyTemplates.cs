@@ -85,10 +85,12 @@ public static class FlyTemplates
     {
         var root = GameObject.CreateTemplate("ArrowFly");
         Particles(root);
-        Mesh(root.Transform, "shaft", PrimitiveType.Cylinder, new Vector3(0, 0, 0.25f), new Vector3(0.04f, 0.3f, 0.04f), Wood, new Vector3(90, 0, 0));
-        Mesh(root.Transform, "head", PrimitiveType.Sphere, new Vector3(0, 0, -0.07f), new Vector3(0.07f, 0.07f, 0.14f), Iron);
-        Mesh(root.Transform, "fletch", PrimitiveType.Cube, new Vector3(0, 0, 0.52f), new Vector3(0.12f, 0.02f, 0.1f), new Color(0.9f, 0.9f, 0.85f));
-        Particles(new GameObject("trail", root.Transform));
+        Mesh(root.Transform, "shaft", PrimitiveType.Cylinder, new Vector3(0, 0, 0.4f), new Vector3(0.07f, 0.4f, 0.07f), Wood, new Vector3(90, 0, 0));
+        Mesh(root.Transform, "head", PrimitiveType.Sphere, new Vector3(0, 0, -0.05f), new Vector3(0.11f, 0.11f, 0.2f), Iron);
+        Mesh(root.Transform, "fletch", PrimitiveType.Cube, new Vector3(0, 0, 0.75f), new Vector3(0.18f, 0.03f, 0.14f), new Color(0.95f, 0.95f, 0.9f));
+        var trail = new GameObject("trail", root.Transform);
+        Particles(trail);
+        Mesh(trail.Transform, "streak", PrimitiveType.Cylinder, new Vector3(0, 0, 1.3f), new Vector3(0.05f, 0.55f, 0.05f), new Color(1f, 1f, 0.9f, 0.45f), new Vector3(90, 0, 0));
         root.SetActive(false);
         return root;
     }

@@ -24,11 +24,15 @@ public static class ItemScreens
     public static readonly (string caption, int[] lists)[] Categories =
     [
         ("ARMOUR", [0, 1, 2, 3, 4, 5]), ("JEWELS", [6, 7, 22]), ("WEAPONS", [8, 9, 10, 11, 12]),
-        ("MAGIC", [13, 14, 15]), ("ARMY", [18, 16, 19, 20]),
+        ("MAGIC", [13, 14, 15]), ("ARMY", [18, 16, 20]),
     ];
 
     /// <summary>Character tabs: kinds a and b of each list ("List,a,b"); tab 4 holds the work entry only.</summary>
     public static readonly (int a, int b)[] CharacterTabs = [(21, 0), (14, 0), (15, 0), (13, 0), (-1, 0), (16, 20), (17, 18)];
+
+    public static readonly string[] CharacterTabCaptions = ["MENU", "MAGIC", "AURAS", "SKILLS", "WORK", "ITEMS", "ARMY"];
+
+    private static Sprite Icon(string name) => Assets.LoadSprite("Menu/icon/" + name);
 
     /// <summary>Inventory tabs: smallest kind, largest kind and one extra kind ("List,min,max,extra").</summary>
     public static readonly (string caption, int min, int max, int extra)[] InventoryTabs =
@@ -106,6 +110,21 @@ public static class ItemScreens
         var lists = shop.FindChild("Lists");
         if (lists is not null) RectTransform.Of(lists.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(860, 500), new Vector2(0, 14));
         Close(shop, store.ButtonClose);
+        // The player's level top left, the counter of the shown list's resource top right.
+        if (shop.FindChild("Star") is { } level)
+        {
+            RectTransform.Of(level.GameObject).Place(new Vector2(0f, 1f), new Vector2(80, 50), Centre(new Vector2(0f, 1f), new Vector2(80, 50), new Vector2(80, -40)));
+            var star = Panel("Icon", level, new Vector2(0f, 0.5f), new Vector2(34, 34), Gold, new Vector2(17, 0));
+            star.RaycastTarget = false;
+            Ui.Skin(star, Skins.LevelStar);
+        }
+        foreach (var (name, icon) in new[] { ("Resurs1", "ic_gold"), ("Resurs2", "ic_crystal"), ("Resurs3", "ic_food") })
+        {
+            if (shop.FindChild(name) is not { } counter) continue;
+            RectTransform.Of(counter.GameObject).Place(new Vector2(1f, 1f), new Vector2(150, 44), Centre(new Vector2(1f, 1f), new Vector2(150, 44), new Vector2(-170, -40)));
+            Panel("Icon", counter, new Vector2(0f, 0.5f), new Vector2(36, 36), Color.White, new Vector2(18, 0)).RaycastTarget = false;
+            hub.setItemSpriteName(counter, icon, "Menu/icon/", "Icon");
+        }
         store.soundClose = new AudioClip("close", 0.1f);
         store.soundStore = [new AudioClip("buy_gold", 0.1f), new AudioClip("buy_gems", 0.1f), new AudioClip("buy_food", 0.1f), new AudioClip("upgrade", 0.1f)];
         var heads = new List<GameObject?>();
@@ -141,6 +160,8 @@ public static class ItemScreens
             cover.FillMethod = FillMethod.Radial360;
             cover.FillAmount = 1f;
         }
+        // A new entry offers no sale and shows no level until the refresh finds the item owned.
+        foreach (var path in new[] { "ButtonSell", "level" }) template.Transform.Find(path)?.GameObject.SetActive(false);
         template.AddComponent<StoreItem>().Bind();
         // Sub-list captions follow the list heads of text line 40 once the text table has come.
         hub.GameObject.AddComponent<ShopCaptions>().store = store;
@@ -193,13 +214,17 @@ public static class ItemScreens
             b.GameObject.Transform.FindChild("Text")!.GameObject.GetComponent<Label>()!.FontSize = 14;
         }
         unitBlock.GameObject.SetActive(false);
-        character.FractionIcon = Panel("Fraction", avatar, new Vector2(0f, 1f), new Vector2(40, 40), Color.White, new Vector2(40, -10)).Transform;
-        character.TextRankHaracter = Text("Rank", avatar, new Vector2(0f, 0f), new Vector2(160, 26), new Vector2(95, -78), "", 18, colour: Gold).Transform;
+        var fraction = Panel("Fraction", avatar, new Vector2(0f, 0f), new Vector2(30, 30), Color.White, new Vector2(190, 20));
+        fraction.RaycastTarget = false;
+        character.FractionIcon = fraction.Transform;
+        character.fraction = [Icon("order1"), Icon("order2"), Icon("order3")];
+        fraction.Sprite = character.fraction[0];
+        character.TextRankHaracter = Text("Rank", avatar, new Vector2(0f, 0f), new Vector2(300, 26), new Vector2(360, 20), "", 18, TextAnchor.MiddleLeft, Gold).Transform;
 
         // Stamina pips under the portrait.
         var pips = new List<Transform?>();
         for (int j = 0; j < 5; j++)
-            pips.Add(Panel("Stamina" + Num(j), avatar, new Vector2(0f, 0f), new Vector2(22, 12), Color.Black, new Vector2(40 + 26 * j, -100)).Transform);
+            pips.Add(Panel("Stamina" + Num(j), avatar, new Vector2(0f, 0f), new Vector2(22, 12), Color.Black, new Vector2(43 + 26 * j, 12)).Transform);
         character.stamina = pips.ToArray();
 
         // Parameters: caption, icon, values (named by their help ids) and the point button.
@@ -217,12 +242,7 @@ public static class ItemScreens
             var ic = Panel("icon", row, new Vector2(0f, 0.5f), new Vector2(52, 52), Color.White, new Vector2(34, 0));
             ic.RaycastTarget = false;
             hub.setItemSpriteName(row, icon, "Menu/icon/", "icon");
-            var label = row.GameObject.AddComponent<Label>();
-            label.Text = caption;
-            label.FontSize = 20;
-            label.Alignment = TextAnchor.MiddleLeft;
-            label.RaycastTarget = false;
-            RectTransform.Of(row.GameObject).SizeDelta = new Vector2(510, 66);
+            Text("Text", row, new Vector2(0f, 0.5f), new Vector2(110, 40), new Vector2(125, 0), caption, 18, TextAnchor.MiddleLeft);
             for (int v = 0; v < values.Length; v++)
             {
                 var value = Rect(values[v], row, new Vector2(0f, 0.5f), new Vector2(78, 44), new Vector2(210 + 86 * v, 0));
@@ -249,7 +269,8 @@ public static class ItemScreens
         var right = Rect("Lists", t, new Vector2(1f, 1f), new Vector2(540, 560), new Vector2(-290, -380)).Transform;
         for (int k = 0; k < CharacterTabs.Length; k++)
         {
-            var tab = Press("Tab," + Num(k), right, new Vector2(0f, 1f), new Vector2(72, 40), new Vector2(38 + 77 * k, -20), Num(k + 1), character.ButtonSelectMenu);
+            var tab = Press("Tab," + Num(k), right, new Vector2(0f, 1f), new Vector2(72, 40), new Vector2(38 + 77 * k, -20), CharacterTabCaptions[k], character.ButtonSelectMenu);
+            tab.GameObject.Transform.FindChild("Text")!.GameObject.GetComponent<Label>()!.FontSize = 14;
             tabs.Add(tab.GameObject);
             var (a, b) = CharacterTabs[k];
             var list = HorizontalList("List," + Num(a) + "," + Num(b), right, new Vector2(0.5f, 1f), new Vector2(530, 110), new Vector2(0, -110), 90);

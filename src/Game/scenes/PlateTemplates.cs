@@ -40,37 +40,78 @@ public static class PlateTemplates
     private static Sprite? _white;
 
     /// <summary>Sprites 0 to 9 the digits, 10 plus, 11 minus, 12 the zero mark.</summary>
-    public static Sprite[] Digits() => _digits ??= Glyphs.Select((g, i) => Glyph(g, "digit " + i)).ToArray();
-
-    public static Sprite[] Sides() => _sides ??= SideColours.Select((c, i) => Shield(c, "side " + i)).ToArray();
-
-    private static Sprite White() => _white ??= new Sprite(new Texture(4, 4, Enumerable.Repeat(new Color32(255, 255, 255), 16).ToArray()), name: "plate white");
-
-    private static Sprite Glyph(string bits, string name)
+    public static Sprite[] Digits()
     {
-        const int scale = 4, w = 3 * scale + 2, h = 5 * scale + 2;
-        var px = new Color32[w * h];
+        BuildAtlas();
+        return _digits!;
+    }
+
+    public static Sprite[] Sides()
+    {
+        BuildAtlas();
+        return _sides!;
+    }
+
+    private static Sprite White()
+    {
+        BuildAtlas();
+        return _white!;
+    }
+
+    private const int GlyphScale = 4, GlyphW = 3 * GlyphScale + 2, GlyphH = 5 * GlyphScale + 2, ShieldSize = 16, Gap = 2;
+
+    // Every plate and number sprite lies on one texture, so the plates of a whole army draw without texture changes.
+    // Pieces are kept apart by transparent gaps; the white block is twice its sprite's size so its edges stay white.
+    private static void BuildAtlas()
+    {
+        if (_digits is not null) return;
+        int width = Math.Max(Glyphs.Length * (GlyphW + Gap), SideColours.Length * (ShieldSize + Gap));
+        int shieldTop = GlyphH + Gap, whiteTop = shieldTop + ShieldSize + Gap;
+        int height = whiteTop + 8;
+        var px = new Color32[width * height];
+        var digits = new Sprite[Glyphs.Length];
+        var sides = new Sprite[SideColours.Length];
+        var atlas = new Texture(width, height, px) { Name = "plate atlas" };
+        for (int i = 0; i < Glyphs.Length; i++)
+        {
+            int left = i * (GlyphW + Gap);
+            Glyph(px, width, left, Glyphs[i]);
+            digits[i] = new Sprite(atlas, new RectInt(left, 0, GlyphW, GlyphH), "digit " + i);
+        }
+        for (int i = 0; i < SideColours.Length; i++)
+        {
+            int left = i * (ShieldSize + Gap);
+            Shield(px, width, left, shieldTop, SideColours[i]);
+            sides[i] = new Sprite(atlas, new RectInt(left, shieldTop, ShieldSize, ShieldSize), "side " + i);
+        }
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) px[(whiteTop + y) * width + x] = new Color32(255, 255, 255);
+        atlas.SetPixels(px);
+        _white = new Sprite(atlas, new RectInt(2, whiteTop + 2, 4, 4), "plate white");
+        _sides = sides;
+        _digits = digits;
+    }
+
+    private static void Glyph(Color32[] px, int width, int left, string bits)
+    {
         for (int y = 0; y < 5; y++)
             for (int x = 0; x < 3; x++)
                 if (bits[y * 3 + x] == '1')
-                    for (int dy = 0; dy < scale; dy++)
-                        for (int dx = 0; dx < scale; dx++)
-                            px[(1 + y * scale + dy) * w + 1 + x * scale + dx] = new Color32(255, 255, 255);
-        return new Sprite(new Texture(w, h, px), name: name);
+                    for (int dy = 0; dy < GlyphScale; dy++)
+                        for (int dx = 0; dx < GlyphScale; dx++)
+                            px[(1 + y * GlyphScale + dy) * width + left + 1 + x * GlyphScale + dx] = new Color32(255, 255, 255);
     }
 
-    private static Sprite Shield(Color c, string name)
+    private static void Shield(Color32[] px, int width, int left, int top, Color c)
     {
-        const int n = 16;
-        var px = new Color32[n * n];
         var (r, g, b, _) = c.ToBytes();
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
+        for (int y = 0; y < ShieldSize; y++)
+            for (int x = 0; x < ShieldSize; x++)
             {
                 float half = y < 8 ? 7f : 7f - (y - 8) * 0.9f;
-                if (MathF.Abs(x - 7.5f) <= half) px[y * n + x] = MathF.Abs(x - 7.5f) > half - 1.5f || y < 1 ? new Color32(30, 30, 30) : new Color32(r, g, b);
+                if (MathF.Abs(x - 7.5f) <= half)
+                    px[(top + y) * width + left + x] = MathF.Abs(x - 7.5f) > half - 1.5f || y < 1 ? new Color32(30, 30, 30) : new Color32(r, g, b);
             }
-        return new Sprite(new Texture(n, n, px), name: name);
     }
 
     private static SpriteRenderer Quad(string name, Transform parent, Sprite sprite, Color colour, Vector3 at, float pixelsPerUnit, int order)

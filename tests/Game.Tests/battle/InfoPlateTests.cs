@@ -145,9 +145,32 @@ public sealed class InfoPlateTests : IDisposable
     {
         var hint = Number("0", 1, Vector3.Zero, new Vector3(0, 1.5f, 1));
         Assert.Same(PlateTemplates.Digits()[12], hint.numberTransform[0]!.GameObject.GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.False(hint.numberTransform[1]!.GameObject.ActiveSelf);
-        Assert.False(hint.numberTransform[2]!.GameObject.ActiveSelf);
+        Assert.All(hint.numberTransform.Skip(1), t => Assert.False(t!.GameObject.ActiveSelf));
         Assert.Equal(Vector3.Zero, hint.Transform.Position);
+    }
+
+    [Fact]
+    public void AHitUnitGetsOneNumberAtATimeDrawnFromItsTextAndShiftedOnce()
+    {
+        var (unit, _) = Plated();
+        unit.model = unit.unit;
+        unit.Transform.Position = new Vector3(4, 0, 2);
+        _rig.Um.HintEffect(unit, -25, 2);
+        var hint = unit.hintDamage!.GetComponent<HintNumber>()!;
+        var slots = hint.numberTransform.Select(t => t!.GameObject.GetComponent<SpriteRenderer>()!).ToArray();
+        var digits = PlateTemplates.Digits();
+        Assert.Same(digits[11], slots[0].Sprite);
+        Assert.Same(digits[2], slots[1].Sprite);
+        Assert.Same(digits[5], slots[2].Sprite);
+        Assert.All(slots.Skip(3), s => Assert.False(s.GameObject.ActiveSelf));
+        Assert.Equal(PlateTemplates.NumberColours[2], slots[2].Color);
+        Assert.Equal(new Vector3(3.85f, 0.2f, 2), hint.Transform.Position);
+        Assert.Equal(new Vector3(4, 1.5f, 3), hint.moveTo);
+        Assert.True(_rig.Um.Effect[PlateTemplates.NumberEffect]!.ActiveSelf);
+
+        // While it shows, the unit gets no second number.
+        _rig.Um.HintEffect(unit, -7, 2);
+        Assert.Same(hint.GameObject, unit.hintDamage);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public static class BuyItem
     public const int Type = 4;
 
     public const string Effect =
-        "buy shop item `action`, or raise it a level when owned: pays the client's price (field 6.0 x owned level, 1 when not owned, less the owned discount of bonus 6, 7 or 8 of its resource) in its resource (6.1: 1 gems, 2 food, else gold); a new item gets the record \"id,0,kind,1,0\" (a warrior its 30 fields from catalogue fields 11 to 14); refused without the resource, below the required level (7.0) or without the required item (7.1), and an upgrade unless required level + owned level is below the player's level and the owned level below the highest (6.3, 0 none)";
+        "buy shop item `action` (not a hero class, help page or other panel's row), or raise it a level when owned: pays the client's price (field 6.0 x owned level, 1 when not owned, less the owned discount of bonus 6, 7 or 8 of its resource) in its resource (6.1: 1 gems, 2 food, else gold); a new item gets the record \"id,0,kind,1,0\" (a warrior its 30 fields from catalogue fields 11 to 14); refused without the resource, below the required level (7.0) or without the required item (7.1), and an upgrade unless required level + owned level is below the player's level and the owned level below the highest (6.3, 0 none)";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {

@@ -9,7 +9,7 @@ public static class EquipItem
     public const int Type = 5;
 
     public const string Effect =
-        "equip owned item `action` on the hero or warrior `param` (its owned record in line 2 and its units in line 4): by kind 1 helm field 5, 0 armour 6, 2 gloves 7, 3 belt 8, 4 boots 9, 6 ring 10, 7 amulet 11, 5 shield 12, 8 to 12 and 30 weapon 13, 22 rune 29; the items' part of attack, armour, shield, health and mana (fields 23 to 27, and the totals 14 to 18) follows the items worn (catalogue 6.7 to 6.11 x owned level); a two-handed bow (kind 12) takes the shield off; action 0 takes the shield off";
+        "equip owned item `action` on the hero or warrior `param` (its owned record in line 2, and its units in the stored line 4, sent at the next start): by kind 1 helm field 5, 0 armour 6, 2 gloves 7, 3 belt 8, 4 boots 9, 6 ring 10, 7 amulet 11, 5 shield 12, 8 to 12 and 30 weapon 13, 22 rune 29; the items' part of attack, armour, shield, health and mana (fields 23 to 27, and the totals 14 to 18) follows the items worn (catalogue 6.7 to 6.11 x owned level); a two-handed bow (kind 12) takes the shield off; action 0 takes the shield off";
 
     /// <summary>The unit record field that holds an item of the kind; -1 for kinds that are not worn.</summary>
     public static int Slot(int kind) => kind switch
@@ -59,6 +59,24 @@ public static class EquipItem
         return owned || onMap ? null : "no such unit";
     }
 
+    /// <summary>The record fields that hold worn items: helm to weapon (5 to 13) and the rune (29).</summary>
+    public static readonly int[] WornFields = [5, 6, 7, 8, 9, 10, 11, 12, 13, 29];
+
+    /// <summary>Takes the item off every hero and warrior record and unit that wears it (before it leaves the owned items).</summary>
+    public static void TakeOffEverywhere(CommandContext ctx, OwnedItems items, int id)
+    {
+        string key = HudRules.Text(id);
+        void Off(string[] f)
+        {
+            foreach (int k in WornFields)
+                if (k < f.Length && f[k] == key) Put(ctx, items, f, k, 0);
+        }
+        foreach (var r in items.Records)
+            if (r.Length >= 30 && r[2] is "17" or "18") Off(r);
+        foreach (var r in items.Records.Where(r => r.Length >= 30 && r[2] is "17" or "18").ToList())
+            if (HudRules.Whole(r[0], out int unit)) ChangeUnits(ctx, unit, Off);
+    }
+
     /// <summary>Applies the change to the player's units of the type on the current map (line 4); false when there is none.</summary>
     public static bool ChangeUnits(CommandContext ctx, int unitType, Action<string[]> change)
     {
@@ -76,12 +94,13 @@ public static class EquipItem
         }
         if (!found) return false;
         map.OwnUnits = string.Join(";", units);
+        // The client copies the owned records into its units; the lists come again only at the next start.
         ctx.SaveMap(map);
         return true;
     }
 
     // Puts the item in the slot and moves the items' part of the five values from the old item to the new.
-    private static void Put(CommandContext ctx, OwnedItems items, string[] f, int slot, int id)
+    internal static void Put(CommandContext ctx, OwnedItems items, string[] f, int slot, int id)
     {
         HudRules.Whole(f[slot], out int old);
         f[slot] = HudRules.Text(id);

@@ -10,7 +10,7 @@ public static class SellItem
     public const int Type = 6;
 
     public const string Effect =
-        "sell owned item `action`: its record leaves line 2 and trunc(element 33 x the client's price of its next level) is paid in its resource (6.1: 1 gems, 2 food, else gold); the hero cannot be sold";
+        "sell owned item `action`: the heroes and warriors that wear it take it off, its record leaves line 2 and trunc(element 33 x the client's price of its next level) is paid in its resource (6.1: 1 gems, 2 food, else gold); the hero cannot be sold";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {
@@ -22,6 +22,7 @@ public static class SellItem
         if (record is null) return "not owned";
 
         int value = Math.Max(0, ShopRules.SaleValue(ctx.Balance.SaleFactor, ShopRules.Price(ctx.Catalogue, items, id)));
+        EquipItem.TakeOffEverywhere(ctx, items, id);
         items.Remove(record);
         var p = ctx.Player;
         p.Items = items.ToString();

@@ -9,7 +9,7 @@ public static class WarriorClass
     public const int Type = 2;
 
     public const string Effect =
-        "set the class (field 28) of owned warrior `action` (kind 18) to `param` 1 to 4, in its record and in its units of line 4; refused for another class, a warrior not owned or the class it has";
+        "set the class (field 28) of owned warrior `action` (kind 18) to `param` 1 to 4, in its record and in its units of the stored line 4; refused for another class, a warrior not owned or the class it has";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {

@@ -10,8 +10,8 @@ public static class ShopRules
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>Types whose rows other panels sell or use (hero classes, orders, crafts, guards, workers, base rows, sabotage).</summary>
-    public static bool SoldInShop(int type) => type is not (17 or 21 or 23 or (>= 24 and <= 29));
+    /// <summary>Types whose rows are not for sale here: hero classes, help pages (19) and the rows other panels sell or use.</summary>
+    public static bool SoldInShop(int type) => type is not (17 or 19 or 21 or 23 or (>= 24 and <= 29));
 
     /// <summary>The owned level (field 3) of the first record of the id; 0 when not owned or not a number.</summary>
     public static int OwnedLevel(OwnedItems items, int id)
