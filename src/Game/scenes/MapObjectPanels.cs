@@ -74,7 +74,7 @@ public static class MapObjectPanels
         Head(p);
         tower.contentTower = PlaceList(hub, 25, new Vector2(440, 440), new Vector2(250, -20));
         DressRow(tower.prefab, tower.ButtonActiveTower, "Level", "Attack");
-        tower.healt = Assets.Exists("Menu/icon/ic-hero8") ? Assets.LoadSprite("Menu/icon/ic-hero8") : null;
+        tower.healt = Assets.Exists("Menu/icon/ic-potion1") ? Assets.LoadSprite("Menu/icon/ic-potion1") : null;
 
         Line("ContractTime", p, new Vector2(0.75f, 0.78f), Vector2.Zero, 22, Gold).GameObject.SetActive(false);
         tower.bonusAttackTower = Line("BonusAttack", p, new Vector2(0.75f, 0.68f), Vector2.Zero);
@@ -88,7 +88,7 @@ public static class MapObjectPanels
 
         PriceButton("ButtonHIRE", p, new Vector2(0.75f, 0.2f), new Vector2(-120, 0), tower.ButtonHire);
         PriceButton("ButtonUPGRADE", p, new Vector2(0.75f, 0.2f), new Vector2(120, 0), tower.ButtonUpgrade);
-        tower.clip = [ServerClient.BuiltInClip("click"), ServerClient.BuiltInClip("error"), ServerClient.BuiltInClip("coins"), ServerClient.BuiltInClip("bufflevelup2")];
+        tower.clip = [ServerClient.BuiltInClip("click"), ServerClient.BuiltInClip("error3"), ServerClient.BuiltInClip("coins"), ServerClient.BuiltInClip("bufflevelup2")];
     }
 
     // The row template's children: the pressable frame, the icon's shine, the ring, the owned mark and two value boxes.
