@@ -15,6 +15,7 @@ public static class MapObjectPanels
     public static void Build(Main_Manager hub)
     {
         if (hub.dialogTower is { } tower) BuildTower(hub, tower);
+        if (hub.dialogMine is { } mine) BuildMine(hub, mine);
     }
 
     // The head in place of the panel's plain name.
@@ -91,8 +92,61 @@ public static class MapObjectPanels
         tower.clip = [ServerClient.BuiltInClip("click"), ServerClient.BuiltInClip("error3"), ServerClient.BuiltInClip("coins"), ServerClient.BuiltInClip("bufflevelup2")];
     }
 
+    // ---- mine ----
+
+    private static void BuildMine(Main_Manager hub, DialogMine mine)
+    {
+        var p = mine.Transform;
+        Head(p);
+        mine.content = PlaceList(hub, 26, new Vector2(440, 440), new Vector2(250, -20));
+        DressRow(mine.prefab, mine.ButtonActiveWorker, "Worker");
+        Sprite? Icon(string name) => Assets.Exists("Menu/icon/" + name) ? Assets.LoadSprite("Menu/icon/" + name) : null;
+        mine.iconResurce = [Icon("ic_food"), Icon("gems"), Icon("ic_gold")];
+        mine.iconTypeMine = mine.iconResurce;
+        mine.iconTypeMineT = Ui.Panel("MineKind", p, new Vector2(0.5f, 1f), new Vector2(44, 44), Color.White, new Vector2(-330, -30));
+
+        Line("ChanceTreft", p, new Vector2(0.75f, 0.84f), Vector2.Zero);
+        Line("ContractTime", p, new Vector2(0.75f, 0.76f), Vector2.Zero, 22, Gold);
+        mine.texttimeDohod = Line("IncomeCaption", p, new Vector2(0.75f, 0.68f), new Vector2(-60, 0));
+        var income = Ui.Rect("Income", p, new Vector2(0.75f, 0.68f), new Vector2(120, 34), new Vector2(150, 0)).Transform;
+        var incomeIcon = Ui.Panel("icon", income, new Vector2(0f, 0.5f), new Vector2(30, 30), Color.White, new Vector2(16, 0));
+        var incomeText = Ui.Label("Text", income, "0", 22, TextAnchor.MiddleRight, Gold);
+        mine.mineTextKngdom = Line("IncomeKingdom", p, new Vector2(0.75f, 0.61f), Vector2.Zero, 20);
+        var tax = Ui.Panel("NalogKing", p, new Vector2(0.75f, 0.54f), new Vector2(400, 36), new Color(0.5f, 0.3f, 0.1f, 0.9f));
+        Ui.Label("Text", tax.Transform, "", 18);
+        tax.GameObject.SetActive(false);
+        mine.nalogKing = tax.GameObject;
+
+        var hire = PriceButton("ButtonHIREWORKER", p, new Vector2(0.75f, 0.42f), Vector2.Zero, mine.ButtonClickHire);
+        var hireIcon = Ui.Panel("icon", hire.Transform, new Vector2(0f, 0.28f), new Vector2(24, 24), Color.White, new Vector2(20, 0));
+        hireIcon.RaycastTarget = false;
+
+        var production = Ui.Rect("ButtonPRODUCTION", p, new Vector2(0.75f, 0.2f), new Vector2(420, 110)).Transform;
+        var caption = Ui.Label("Text", production, "", 22);
+        RectTransform.Of(caption.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(420, 30), new Vector2(0, -15));
+        var options = new Label?[3];
+        string[] names = ["1", "60", "240"];
+        for (int i = 0; i < 3; i++)
+        {
+            var option = PriceButton(names[i], production, new Vector2(0.5f, 0.35f), new Vector2(-140 + 140 * i, 0), mine.ButtonStartProfit);
+            RectTransform.Of(option.GameObject).SizeDelta = new Vector2(130, 70);
+            option.Transform.FindChild("Text")!.GameObject.GetComponent<Label>()!.Text = "x" + names[i];
+            option.GameObject.SetActive(true);
+            options[i] = option.Transform.FindChild("Cost")!.GameObject.GetComponent<Label>();
+        }
+        production.GameObject.SetActive(false);
+
+        var collect = PriceButton("ButtonProfit", p, new Vector2(0.75f, 0.2f), Vector2.Zero, mine.ButtonEndProfit);
+        mine.button = [hire.GameObject, production.GameObject, collect.GameObject];
+        mine.textPrice = [options[0], hire.Transform.FindChild("Cost")!.GameObject.GetComponent<Label>(), incomeText,
+            collect.Transform.FindChild("Cost")!.GameObject.GetComponent<Label>(), options[1], options[2]];
+        mine.iconTResurce = [incomeIcon, hireIcon];
+        mine.clip = [ServerClient.BuiltInClip("click"), ServerClient.BuiltInClip("error3"), ServerClient.BuiltInClip("dialog_open"),
+            ServerClient.BuiltInClip("build"), ServerClient.BuiltInClip("coins"), ServerClient.BuiltInClip("magic"), ServerClient.BuiltInClip("sell")];
+    }
+
     // The row template's children: the pressable frame, the icon's shine, the ring, the owned mark and two value boxes.
-    private static void DressRow(GameObject? row, Action onClick, string first, string second)
+    private static void DressRow(GameObject? row, Action onClick, params string[] boxes)
     {
         if (row is null) return;
         var t = row.Transform;
@@ -104,8 +158,7 @@ public static class MapObjectPanels
         ring.GameObject.SetActive(false);
         var select = Ui.Panel("select", t, new Vector2(1f, 0.5f), new Vector2(26, 26), new Color(0.3f, 0.8f, 0.3f), new Vector2(-24, 0));
         select.GameObject.SetActive(false);
-        ValueBox(t, first, new Vector2(120, 0));
-        ValueBox(t, second, new Vector2(230, 0));
+        for (int i = 0; i < boxes.Length; i++) ValueBox(t, boxes[i], new Vector2(120 + 110 * i, 0));
     }
 
     private static void ValueBox(Transform row, string name, Vector2 position)

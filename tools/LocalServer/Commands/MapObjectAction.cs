@@ -12,7 +12,7 @@ public static partial class MapObjectAction
     public const int HouseRest = 600, HouseGold = 50, CampGold = 30, ChestGold = 40;
 
     public const string Effect =
-        "map object operation `param` (\"_\"-joined, first the operation): 0 visit house id (id of the current map): 50 gold per level and its state (line 7) gets the end of a 600 s rest, refused while it rests; 9, 10, 11, 27 camp at x_z: 30 gold per level; 12 chest at x_z: 40 gold per level; 7 and 8 crystal on a unit: accepted; " + TowerEffect + "; other operations are refused";
+        "map object operation `param` (\"_\"-joined, first the operation): 0 visit house id (id of the current map): 50 gold per level and its state (line 7) gets the end of a 600 s rest, refused while it rests; 9, 10, 11, 27 camp at x_z: 30 gold per level; 12 chest at x_z: 40 gold per level; 7 and 8 crystal on a unit: accepted; " + TowerEffect + "; " + MineEffect + "; other operations are refused";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {
@@ -37,6 +37,8 @@ public static partial class MapObjectAction
                 return null;
             case 2 or 3:
                 return TowerGuard(ctx, f, op == 3);
+            case 4 or 5 or 6:
+                return Mine(ctx, f, op);
             case 7 or 8:
                 return f.Length >= 3 ? null : "no unit";
             default:
