@@ -40,6 +40,35 @@ internal static class PromoPanels
         vk.TopCanvas = list;
         list.tvk = vk;
         top.GameObject.SetActive(false);
+
+        // The other game's leaders down the left of the menu, and the one to beat under the right column.
+        vk.topItem = new Transform?[SlotCount];
+        for (int i = 0; i < SlotCount; i++)
+            vk.topItem[i] = Item("TopSlot" + Numbers.ToText(i + 1), mainMenu, new Vector2(0f, 0.5f), new Vector2(130, 110 - 74 * i)).Transform;
+        var map = Ui.Rect("TopMap", mainMenu, new Vector2(1f, 0.5f), new Vector2(230, 96), new Vector2(-122, -150));
+        StartMenuScene.LabelBox("Caption", map.Transform, new Vector2(0.5f, 1f), new Vector2(230, 24), "NEXT TO BEAT", 16, color: Gold, position: new Vector2(0, -12));
+        var opponent = Item("TopOpponent", map.Transform, new Vector2(0.5f, 0f), new Vector2(0, 0));
+        opponent.SetActive(true);
+        vk.topOpponent = opponent.Transform;
+        vk.topMapItem = map;
+        map.SetActive(false);
+    }
+
+    /// <summary>Main-menu slots of the other game's top list.</summary>
+    public const int SlotCount = 3;
+
+    // One item of the other game's list: picture ("face"), first name, level and score, city; hidden until filled.
+    private static GameObject Item(string name, Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var item = Ui.Panel(name, parent, anchor, new Vector2(220, 64), RowColour, position);
+        var t = item.Transform;
+        Ui.IconSlot("face", t, new Vector2(0f, 0.5f), new Vector2(52, 52), new Vector2(32, 0));
+        StartMenuScene.LabelBox("TMP-Name", t, new Vector2(0f, 0.75f), new Vector2(150, 24), "", 18, TextAnchor.MiddleLeft, position: new Vector2(138, 0));
+        StartMenuScene.LabelBox("TMP-Score", t, new Vector2(0f, 0.45f), new Vector2(150, 20), "", 16, TextAnchor.MiddleLeft, Gold, new Vector2(138, 0));
+        StartMenuScene.LabelBox("TMP-City", t, new Vector2(0f, 0.17f), new Vector2(150, 18), "", 14, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
+            new Vector2(138, 0));
+        item.GameObject.SetActive(false);
+        return item.GameObject;
     }
 
     private static GameObject Row(Transform parent)

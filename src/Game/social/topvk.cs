@@ -61,6 +61,15 @@ public class topvk : Behaviour
         users = Parse(Net.getText);
         Log.Write("TOP INIT");
         if (Alive(TopCanvas)) TopCanvas!.GameObject.SetActive(true);
+        InitMainTop();
+        SetTopMap(SavedLevel());
+    }
+
+    /// <summary>The level of the first saved hero ("users_save" entries "id,name,icon,level"); 0 without one.</summary>
+    public static int SavedLevel()
+    {
+        var first = Settings.GetString(ServerClient.UsersSaveKey, "").Split(';')[0].Split(',');
+        return first.Length > 3 ? Numbers.ParseInt(first[3]) : 0;
     }
 
     /// <summary>The usable lines (10 fields or more) of a list file, highest score first, ties in file order.</summary>

@@ -195,7 +195,13 @@ internal sealed partial class RenderPass
                 at += skin.Length;
             }
         uint bones = Gpu.BoneTexture(_bonePack, _queuedBones);
-        if (bones == 0) return;
+        if (bones == 0)
+        {
+            // From the next frame on the figures are skinned on the CPU.
+            _skinOk = false;
+            Log.Write("SKINNING TEXTURE NOT MADE, skinning on the CPU");
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_skinShader.Id);
         Rlgl.SetUniformMatrix(_locSkinMvp, _viewProjection.ToRl());

@@ -319,14 +319,15 @@ public sealed class HudTests : IDisposable
         Assert.Equal("Ilsa", king.Transform.Find("kingInfo/TextName")!.GameObject.GetComponent<Label>()!.Text);
         // Text 101 is "King", text 100 "Tax" in the stand-in's table.
         Assert.Equal("King: 5, Tax", king.Transform.Find("kingInfo/TextLevelTax")!.GameObject.GetComponent<Label>()!.Text);
-        Assert.True(_w.Logged("Name: ic_fract2_min"));
+        var fraction = king.Transform.Find("kingInfo/iconfraction")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal("ic_fract2_min", fraction.Sprite!.Name);
         Assert.NotNull(king.GetComponent<Image>()!.Sprite);
 
         // The same text again redraws nothing; a text without a king id keeps the contents.
-        int asked = _w.LoggedCount("Name: ic_fract2_min");
+        fraction.Sprite = null;
         Hud.SetKing(text);
         Hud.SetKing(ServerClient.EncodingBase64("Bram") + "+x+2+0");
-        Assert.Equal(asked, _w.LoggedCount("Name: ic_fract2_min"));
+        Assert.Null(fraction.Sprite);
         Assert.Equal(("777", "Ilsa"), (ServerClient.king_id, king.Transform.Find("kingInfo/TextName")!.GameObject.GetComponent<Label>()!.Text));
 
         // A press on the button shows its panel; an empty text hides the button.

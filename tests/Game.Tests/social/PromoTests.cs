@@ -168,6 +168,26 @@ public sealed class PromoTests : IDisposable
     }
 
     [Fact]
+    public void TheStartMenuShowsTheLeadersWithPicturesInItsSlotsAndTheNextOneAboveTheSavedHerosLevel()
+    {
+        // Scores 1000 to 100; the second has no picture; the saved hero is level 350.
+        _top = string.Join("\n", Enumerable.Range(1, 10).Select(i =>
+            i + "^" + (1100 - i * 100) + "^5^P" + i + "^x^" + (i == 2 ? "" : "https://promo.test/f.png") + "^1^Land,Town" + i + "^0^d"));
+        // A player who has been here before: the lobby link and a saved hero are known.
+        Settings.SetString(StartMenu.LobbyLinkKey, "http://127.0.0.1:1/lobby.php");
+        Settings.SetString(ServerClient.UsersSaveKey, Roster.Record("17", "Ann", "ic-hero1", 350));
+        _s.LoadMenu();
+        var slots = Enumerable.Range(1, Game.scenes.PromoPanels.SlotCount).Select(i => UiTest.Find("TopSlot" + Numbers.ToText(i))).ToList();
+        _s.StepUntil(() => slots[0].ActiveSelf, "the main-menu slots");
+        string Text(GameObject g, string child) => RichText.StripTags(g.Transform.Find(child)!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal([("P1", "Lv: 1000", "Town1"), ("P3", "Lv: 800", "Town3"), ("P4", "Lv: 700", "Town4")],
+            slots.Select(g => (Text(g, "TMP-Name"), Text(g, "TMP-Score"), Text(g, "TMP-City"))));
+        var opponent = UiTest.Find("TopOpponent");
+        Assert.True(UiTest.Find("TopMap").ActiveSelf);
+        Assert.Equal(("P7", "Lv: 400"), (Text(opponent, "TMP-Name"), Text(opponent, "TMP-Score")));
+    }
+
+    [Fact]
     public void TheTopListUsesLinesOfTenFieldsSortsByScoreAndShowsCityOrCountry()
     {
         var users = topvk.Parse(

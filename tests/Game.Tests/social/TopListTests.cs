@@ -46,6 +46,45 @@ public sealed class TopListTests : IDisposable
     private List<(string Place, string Name)> Shown() =>
         Top.Rows.Select(r => (Label(r.Transform, "TextTop"), Label(r.Transform, "TextLevelName"))).ToList();
 
+    [Fact]
+    public void TheSceneHoldsEveryPathAndFieldTheTopDialogsLookUp()
+    {
+        LogIn();
+        var top = Top;
+        foreach (var path in new[] { "Top", "TextTop", "ImageIconHero", "TextLevelTop", "TextLevelName", "TextAttackTop", "TextSheldTop",
+                     "TextMagicTop", "TextHealtTop", "fraction", "king", "attack" })
+            Assert.True(top.prototypeItem!.Transform.Find(path) is not null, path);
+        Assert.NotNull(top.prototypeItem!.GetComponent<Button>());
+        foreach (var path in new[] { "TextTop", "TextFractionName", "TextProcentTop", "ImageIconFraction" })
+            Assert.True(top.prototypeFraction!.Transform.Find(path) is not null, path);
+        Assert.NotNull(top.Transform.Find("HeadTextTop"));
+        foreach (var template in new[] { Hub.attackHero!.templateObject!, top.templateAttack! })
+            foreach (var path in new[] { "icon", "number", "number/text" })
+                Assert.True(template.Transform.Find(path) is not null, template.Name + "/" + path);
+        foreach (var path in new[] { "icon", "textdata" }) Assert.NotNull(Hub.logAttack!.templateOne!.Transform.Find(path));
+        var holder = Hub.logAttack!.templateLog!.GetComponent<templateLog>()!;
+        Assert.All(new object?[] { holder.scroll, holder.TextAction, holder.TextData, holder.TextLoginEnemey, holder.TextLevel, holder.iconHero, holder.iconEnemey },
+            Assert.NotNull);
+        var vassal = Hub.listVassal!.template!.GetComponent<Vassal>()!;
+        Assert.All(new object?[] { vassal.food, vassal.gold, vassal.gems, vassal.VassalName, vassal.VassalLevel, vassal.Dan, vassal.VassalText,
+            vassal.iconFraction, vassal.iconVassal }, Assert.NotNull);
+        Assert.All(new object?[]
+        {
+            top.topArenaUser, top.topIconUser, top.topNameUserText, top.arenaDialog, top.TextArenaAttack, top.TextArenaTimeOut, top.TextArenaButtonYes,
+            top.scrollMain, top.buttonTop, top.attackObject, top.mainText, top.TextLevel, top.TextName, top.TextButAttack, top.iconFraction,
+            top.iconAttack, top.attackHero, top.scrollVariant2, top.TextMainVarint2, top.TextLevelVarint2, top.TextTimeVarint2, top.TextTradeVarint2,
+            top.iconFractionVarian2, top.iconAttackVariant2, top.listVassal, top.TextHeroInfo1, top.TextNameHero1, top.TextHeroInfo2, top.TextNameHero2,
+        }, Assert.NotNull);
+        Assert.Equal((5, 5, 2, 3), (top.scrollActive.Length, top.buttonActiveScroll.Length, top.variantShow.Length, top.utextprocmap.Length));
+        var screen = Hub.attackHero;
+        Assert.Equal(4, screen.scrollWarrior.Length);
+        Assert.Same(Hub.itemListView[29], screen.scrollWarrior[3]);
+        Assert.All(new object?[] { screen.scrollAttackEnemey, screen.TextButtonAttack, screen.TextMainMessage, screen.TextMainHead, screen.TextExpenses,
+            screen.TextPriceGold, screen.TextPriceFood, screen.TextNoResurs, screen.TextCostSelect, screen.iconSelectItem, screen.iconEnemey,
+            screen.iconFraction, screen.TextNameEnemey, screen.TextLevelEnemey, screen.buttonLog }, Assert.NotNull);
+        Assert.Equal(["0", "1", "2", "3"], screen.buttonSelect.Select(b => b!.GameObject.Name));
+    }
+
     [Theory]
     [InlineData(10, new[] { "1:A", "2:B", "3:You", "4:C" })]
     [InlineData(13, new[] { "1:You", "2:A", "3:B", "4:C" })]
@@ -218,6 +257,24 @@ public sealed class TopListTests : IDisposable
         Assert.True(first.scroll!.Enabled);
         Assert.Equal(7, first.scroll.Content!.Transform.Children.Count());
         Assert.False(rows[1].GetComponent<templateLog>()!.scroll!.Enabled);
+    }
+
+    [Fact]
+    public void VassalRowsComeFromTheirEntriesLeaveOutAnAttackerAndStayWhenTheListEmpties()
+    {
+        LogIn();
+        var vassals = Hub.listVassal!;
+        string Entry(string name, string id, string food = "7") => string.Join("+", B64(name), B64("ic-hero2"), 4, 1, id, 50, 2, food);
+        vassals.stListVasal = string.Join(";", Entry("Гром", "601"), Entry("Short", "602").Split('+')[..7].Aggregate((a, b) => a + "+" + b),
+            Entry("NoFood", "603", food: ""), Entry("Raider", "604"));
+        Top.attackEnemey = "99999+x_" + string.Join("+", B64("Raider"), B64("ic-hero2"), 4, 1, "604", 0, 0) + "_7+0+10";
+        vassals.Init();
+        var rows = vassals.Rows.Select(r => r.GetComponent<Vassal>()!).ToList();
+        Assert.Equal([("Гром", Hub.getlTextgame(55) + ": 4", "50", "2", "7")],
+            rows.Select(v => (RichText.StripTags(v.VassalName!.Text), v.VassalLevel!.Text, v.gold!.Text, v.gems!.Text, v.food!.Text)));
+        vassals.stListVasal = "";
+        vassals.Init();
+        Assert.Single(vassals.Rows);
     }
 
     [Fact]

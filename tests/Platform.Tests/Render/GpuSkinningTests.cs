@@ -23,6 +23,9 @@ public sealed class GpuSkinningTests : IAsyncLifetime
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv(string name, string value, int overwrite);
 
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Signal(int pid, int signal);
+
     [DllImport("libGL.so.1", EntryPoint = "glIsBuffer")]
     private static extern byte IsBuffer(uint id);
 
@@ -31,30 +34,31 @@ public sealed class GpuSkinningTests : IAsyncLifetime
         var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
         if (xvfb is null || !OperatingSystem.IsLinux()) return;
-        for (int n = 140 + Environment.ProcessId % 50; n < 400; n++)
+        // The server picks a free display itself and writes its number on standard output.
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb)
         {
-            if (File.Exists("/tmp/.X11-unix/X" + n)) continue;
-            _xvfb = Process.Start(new ProcessStartInfo(xvfb)
-            {
-                ArgumentList = { ":" + n, "-screen", "0", "640x480x24", "-nolisten", "tcp" },
-                RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = _dir,
-            })!;
-            for (int i = 0; i < 50 && !File.Exists("/tmp/.X11-unix/X" + n) && !_xvfb.HasExited; i++) await Task.Delay(100);
-            if (!File.Exists("/tmp/.X11-unix/X" + n)) { StopDisplay(); continue; }
-            _previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-            // The window library reads the process environment, not .NET's copy of it.
-            SetEnv("DISPLAY", ":" + n, 1);
-            Environment.SetEnvironmentVariable("DISPLAY", ":" + n);
-            Window.Headless = false;
-            Window.Open(W, H, "skinning");
-            _engine = new Engine();
-            var cam = new GameObject("camera").AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.BackgroundColor = new Color(Sky.R / 255f, Sky.G / 255f, Sky.B / 255f);
-            cam.Transform.Position = new Vector3(0, 1, -6);
-            _camera = cam;
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp" },
+            RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = _dir,
+        })!;
+        _ = _xvfb.StandardError.ReadToEndAsync();
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (await Task.WhenAny(line, Task.Delay(TimeSpan.FromSeconds(20))) != line || !int.TryParse(await line, out int n))
+        {
+            StopDisplay();
             return;
         }
+        _previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        // The window library reads the process environment, not .NET's copy of it.
+        SetEnv("DISPLAY", ":" + n, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", ":" + n);
+        Window.Headless = false;
+        Window.Open(W, H, "skinning");
+        _engine = new Engine();
+        var cam = new GameObject("camera").AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new Color(Sky.R / 255f, Sky.G / 255f, Sky.B / 255f);
+        cam.Transform.Position = new Vector3(0, 1, -6);
+        _camera = cam;
     }
 
     public ValueTask DisposeAsync()
@@ -76,14 +80,20 @@ public sealed class GpuSkinningTests : IAsyncLifetime
     private void StopDisplay()
     {
         if (_xvfb is null) return;
-        try { if (!_xvfb.HasExited) _xvfb.Kill(); } catch (InvalidOperationException) { }
+        // Asked to stop, the server removes its socket and lock file; killed outright it would leave them behind.
+        try
+        {
+            if (!_xvfb.HasExited) Signal(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(3000)) _xvfb.Kill();
+        }
+        catch (InvalidOperationException) { }
         _xvfb.Dispose();
         _xvfb = null;
     }
 
     private void NeedWindow()
     {
-        if (!Window.IsOpen) Assert.Skip("Xvfb is not installed, so no GL context can be made here");
+        if (!Window.IsOpen) Assert.Skip("no Xvfb display could be started, so no GL context can be made here");
     }
 
     /// <summary>

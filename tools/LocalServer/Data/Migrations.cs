@@ -151,6 +151,15 @@ public static class Migrations
             PRIMARY KEY (lord_id, vassal_id)
         );
         """,
+        // 8: heroes bound to an e-mail address and a password by the cloud login.
+        """
+        CREATE TABLE cloud_heroes (
+            email TEXT PRIMARY KEY COLLATE NOCASE,
+            password_hash TEXT NOT NULL,
+            salt TEXT NOT NULL,
+            hero_id TEXT NOT NULL UNIQUE
+        );
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>

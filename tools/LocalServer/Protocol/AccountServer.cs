@@ -79,6 +79,7 @@ public sealed class AccountServer
             ("$e", email), ("$h", Convert.ToHexString(Hash(password, salt))), ("$s", Convert.ToHexString(salt)), ("$id", id));
     }
 
-    private static byte[] Hash(string password, byte[] salt) =>
+    /// <summary>The salted PBKDF2 hash of a password, as the stand-in keeps passwords.</summary>
+    internal static byte[] Hash(string password, byte[] salt) =>
         Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, HashIterations, HashAlgorithmName.SHA256, 32);
 }

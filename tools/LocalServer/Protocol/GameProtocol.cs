@@ -194,6 +194,7 @@ public sealed partial class GameProtocol : IDisposable
         var records = new List<KeyValuePair<int, string>>();
         string? id = Field(fields, "user_id");
         if (id is null) return records;
+        if (Field(fields, "user_email") is not null || Field(fields, "user_password") is not null) return CloudLogin(fields, id);
         bool start = Field(fields, "startgame") == "1";
         string? batch = Field(fields, "sendclient");
         var commands = batch is null ? null : SplitBatch(batch);
