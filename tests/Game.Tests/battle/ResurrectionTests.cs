@@ -142,4 +142,30 @@ public class ResurrectionTests : IDisposable
         Assert.Equal((100, "100", "3"), (rig.Health(hero), hero.allparamunit[17], hero.allparamunit[3]));
         Assert.Same(hero.Transform, Camera.Main!.GameObject.GetComponent<control>()!.selectObject);
     }
+
+    [Fact]
+    public void AKilledHeroLiesItsFiveSecondsThenRisesASecondLaterThroughTheCorpseStep()
+    {
+        using var rig = new CombatRig();
+        GameRandom.Source = new SystemRandomSource(3);
+        rig.Hub.MapInfo = "2^resurect,64,14";
+        var hero = rig.Rig.Hero();
+        hero.Transform.Position = new Vector3(30, 0, 30);
+        var killer = rig.Fighter("k", x: 90, z: 90);
+        killer.Enabled = false;
+        rig.Um.DamageEasyTarget(killer, hero, 500, 9);
+        double died = ServerClient.ServerTime;
+
+        rig.Rig.World.StepUntil(() => !hero.GameObject.ActiveSelf, capSeconds: 8);
+        Assert.InRange(ServerClient.ServerTime - died, 4.9, 5.2);
+        Assert.True(hero.IsDead);
+        Assert.True(hero.Transform.Position.Y < 0); // it sank while it lay
+
+        rig.Rig.World.StepUntil(() => hero.Transform.Parent == rig.Um.units, capSeconds: 3);
+        Assert.InRange(ServerClient.ServerTime - died, 5.9, 6.2);
+        Assert.True(hero.GameObject.ActiveSelf);
+        Assert.Equal((64f, 0f, 14f), (hero.Transform.Position.X, hero.Transform.Position.Y, hero.Transform.Position.Z));
+        Assert.Equal(100, rig.Health(hero));
+        Assert.Contains("ResurectHero hero", rig.Um.combatCalls);
+    }
 }
