@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.battle;
 using Game.core;
+using Game.social;
 using Game.worldmap;
 using Platform;
 
@@ -167,5 +168,41 @@ public class ResurrectionTests : IDisposable
         Assert.Equal((64f, 0f, 14f), (hero.Transform.Position.X, hero.Transform.Position.Y, hero.Transform.Position.Z));
         Assert.Equal(100, rig.Health(hero));
         Assert.Contains("ResurectHero hero", rig.Um.combatCalls);
+    }
+
+    [Theory]
+    [InlineData("1", 37f, 81f)] // player against player: at once, at two random whole coordinates 20..99
+    [InlineData("0", 45f, 45f)] // wave battle: when the room allows it, on the start message's piece 3 for both
+    public void OnlineTheHeroReturnsWhereTheRoomSays(string game, float x, float z)
+    {
+        using var rig = new CombatRig(37, 81);
+        var hero = rig.Rig.Hero();
+        hero.Enabled = false;
+        var room = new GameObject("room").AddComponent<Client>();
+        room.user.typegame = game;
+        room.StartInfoPlayer = ["0", "0", "0", "45"];
+        ServerClient.Socket = room;
+        try
+        {
+            hero.Transform.SetParent(rig.Um.deads);
+            rig.Um.friendsList.Remove(hero.Transform);
+            rig.Hub.ResurectHero(hero);
+            rig.Rig.Step(100);
+            if (game == "0")
+            {
+                Assert.True(hero.IsDead);
+                room.HeroResurection = true;
+                rig.Rig.Step(2);
+            }
+
+            Assert.Equal(rig.Um.units, hero.Transform.Parent);
+            Assert.Equal((x, z), (hero.Transform.Position.X, hero.Transform.Position.Z));
+            Assert.Same(hero, rig.Hub.controlUnit);
+            Assert.Same(hero, rig.Um.heroControl);
+        }
+        finally
+        {
+            ServerClient.Socket = null;
+        }
     }
 }
