@@ -16,6 +16,7 @@ public static class MapObjectPanels
     {
         if (hub.dialogTower is { } tower) BuildTower(hub, tower);
         if (hub.dialogMine is { } mine) BuildMine(hub, mine);
+        if (hub.dialogTaverna is { } tavern) BuildTavern(hub, tavern);
     }
 
     // The head in place of the panel's plain name.
@@ -143,6 +144,54 @@ public static class MapObjectPanels
         mine.iconTResurce = [incomeIcon, hireIcon];
         mine.clip = [ServerClient.BuiltInClip("click"), ServerClient.BuiltInClip("error3"), ServerClient.BuiltInClip("dialog_open"),
             ServerClient.BuiltInClip("build"), ServerClient.BuiltInClip("coins"), ServerClient.BuiltInClip("magic"), ServerClient.BuiltInClip("sell")];
+    }
+
+    // ---- tavern ----
+
+    private static void BuildTavern(Main_Manager hub, DialogTaverna tavern)
+    {
+        var p = tavern.Transform;
+        tavern.mm = hub;
+        if (p.FindChild("Text") is { } plain) plain.GameObject.SetActive(false);
+        PlaceLabel(StartMenuScene.LabelBox("HeadText", p, new Vector2(0.5f, 1f), new Vector2(700, 44), "", 30, color: Gold), new Vector2(0.5f, 1f), new Vector2(0, -30));
+        var view = Ui.Rect("List", p, new Vector2(0f, 0.5f), new Vector2(440, 440), new Vector2(250, -20));
+        var list = Ui.VerticalScroll(view, out _);
+        var column = list.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 6;
+        column.FitContent = true;
+        tavern.content = list.Transform;
+
+        var row = Ui.Panel("HeroTemplate", list.Transform, new Vector2(0.5f, 0.5f), new Vector2(400, 64), RowColour).GameObject;
+        var t = row.Transform;
+        row.AddComponent<Button>().OnClick.AddListener(tavern.ButtonSelectHeroMercenary);
+        Ui.Panel("icon", t, new Vector2(0f, 0.5f), new Vector2(56, 56), Color.White, new Vector2(34, 0)).GameObject.AddComponent<UIShiny>().Enabled = false;
+        Ui.Panel("select", t, new Vector2(1f, 0.5f), new Vector2(26, 26), new Color(0.3f, 0.8f, 0.3f), new Vector2(-24, 0)).GameObject.SetActive(false);
+        var level = Ui.Label("TextLevelHero", t, "", 20, TextAnchor.MiddleLeft);
+        RectTransform.Of(level.GameObject).Place(new Vector2(0f, 0.5f), new Vector2(150, 40), new Vector2(150, 12));
+        var loot = Ui.Label("TextLoot", t, "", 18, TextAnchor.MiddleLeft);
+        RectTransform.Of(loot.GameObject).Place(new Vector2(0f, 0.5f), new Vector2(150, 30), new Vector2(150, -14));
+        Ui.Panel("IconPoffit", t, new Vector2(1f, 0.5f), new Vector2(34, 34), Color.White, new Vector2(-70, 0)).RaycastTarget = false;
+        var fade = row.AddComponent<Game.Interface.alfaeffect>();
+        (fade.alfastart, fade.alfaend, fade.alfalife) = (1f, 0.5f, 0f);
+        row.SetActive(false);
+        tavern.prefab = row;
+        Sprite? Icon(string name) => Assets.Exists("Menu/icon/" + name) ? Assets.LoadSprite("Menu/icon/" + name) : null;
+        tavern.spriteProfit = [Icon("ic_gold"), Icon("gems"), Icon("ic_food")];
+
+        Line("TextLeader", p, new Vector2(0.75f, 0.8f), new Vector2(-40, 0));
+        tavern.TextLeaderGarrison = Line("TextLeaderGarrison", p, new Vector2(0.75f, 0.8f), new Vector2(150, 0), 22, Gold);
+        var bonus = Ui.Panel("BonusRecrut", p, new Vector2(0.75f, 0.7f), new Vector2(400, 36), new Color(0.3f, 0.25f, 0.1f, 0.9f));
+        tavern.bonusLevelRecrut = Ui.Label("Text", bonus.Transform, "", 20);
+        bonus.GameObject.SetActive(false);
+        Line("PriceCaption", p, new Vector2(0.75f, 0.55f), new Vector2(-40, 0)).Text = "";
+        tavern.TextPriceMercenary = Line("TextPriceMercenary", p, new Vector2(0.75f, 0.55f), new Vector2(0, 0), 26, Gold);
+        var hire = Ui.Button("ButtonHIRE", p, new Vector2(0.75f, 0.3f), new Vector2(220, 60), "", Vector2.Zero, OptionsScene.OnColour);
+        hire.OnClick.AddListener(tavern.ButtonHireClick);
+        var dismiss = Ui.Button("ButtonDIMISS", p, new Vector2(0.75f, 0.3f), new Vector2(220, 60), "", Vector2.Zero, new Color(0.7f, 0.2f, 0.2f));
+        dismiss.OnClick.AddListener(tavern.ButtonDemissClick);
+        dismiss.GameObject.SetActive(false);
+        tavern.ButtonHire = hire.GameObject;
+        tavern.ButtonDemiss = dismiss.GameObject;
     }
 
     // The row template's children: the pressable frame, the icon's shine, the ring, the owned mark and two value boxes.
