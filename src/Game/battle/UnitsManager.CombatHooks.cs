@@ -6,11 +6,16 @@ namespace Game.battle;
 // Until that code is in place each one only records its call.
 public partial class UnitsManager
 {
-    /// <summary>Calls of the entry points below, oldest first, e.g. "DeadUnit wolf1 wolf1 -100".</summary>
+    /// <summary>Calls of the entry points below, oldest first, e.g. "DeadUnit wolf1 wolf1 -100"; kept only while <see cref="recordCombatCalls"/> is on.</summary>
     public readonly List<string> combatCalls = new();
 
-    private void Record(string what, params object?[] args) =>
-        combatCalls.Add(what + " " + string.Join(" ", args.Select(a => a switch
+    /// <summary>Whether the entry points list their calls (off in play: the list would grow with every hit).</summary>
+    public bool recordCombatCalls;
+
+    private void Record(string what, params ReadOnlySpan<object?> args)
+    {
+        if (!recordCombatCalls) return;
+        combatCalls.Add(what + " " + string.Join(" ", args.ToArray().Select(a => a switch
         {
             UnitCreate u => Alive(u) ? u.GameObject.Name : "-",
             Transform t => Alive(t) ? t.Name : "-",
@@ -18,4 +23,5 @@ public partial class UnitsManager
             null => "-",
             _ => a.ToString(),
         })));
+    }
 }

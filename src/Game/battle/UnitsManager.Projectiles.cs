@@ -10,6 +10,8 @@ public partial class UnitsManager
     /// <summary>Effect slots of the shots: fireball flight and hit, arrow flight and hit, heal bolt hit and flight, magic beam.</summary>
     public const int FireballFly = 5, FireballHit = 6, ArrowFly = 7, ArrowHit = 8, HealHit = 16, HealFly = 17, MagicBeam = 50;
 
+    // Room of each free list, so that a volley coming back at once does not grow it in the middle of a fight.
+    private const int PoolRoom = 256;
     private readonly Dictionary<(GameObject? Fly, string Param, int Variant), Stack<FlyMagic>> _flyPool = new();
     private readonly Dictionary<(GameObject? Look, string Param, int Variant), Stack<PooledLook>> _lookPool = new();
 
@@ -75,7 +77,7 @@ public partial class UnitsManager
     internal void ReleaseFly(FlyMagic m)
     {
         m.GameObject.SetActive(false);
-        if (!_flyPool.TryGetValue(m.Look, out var free)) _flyPool[m.Look] = free = new Stack<FlyMagic>();
+        if (!_flyPool.TryGetValue(m.Look, out var free)) _flyPool[m.Look] = free = new Stack<FlyMagic>(PoolRoom);
         free.Push(m);
     }
 
@@ -115,7 +117,7 @@ public partial class UnitsManager
     internal void ReturnLook(PooledLook look)
     {
         look.GameObject.SetActive(false);
-        if (!_lookPool.TryGetValue(look.key, out var free)) _lookPool[look.key] = free = new Stack<PooledLook>();
+        if (!_lookPool.TryGetValue(look.key, out var free)) _lookPool[look.key] = free = new Stack<PooledLook>(PoolRoom);
         free.Push(look);
     }
 
