@@ -25,7 +25,8 @@ public static class Program
     {
         Culture.UseInvariant();
         if (options.Headless) Window.Headless = true;
-        // The window opens (on this thread, which owns it) while the settings and the deployment are read.
+        // The window opens (on this thread, which owns it) while the settings and the deployment are read
+        // and the stand-in, when one is needed, is set going.
         var prepare = Task.Run(() =>
         {
             DataFolder.Init(options.DataDir, AppFolderName);
@@ -33,17 +34,16 @@ public static class Program
             var d = Deployment.Load(options.DeploymentFile);
             if (!string.IsNullOrWhiteSpace(options.Server)) d.Server = Deployment.NormalizeBase(options.Server);
             if (d.Language.Length == 0) d.Language = SystemLanguage.Name();
-            return d;
+            Log.RegisterSecret(d.Secret);
+            return (deployment: d, standIn: StandIn.StartIfNeeded(d));
         });
         if (!Window.Headless) Window.Open(1280, 720, "");
         // The first unit model then opens without waiting for its reader's code to compile.
         _ = Task.Run(ModelBundle.WarmUp);
-        var deployment = prepare.GetAwaiter().GetResult();
+        var (deployment, startedStandIn) = prepare.GetAwaiter().GetResult();
+        using var standIn = startedStandIn;
         Deployment.Current = deployment;
-        Log.RegisterSecret(deployment.Secret);
         Window.Title = deployment.ProductName;
-
-        using var standIn = StandIn.StartIfNeeded(deployment);
 
         Game.battle.BattleTrace.FilePath = options.Trace;
         using var trace = new TraceFile();

@@ -18,7 +18,7 @@ public static class BackButtons
     {
         var screens = new List<GameObject?>(hub.DialogClosePanelName)
         {
-            hub.obStore, hub.obHelp, hub.obLevelUp, hub.obCharacter, hub.obInventory, hub.workDialog, hub.obItemUp,
+            hub.obStore, hub.obHelp, hub.obLevelUp, hub.obCharacter, hub.obInventory, hub.workDialog,
             hub.apehaVictory, hub.ArenaInterface,
         };
         foreach (var b in new Behaviour?[] { hub.dialogVictory, hub.dialogDefeat, hub.dragonMenu, hub.alchemy, hub.globalmap })

@@ -55,6 +55,7 @@ public static class ItemScreens
         Inventory(hub, hub.InventoryScreen!, help);
         Resize(hub.obHelp!, new Vector2(900, 640));
         Help(hub, help);
+        ItemNotice(hub);
         foreach (var panel in new[] { hub.obStore, hub.obCharacter, hub.obInventory, hub.obHelp })
         {
             if (panel!.Transform.FindChild("Text") is { } plain) plain.GameObject.SetActive(false);
@@ -286,13 +287,11 @@ public static class ItemScreens
         var info = Rect("HeroInfo", right, new Vector2(0.5f, 0f), new Vector2(530, 280), new Vector2(0, 140)).Transform;
         info.GameObject.AddComponent<Image>().Color = Dark;
         var labels = new Transform?[32];
-        int shown = 0;
-        foreach (int i in new[] { 0, 1, 2, 3, 4, 5, 9, 10, 11, 12, 13, 14, 15, 17, 18, 19, 26, 29 })
+        for (int i = 0; i < labels.Length; i++)
         {
-            int col = shown % 2, rowIndex = shown / 2;
-            labels[i] = Text("Info" + Num(i), info, new Vector2(0f, 1f), new Vector2(255, 28), new Vector2(135 + 262 * col, -18 - 29 * rowIndex), "", 17,
+            int col = i / 11, rowIndex = i % 11;
+            labels[i] = Text("Info" + Num(i), info, new Vector2(0f, 1f), new Vector2(172, 24), new Vector2(92 + 176 * col, -16 - 24.5f * rowIndex), "", 14,
                 TextAnchor.MiddleLeft).Transform;
-            shown++;
         }
         character.textInfoUser = labels;
         _ = help;
@@ -548,6 +547,31 @@ public static class ItemScreens
         Text("TextButSellBay", hire.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 46), Vector2.Zero, "", 20);
         help.ButSellBay = hire.GameObject;
         hire.GameObject.SetActive(false);
+    }
+
+    // ---- slide-in item notice ----
+
+    private static void ItemNotice(Main_Manager hub)
+    {
+        var holder = hub.obItemUp!;
+        // The holder spans the screen without a frame of its own; its child slides in from the right edge.
+        if (holder.GetComponent<Image>() is { } frame) GameObject.Destroy(frame);
+        RectTransform.Of(holder).Stretch();
+        if (holder.Transform.FindChild("Text") is { } plain) plain.GameObject.SetActive(false);
+        var notice = Ui.Framed("ItemUp", holder.Transform, new Vector2(1f, 0.7f), new Vector2(360, 110), Skins.Popup, Block, new Vector2(-200, 0));
+        var slide = notice.GameObject.AddComponent<MoveDialog>();
+        var icon = IconButton("0", notice.Transform, new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(56, 0), () => holder.GetComponent<ItemUp>()?.ButtonHelp());
+        Text("Text", notice.Transform, new Vector2(1f, 0.5f), new Vector2(240, 90), new Vector2(-130, 0), "", 20, TextAnchor.MiddleLeft);
+        var up = holder.AddComponent<ItemUp>();
+        up.canvas = hub.GameObject;
+        up.itemIcon = icon.GameObject;
+        up.md = slide;
+        up.start = new Vector3(240, 0, 0);
+        up.end = new Vector3(-200, 0, 0);
+        up.clip = [new AudioClip("close", 0.1f)];
+        Press("ButtonClose", notice.Transform, new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(-14, -14), "X", () => holder.SetActive(false),
+            new Color(0.45f, 0.2f, 0.2f));
+        _ = slide;
     }
 
     // A help button inside the dialog: the page of its own name, with the same way back.

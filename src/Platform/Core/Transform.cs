@@ -22,6 +22,7 @@ public sealed class Transform : EngineObject
     private bool _localDirty = true;
     private int _stamp;
     private int _parentStamp;
+    private int _rotationStamp = -1;
     // Counts every change of any transform's placement: a transform checked at the current count is
     // known valid without walking up again (reading the bones of a skeleton checks each level once).
     private static long _changes;
@@ -117,6 +118,16 @@ public sealed class Transform : EngineObject
         _checkedAt = now;
     }
 
+    // The world rotation of the current placement, computed when first asked (most placements are read
+    // for their position only); the chain is valid.
+    private Quaternion WorldRotation()
+    {
+        if (_rotationStamp == _stamp) return _worldRotation;
+        _worldRotation = Parent is null ? _localRotation : Parent.WorldRotation() * _localRotation;
+        _rotationStamp = _stamp;
+        return _worldRotation;
+    }
+
     private void Check()
     {
         var p = Parent;
@@ -124,14 +135,12 @@ public sealed class Transform : EngineObject
         {
             if (!_localDirty) return;
             _world = LocalMatrix;
-            _worldRotation = _localRotation;
         }
         else
         {
             p.Validate();
             if (!_localDirty && _parentStamp == p._stamp) return;
             _world = LocalMatrix * p._world;
-            _worldRotation = p._worldRotation * _localRotation;
             _parentStamp = p._stamp;
         }
         _localDirty = false;
@@ -175,7 +184,7 @@ public sealed class Transform : EngineObject
         {
             if (Parent is null) return _localRotation;
             Validate();
-            return Quaternion.Normalize(_worldRotation);
+            return Quaternion.Normalize(WorldRotation());
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }

@@ -37,11 +37,44 @@ public sealed record RaylibInputSnapshot(
 /// <summary>
 /// Collects mouse button edges from state samples taken more often than frames: the window samples
 /// after every event poll, and each frame takes what was collected.
+/// A press and a release that both come within one poll leave the state unchanged; when the
+/// system's own stream of button events (<see cref="RawPress"/>, <see cref="RawRelease"/>) shows
+/// such a click that the state never showed, it is added as a press and a release.
 /// </summary>
 internal sealed class ButtonEdgeRecorder
 {
+    /// <summary>Samples a raw press may wait for the state to show it before it counts as a click the state missed.</summary>
+    public const int RawGrace = 3;
+
+    // How long (samples) an edge of one stream waits for its counterpart in the other.
+    private const int Forget = 100;
+
     private readonly bool[] _state = new bool[3];
     private readonly List<ButtonEdge> _edges = new();
+    // Per button, ages in samples, oldest first: raw presses and releases the state has not shown yet, and
+    // presses and releases the state showed before the raw stream did.
+    private readonly Pending[] _raw = [new(), new(), new()];
+    private readonly Pending[] _shown = [new(), new(), new()];
+
+    private sealed class Pending
+    {
+        public readonly List<int> Presses = new(), Releases = new();
+
+        public static bool Take(List<int> ages)
+        {
+            if (ages.Count == 0) return false;
+            ages.RemoveAt(0);
+            return true;
+        }
+
+        public void Age()
+        {
+            for (int i = 0; i < Presses.Count; i++) Presses[i]++;
+            for (int i = 0; i < Releases.Count; i++) Releases[i]++;
+            while (Presses.Count > 0 && Presses[0] > Forget) Presses.RemoveAt(0);
+            while (Releases.Count > 0 && Releases[0] > Forget) Releases.RemoveAt(0);
+        }
+    }
 
     public bool IsDown(int button) => _state[button];
 
@@ -50,6 +83,46 @@ internal sealed class ButtonEdgeRecorder
         if (_state[button] == down) return;
         _state[button] = down;
         _edges.Add(new ButtonEdge(button, down));
+        // The state showed this edge itself: it answers for the oldest raw one, or waits for it.
+        var raw = _raw[button];
+        var shown = _shown[button];
+        if (down) { if (!Pending.Take(raw.Presses)) shown.Presses.Add(0); }
+        else if (!Pending.Take(raw.Releases)) shown.Releases.Add(0);
+    }
+
+    /// <summary>The system reported a press of <paramref name="button"/> (the state may show it a poll later, or never).</summary>
+    public void RawPress(int button)
+    {
+        if (!Pending.Take(_shown[button].Presses)) _raw[button].Presses.Add(0);
+    }
+
+    /// <summary>The system reported a release of <paramref name="button"/>.</summary>
+    public void RawRelease(int button)
+    {
+        if (!Pending.Take(_shown[button].Releases)) _raw[button].Releases.Add(0);
+    }
+
+    /// <summary>
+    /// After the state samples of one poll: a raw press and release that the state has still not shown after
+    /// <see cref="RawGrace"/> samples become a press and a release, while the pointer is over the window
+    /// (<paramref name="pointerInside"/>); outside it they were someone else's and are dropped.
+    /// </summary>
+    public void SettleRaw(bool pointerInside)
+    {
+        for (int b = 0; b < _raw.Length; b++)
+        {
+            var raw = _raw[b];
+            raw.Age();
+            _shown[b].Age();
+            while (raw.Presses.Count > 0 && raw.Presses[0] >= RawGrace && raw.Releases.Count > 0 && !_state[b])
+            {
+                raw.Presses.RemoveAt(0);
+                raw.Releases.RemoveAt(0);
+                if (!pointerInside) continue;
+                _edges.Add(new ButtonEdge(b, true));
+                _edges.Add(new ButtonEdge(b, false));
+            }
+        }
     }
 
     public IReadOnlyList<ButtonEdge> Take()
@@ -75,6 +148,7 @@ public sealed class RaylibInputSource
     private readonly List<KeyboardKey> _repeated = new();
     private readonly StringBuilder _chars = new();
     private readonly ButtonEdgeRecorder _buttons = new();
+    private X11RawButtons? _raw;
     private float _wheel;
 
     /// <summary>Takes in what the last event poll delivered (presses, characters, wheel, buttons).</summary>
@@ -88,9 +162,19 @@ public sealed class RaylibInputSource
         foreach (var k in AllKeys)
             if (RL.IsKeyPressedRepeat(k)) _repeated.Add(k);
         _wheel += RL.GetMouseWheelMove();
+        _raw ??= X11RawButtons.TryOpen() ?? X11RawButtons.Unavailable;
+        _raw.Drain(_buttons);
         _buttons.Sample(0, RL.IsMouseButtonDown(MouseButton.Left));
         _buttons.Sample(1, RL.IsMouseButtonDown(MouseButton.Right));
         _buttons.Sample(2, RL.IsMouseButtonDown(MouseButton.Middle));
+        if (_raw.Available) _buttons.SettleRaw(RL.IsCursorOnScreen());
+    }
+
+    /// <summary>Lets go of the raw button stream; the window is closing (the next window opens it again).</summary>
+    public void Close()
+    {
+        if (_raw is { } raw && raw != X11RawButtons.Unavailable) raw.Close();
+        _raw = null;
     }
 
     /// <summary>The frame's input; <see cref="RaylibInputSnapshot.Empty"/> while no window is open.</summary>

@@ -154,6 +154,7 @@ public static class Window
         _closeRequested = true;
         if (!_open) return;
         Native.Enter();
+        Input.Close();
         Audio.Shutdown();
         Fonts.UnloadAll();
         if (_frameMade) RL.UnloadRenderTexture(_frame);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.battle;
 using Game.core;
+using Game.social;
 using Game.worldmap;
 using Platform;
 
@@ -141,5 +142,67 @@ public class ResurrectionTests : IDisposable
         Assert.Equal((x, z), (hero.Transform.Position.X, hero.Transform.Position.Z));
         Assert.Equal((100, "100", "3"), (rig.Health(hero), hero.allparamunit[17], hero.allparamunit[3]));
         Assert.Same(hero.Transform, Camera.Main!.GameObject.GetComponent<control>()!.selectObject);
+    }
+
+    [Fact]
+    public void AKilledHeroLiesItsFiveSecondsThenRisesASecondLaterThroughTheCorpseStep()
+    {
+        using var rig = new CombatRig();
+        GameRandom.Source = new SystemRandomSource(3);
+        rig.Hub.MapInfo = "2^resurect,64,14";
+        var hero = rig.Rig.Hero();
+        hero.Transform.Position = new Vector3(30, 0, 30);
+        var killer = rig.Fighter("k", x: 90, z: 90);
+        killer.Enabled = false;
+        rig.Um.DamageEasyTarget(killer, hero, 500, 9);
+        double died = ServerClient.ServerTime;
+
+        rig.Rig.World.StepUntil(() => !hero.GameObject.ActiveSelf, capSeconds: 8);
+        Assert.InRange(ServerClient.ServerTime - died, 4.9, 5.2);
+        Assert.True(hero.IsDead);
+        Assert.True(hero.Transform.Position.Y < 0); // it sank while it lay
+
+        rig.Rig.World.StepUntil(() => hero.Transform.Parent == rig.Um.units, capSeconds: 3);
+        Assert.InRange(ServerClient.ServerTime - died, 5.9, 6.2);
+        Assert.True(hero.GameObject.ActiveSelf);
+        Assert.Equal((64f, 0f, 14f), (hero.Transform.Position.X, hero.Transform.Position.Y, hero.Transform.Position.Z));
+        Assert.Equal(100, rig.Health(hero));
+        Assert.Contains("ResurectHero hero", rig.Um.combatCalls);
+    }
+
+    [Theory]
+    [InlineData("1", 37f, 81f)] // player against player: at once, at two random whole coordinates 20..99
+    [InlineData("0", 45f, 45f)] // wave battle: when the room allows it, on the start message's piece 3 for both
+    public void OnlineTheHeroReturnsWhereTheRoomSays(string game, float x, float z)
+    {
+        using var rig = new CombatRig(37, 81);
+        var hero = rig.Rig.Hero();
+        hero.Enabled = false;
+        var room = new GameObject("room").AddComponent<Client>();
+        room.user.typegame = game;
+        room.StartInfoPlayer = ["0", "0", "0", "45"];
+        ServerClient.Socket = room;
+        try
+        {
+            hero.Transform.SetParent(rig.Um.deads);
+            rig.Um.friendsList.Remove(hero.Transform);
+            rig.Hub.ResurectHero(hero);
+            rig.Rig.Step(100);
+            if (game == "0")
+            {
+                Assert.True(hero.IsDead);
+                room.HeroResurection = true;
+                rig.Rig.Step(2);
+            }
+
+            Assert.Equal(rig.Um.units, hero.Transform.Parent);
+            Assert.Equal((x, z), (hero.Transform.Position.X, hero.Transform.Position.Z));
+            Assert.Same(hero, rig.Hub.controlUnit);
+            Assert.Same(hero, rig.Um.heroControl);
+        }
+        finally
+        {
+            ServerClient.Socket = null;
+        }
     }
 }

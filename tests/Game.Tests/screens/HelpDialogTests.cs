@@ -91,3 +91,36 @@ public sealed class HelpDialogTests
         Assert.Equal(opens ? 1 : 2, w.World.LoggedCount("single click"));
     }
 }
+
+/// <summary>The slide-in item notice.</summary>
+public sealed class ItemNoticeTests
+{
+    [Fact]
+    public void TheNoticeSlidesInStaysSlidesOutAndItsIconOpensTheItemsHelp()
+    {
+        using var w = new ScreenWorld(Catalogue(30, Row(20, 8, icon: "ic_axe1")), "1,0,17,1,0");
+        var holder = w.Hub.obItemUp!;
+        var notice = holder.GetComponent<Game.screens.ItemUp>()!;
+        notice.Init("");
+        Assert.True(w.World.Logged("Item Up no find Main_Manager !!!"));
+        Assert.False(holder.ActiveSelf);
+
+        notice.timeDialogLife = 1f;
+        notice.Init("20^A new axe");
+        Assert.True(holder.ActiveSelf);
+        Assert.Equal(("A new axe", "20"), (Text(holder.Transform, "ItemUp/Text"), notice.itemIcon!.Name));
+        w.Step(5, 0.1f);
+        Assert.False(notice.over);
+        w.Step(6, 0.1f);                          // past its life: sliding out
+        Assert.True(notice.over);
+        Assert.Equal(7000f, notice.md!.speed);
+        w.Step(11, 0.1f);                         // a second later it is gone
+        Assert.False(holder.ActiveSelf);
+
+        notice.Init("20^A new axe");
+        Press(notice.itemIcon);
+        Assert.False(holder.ActiveSelf);
+        Assert.True(w.Hub.obHelp!.ActiveSelf);
+        Assert.Equal("Item20", Text(w.Hub.obHelp.Transform, "TextTitle"));
+    }
+}

@@ -147,4 +147,49 @@ public class WindowInputTests
         Assert.Equal(1, clicks);
         Assert.Empty(buttons.Take());
     }
+    // One poll per step: "P"/"R" the system's raw press/release of the left button, "d"/"u" the state read after
+    // the poll (down/up), "o" the pointer outside the window for this poll.
+    private static List<ButtonEdge> Replay(params string[] polls)
+    {
+        var buttons = new ButtonEdgeRecorder();
+        var edges = new List<ButtonEdge>();
+        foreach (var poll in polls)
+        {
+            foreach (char c in poll)
+            {
+                if (c == 'P') buttons.RawPress(0);
+                else if (c == 'R') buttons.RawRelease(0);
+            }
+            buttons.Sample(0, poll.Contains('d'));
+            buttons.SettleRaw(!poll.Contains('o'));
+            edges.AddRange(buttons.Take());
+        }
+        return edges;
+    }
+
+    private static readonly ButtonEdge Down = new(0, true), Up = new(0, false);
+
+    [Fact]
+    public void APressAndReleaseWithinOnePollAreDeliveredOnceAndInOrder()
+    {
+        // Within one poll: the state never changes, the raw stream saw both.
+        Assert.Equal([Down, Up], Replay("PRu", "u", "u", "u"));
+        // Two such clicks: two presses and releases.
+        Assert.Equal([Down, Up, Down, Up], Replay("PRPRu", "u", "u", "u"));
+        // An ordinary click the state shows: only its own edges.
+        Assert.Equal([Down, Up], Replay("Pd", "d", "Ru", "u", "u", "u"));
+        // The raw stream a poll ahead of the state, or behind it: still once.
+        Assert.Equal([Down, Up], Replay("P", "d", "R", "u", "u", "u", "u"));
+        Assert.Equal([Down, Up], Replay("d", "Pd", "u", "R", "u", "u", "u"));
+        // The state catching up within the grace: no extra click.
+        Assert.Equal([Down, Up], Replay("PR", "d", "u", "u", "u", "u"));
+    }
+
+    [Fact]
+    public void AQuickClickWithThePointerOutsideTheWindowIsNotDelivered()
+    {
+        Assert.Empty(Replay("PRuo", "uo", "uo", "uo"));
+        // Nor does it linger to be delivered later.
+        Assert.Empty(Replay("PRuo", "uo", "uo", "uo", "u", "u", "u"));
+    }
 }
