@@ -26,4 +26,17 @@ public static class BattleManagers
         EffectTemplates.Wire(um);
         return um;
     }
+
+    /// <summary>The same battle without the unit visuals' effects: empty effect, magic, aura and mount tables, and the unit
+    /// template's dust, blood pool and stun stars not drawn.</summary>
+    public static void EffectsOff(UnitsManager um)
+    {
+        Array.Clear(um.Effect);
+        um.magicEffect = [];
+        um.riderPrefab = null;
+        um.suf!.resources.Clear();
+        foreach (var r in um.prototypeUnit!.GetComponentsInChildren<ParticleSystemRenderer>(true)) r.Enabled = false;
+        foreach (var part in new[] { "blood", "stunnts" })
+            foreach (var r in um.prototypeUnit.Transform.Find(part)!.GameObject.GetComponentsInChildren<SpriteRenderer>(true)) r.Enabled = false;
+    }
 }

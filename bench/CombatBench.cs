@@ -62,7 +62,7 @@ public static class CombatBench
         public readonly UnitsManager Um;
         public readonly Main_Manager Hub;
 
-        public Arena(int seed, int perSide, bool shooters = false)
+        public Arena(int seed, int perSide, bool shooters = false, bool effects = true)
         {
             ServerClient.ServerTime = 100000;
             GameRandom.Source = new SystemRandomSource(seed);
@@ -85,6 +85,7 @@ public static class CombatBench
                 _ => i + ";0",
             }).ToList();
             Um = BattleManagers.Build(Hub);
+            if (!effects) BattleManagers.EffectsOff(Um);
             var rnd = new Random(seed);
             Um.InitUnitMap(List(perSide, "120", "7", 30, rnd), Um.enemey);
             Um.InitUnitMap(List(perSide, "9", "14", 72, rnd), Um.enemey);

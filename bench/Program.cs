@@ -17,6 +17,7 @@ public static class Program
         ("hello", "", _ => StartupBench.Hello()),
         ("room", "[seconds]", RoomBench.Run),
         ("models", "[frames] [screenshot.png]", ModelBench.Run),
+        ("visuals", "[frames] [screenshot.png]", VisualsBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -75,8 +75,9 @@ public partial class UnitsManager
     public void SoundTypeEffect(UnitCreate? attacker, Vector3 position)
     {
         Record("SoundTypeEffect", attacker);
-        if (!Alive(attacker) || !Alive(mm)) return;
-        int first = mm!.GetItemParam(Field(attacker!, 13), 8) switch { "0" => 20, "1" => 23, "2" => 26, "3" => 29, "4" => 32, _ => -1 };
+        if (!Alive(attacker) || !Alive(mm) || soundBattle.Length == 0) return;
+        var kind = ServerClient.FieldSpan(mm!.CatalogueRow(Field(attacker!, 13)), 8, ';');
+        int first = kind.Length != 1 ? -1 : kind[0] switch { '0' => 20, '1' => 23, '2' => 26, '3' => 29, '4' => 32, _ => -1 };
         if (first < 0) Clip(46, position);
         else Clip(first, first + 2, position);
     }
@@ -99,20 +100,12 @@ public partial class UnitsManager
         Clip(a, b, victim!.Transform.Position);
     }
 
-    /// <summary>The shot sound of the unit's weapon: a magic weapon's class sound, a bow's string.</summary>
+    /// <summary>The shot sound of the unit's weapon: a magic weapon's class sound, a bow's string (the attack kind follows the weapon).</summary>
     public void SoundShootWeapon(UnitCreate? unit)
     {
-        Record("SoundShootWeapon", unit);
-        if (!Alive(unit) || !Alive(mm)) return;
-        switch (mm!.GetItemParam(Field(unit!, 13), 1))
-        {
-            case "11":
-                SoundTypeEffect(unit, unit!.Transform.Position);
-                break;
-            case "12":
-                Clip(16, 19, unit!.Transform.Position);
-                break;
-        }
+        if (!Alive(unit)) return;
+        if (unit!.checkShoot == 1) SoundTypeEffect(unit, unit.Transform.Position);
+        else if (unit.checkShoot == 2) Clip(16, 19, unit.Transform.Position);
     }
 
     /// <summary>The super attack of the head-up display by <paramref name="unit"/>.</summary>

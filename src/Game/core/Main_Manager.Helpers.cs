@@ -35,7 +35,7 @@ public partial class Main_Manager
         array is not null && id >= 0 && id < array.Length && !string.IsNullOrEmpty(array[id]);
 
     /// <summary>The catalogue row of <paramref name="idItem"/> (a decimal id), or null when there is none.</summary>
-    private string? CatalogueRow(string? idItem)
+    public string? CatalogueRow(string? idItem)
     {
         if (string.IsNullOrEmpty(idItem) || !Numbers.TryParseInt(idItem, out var id)) return null;
         return id >= 0 && id < actionGame.Count ? actionGame[id] : null;

@@ -38,6 +38,31 @@ public static class EffectTemplates
             foreach (int id in OwnAuras) suf.resources[SetUnitEffect.AuraPath + Numbers.ToText(id)] = Aura(id, OwnAuraColour(id));
         }
         if (um.mm is { } hub && hub.coloraura.Length == 0) hub.coloraura = AuraColours;
+        um.soundBattle = BattleSounds();
+    }
+
+    /// <summary>Length of the battle sound table.</summary>
+    public const int SoundCount = 84;
+
+    // The built-in clip of each battle sound slot: hits, bow shots, magic hits and casts, death cries, returns.
+    private static readonly (int first, int last, string clip)[] SoundSlots =
+    [
+        (0, 7, "hit"), (8, 8, "resurrection"), (9, 12, "hit"), (13, 15, "death"), (16, 19, "bow"), (20, 34, "magic"),
+        (35, 45, "death"), (46, 46, "magic"), (59, 62, "death"), (64, 64, "resurectmonster"), (65, 65, "explode"),
+        (66, 69, "magic"), (74, 74, "explode"), (75, 75, "equip5"), (76, 76, "healposoh"), (77, 78, "magic"), (79, 80, "hit"),
+        (83, 83, "magic"),
+    ];
+
+    /// <summary>The battle sound table from the built-in clips (slots without a clip of ours stay empty).</summary>
+    public static AudioClip?[] BattleSounds()
+    {
+        var table = new AudioClip?[SoundCount];
+        foreach (var (first, last, clip) in SoundSlots)
+        {
+            var c = ServerClient.BuiltInClip(clip);
+            for (int i = first; i <= last; i++) table[i] = c;
+        }
+        return table;
     }
 
     /// <summary>Colours of runes and damage types (0 frost-white, 1 fire, 2 poison, 3 lightning, 4 ice).</summary>

@@ -47,6 +47,9 @@ public class BattleSceneContractTests
         Assert.True(EngineObject.Alive(um.riderPrefab!.Transform.Find("model")));
         Assert.Equal(2, um.riderMaterial.Length);
         Assert.True(um.runeColor.Length >= 5 && rig.Hub.coloraura.Length >= 2);
+        // Sounds: hits, returns, death cries by race, bow shots, magic hits and casts, explosions, mount, heal, shadow, kiss.
+        int[] sounds = [0, 7, 8, 9, 12, 13, 15, 16, 19, 20, 34, 35, 45, 46, 59, 62, 64, 65, 66, 69, 74, 75, 76, 77, 78, 79, 80, 83];
+        Assert.All(sounds, i => Assert.NotNull(um.soundBattle[i]));
 
         // The unit's own dust, blood pool and stun, the dust with its room made when the unit is.
         var unit = rig.Unit(BattleRig.Record());

@@ -16,6 +16,8 @@ public sealed class CombatRig : IDisposable
         ServerClient.ServerTime = 1000;
         ServerClient.sendServer = "";
         Hub.user_info = "";
+        // The scripted draws are the combat's own: these fights play no sounds (a death cry draws its clip).
+        Rig.Um.soundBattle = [];
         // Weapons with skills: 70 kind 8 skill 500, 71 kind 8 skill 218, 72 kind 12 (a bow), 73 kind 11 skill 622.
         Row(70, "70;8;;;;;0,0,0,0,0,0,500");
         Row(71, "71;8;;;;;0,0,0,0,0,0,218");

@@ -152,6 +152,8 @@ public class ScanTests
         worker.allparamunit[28] = "5";
         f.At("friend", "2", 22, 20);
         f.Settle();
+        // A scan of its own may have run in the settling frames (its phase is drawn at start): start from no target.
+        foe.Scan_Enemey = foe.Transform;
         f.Rig.Hub.TimeLoadMap = 4.9f;
         Assert.Null(f.Scan(foe));
         f.Rig.Hub.TimeLoadMap = 5f;

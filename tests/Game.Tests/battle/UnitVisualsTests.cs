@@ -202,6 +202,29 @@ public sealed class UnitVisualsTests : IDisposable
         Assert.NotSame(mark, unit.DoubleDamageEffect);
     }
 
+    [Theory]
+    // race, unit type, first and last clip of the cry
+    [InlineData(2, "7", 38, 40)]
+    [InlineData(1, "402", 61, 62)]
+    [InlineData(5, "7", 59, 60)]
+    public void ADeathCryComesFromItsRacesClipsAndPlaysAtTheUnit(int race, string type, int first, int last)
+    {
+        // The scene's table, each clip standing in under a name that tells its slot.
+        var sounds = Game.scenes.EffectTemplates.BattleSounds();
+        Assert.All(Enumerable.Range(first, last - first + 1), i => Assert.Equal("death", sounds[i]!.Name));
+        var marked = new AudioClip?[sounds.Length];
+        for (int i = 0; i < sounds.Length; i++)
+            if (sounds[i] is { } c) marked[i] = new AudioClip(c.Name + "#" + i, 0.5f);
+        Um.soundBattle = marked;
+        var unit = Shown("crier");
+        unit.allparamunit[0] = type;
+        for (int k = 0; k < 6; k++) Um.SoundDead(unit, race);
+        var played = Um.SoundContainer!.Children.Select(t => t.GameObject.GetComponent<AudioSource>()!.Clip!.Name).ToList();
+        Assert.Equal(6, played.Count);
+        Assert.All(played, n => Assert.InRange(int.Parse(n[(n.IndexOf('#') + 1)..]), first, last));
+        Assert.All(Um.SoundContainer.Children, t => Assert.True(Vector3.Distance(unit.Transform.Position, t.Position) < 0.01f));
+    }
+
     [Fact]
     public void TheLevelGainedEffectPlaysForOwnUnitsButNeverForTheHeroOrEnemies()
     {
