@@ -44,26 +44,33 @@ public sealed class StandaloneTests : IDisposable
             applied = kills;
 
             long answered = 0;
+            Exception? unexpected = null;
             var stream = new Thread(() =>
             {
-                using var streamer = new StandInClient(server.BaseUrl, id) { Counter = counter };
                 try
                 {
+                    using var streamer = new StandInClient(server.BaseUrl, id) { Counter = counter };
                     while (true)
                     {
                         if (streamer.Batch(WorldTests.Kill).Count == 0) break;
                         Interlocked.Increment(ref answered);
                     }
                 }
-                catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+                catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or System.Net.Sockets.SocketException)
                 {
                     // the server was killed
+                }
+                catch (Exception e)
+                {
+                    // reported on the test's thread: an exception here would end the whole test process
+                    unexpected = e;
                 }
             });
             stream.Start();
             Thread.Sleep(random.Next(30, 300));
             server.Kill();
             Assert.True(stream.Join(TimeSpan.FromSeconds(15)), "the command stream did not end");
+            Assert.Null(unexpected);
             applied += Interlocked.Read(ref answered);
 
             // The file opens, is whole, and the player's row agrees with itself.

@@ -697,10 +697,11 @@ public static class MapTemplates
 
         public GameObject LaneTower(int id, int side)
         {
-            var (r, imp) = New(id, side == 0 ? "vuskTowerBlue" : "vuskTowerRed", new Vector3(2.6f, 8f, 2.6f), server: false);
+            // a slim footprint, so that melee units reach the tower within their attack distance
+            var (r, imp) = New(id, side == 0 ? "vuskTowerBlue" : "vuskTowerRed", new Vector3(1.4f, 8f, 1.4f), server: false);
             var colour = side == 0 ? Blue : Red;
-            Box(r.Transform, 0, 0, 0, 2.6f, 0.6f, 2.6f, DarkStone, "base");
-            Cyl(r.Transform, 0, 0.6f, 0, 1.8f, 5f, Stone, "body");
+            Box(r.Transform, 0, 0, 0, 1.8f, 0.6f, 1.8f, DarkStone, "base");
+            Cyl(r.Transform, 0, 0.6f, 0, 1.3f, 5f, Stone, "body");
             Box(r.Transform, 0, 5.6f, 0, 2.4f, 0.4f, 2.4f, colour, "band");
             var crystal = M(r.Transform, MapMeshes.Crystal, new Vector3(0, 6f, 0), Vector3.One, colour, "crystal");
             var pulse = crystal.AddComponent<VectorScalePingPong>();

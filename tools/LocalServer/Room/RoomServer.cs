@@ -206,9 +206,18 @@ internal sealed class GameRoom : IDisposable
                 client.Close();
                 continue;
             }
-            client.NoDelay = true;
-            // A member that stops reading cannot hold up the relay to the others for long.
-            client.SendTimeout = 2000;
+            try
+            {
+                client.NoDelay = true;
+                // A member that stops reading cannot hold up the relay to the others for long.
+                client.SendTimeout = 2000;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                // the peer was gone before it was served; keep accepting the others
+                client.Close();
+                continue;
+            }
             var member = new Member(client);
             lock (_gate) _members.Add(member);
             if (faults.AcceptNeverAnswer) continue;
