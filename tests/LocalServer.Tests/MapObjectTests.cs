@@ -38,9 +38,9 @@ public sealed class MapObjectTests : IDisposable
         Assert.Equal("", client.Line(7));   // the march answer: the map is not loaded yet
         client.Start();
         var states = States(client);
-        // Seeded from fixtures/seed/objects-5.txt: a ready farm, a working farm, a gold mine and a guarded tower.
-        Assert.Equal("99940,0,2,0,0,0,1", states["map5-30-77"]);
-        Assert.Equal("100900,0,1,0,0,0,1", states["map5-100-74"]);
+        // Seeded from fixtures/seed/objects-5.txt: a ready farm, a working farm (kind 1), a gold mine and a guarded tower.
+        Assert.Equal("99940,1,2,0,0,0,1", states["map5-30-77"]);
+        Assert.Equal("100900,1,1,0,0,0,1", states["map5-100-74"]);
         Assert.Equal("103600,632", states["map5-50-22"]);
         Assert.All(states.Keys, k => Assert.StartsWith("map5-", k));
 

@@ -121,7 +121,7 @@ public partial class Main_Manager
     public Material? materilSpriteEffect;
     public Color[] coloraura = [];
     public Color[] colormagic = [];
-    public Color colorActiveDialog = Color.White;
+    public Color[] colorActiveDialog = [new(0.16f, 0.16f, 0.22f, 0.95f), new(0.45f, 0.38f, 0.15f, 0.95f)];
 
     /// <summary>Templates of the flying dragon and the cerberus.</summary>
     public GameObject? prefabDragonFly, prefabCerber;

@@ -76,6 +76,11 @@ public partial class Main_Manager
         mapIncomeText = addProcentDohodLocation <= 0 ? ""
             : ServerClient.hero_info[16] <= 0 ? " +" + Numbers.ToText(addProcentDohodLocation) + "%"
             : " <color=red>" + getlTextgame(138) + "</color>";
+        if (Alive(dialogMine) && dialogMine!.mineTextKngdom is { } income && Alive(income))
+        {
+            income.Text = mapIncomeText;
+            income.GameObject.SetActive(mapIncomeText.Length > 0);
+        }
 
         ServerClient.MusicActive = MapMusicTrack(IdMapLoad);
         SetMusicGame();

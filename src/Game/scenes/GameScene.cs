@@ -262,6 +262,7 @@ public static class GameScene
         hub.obItemUp = Screen("ItemUp");
 
         CatalogueLists.Build(hub, store, storeObject.Transform);
+        MapObjectPanels.Build(hub);
     }
 
     // The fade background, the dialog box, the message popup, the object information popup and

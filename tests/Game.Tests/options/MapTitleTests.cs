@@ -58,6 +58,9 @@ public sealed class MapTitleTests : IDisposable
         Title(hub, id);
         Assert.Equal((id - 2) * 5, hub.addProcentDohodLocation);
         Assert.Equal(line, hub.mapIncomeText);
+        // The mine panel's income note shows it, hidden when there is none.
+        var note = hub.dialogMine!.mineTextKngdom!;
+        Assert.Equal((line, line.Length > 0), (note.Text, note.GameObject.ActiveSelf));
     }
 
     [Fact]

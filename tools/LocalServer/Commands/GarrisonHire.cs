@@ -19,11 +19,12 @@ public static class GarrisonHire
     public const int MapSize = 128;
 
     public const string Effect =
-        "garrison hire `param` \"id_x_z\" (whole x and z from 0 to 128) on a map with a garrison (not 18, 19, 22 to 27): a tower 629, 640 or 641 costs 50 gold x level and adds \"id,x,z,level\" to line 4 (the answer's line 4 then holds only the new entries, so that the client spawns just them); an owned warrior (catalogue type 18) costs field 6.0 x owned level x 2 gold and adds a 37-field side-130 record at x, z to line 4; line 22 and hero number 21 (towers) follow; refused without the gold, beyond element 31 garrison entries or on another map";
+        "garrison hire `param` \"id_x_z\" (whole x and z from 0 to 128) on a map with a garrison (not 18, 19, 22 to 27): a tower 629, 640 or 641 costs 50 gold x level and adds \"id,x,z,level\" to line 4 (the answer's line 4 then holds only the new entries, so that the client spawns just them); an owned warrior (catalogue type 18) costs field 6.0 x owned level x 2 gold and adds a 37-field side-130 record at x, z to line 4; the tavern's \"id_0_0_level_1\" hires hero type id (catalogue type 17) at that level for level x 100 gold as a side-130 unit of order 252 (line 22 lists it as \"id_0_0_level\"), one at a time; line 22 and hero number 21 (towers) follow; refused without the gold, beyond element 31 garrison entries or on another map";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {
         var parts = command.Param.Split('_');
+        if (parts.Length == 5) return Mercenary(ctx, parts);
         if (parts.Length != 3 || !Whole(parts[0], out int id) || !Whole(parts[1], out int x) || !Whole(parts[2], out int z))
             return "not id_x_z";
         if (x < 0 || z < 0 || x > MapSize || z > MapSize) return "outside the map";
@@ -54,6 +55,36 @@ public static class GarrisonHire
         ctx.SaveMap(map);
         ctx.AddedOwnUnits.Add(entry);
         GarrisonDismiss.CountTowers(ctx, map);
+        return null;
+    }
+
+    /// <summary>Gold per level of a tavern mercenary.</summary>
+    public const int MercenaryLevelPrice = 100;
+
+    /// <summary>The order of a mercenary hero unit.</summary>
+    public const string MercenaryOrder = "252";
+
+    // The tavern's hire "id_0_0_level_1": a hero type at a level, one mercenary at a time.
+    private static string? Mercenary(CommandContext ctx, string[] parts)
+    {
+        if (parts[1] != "0" || parts[2] != "0" || parts[4] != "1" || !Whole(parts[0], out int id) || !Whole(parts[3], out int level) || level < 1)
+            return "not id_0_0_level_1";
+        if (!ctx.Catalogue.Has(id) || ctx.Catalogue.Type(id) != Catalogue.HeroClassType) return "not a hero";
+        var p = ctx.Player;
+        if (!Garrison.Allowed(p.MapId)) return "no garrison on this map";
+        var map = ctx.Map(p.MapId);
+        if (Garrison.Entries(map.OwnUnits).Any(e => e.Split(',') is var f && Garrison.IsUnit(f) && f[2] == "17")) return "a mercenary serves already";
+        if (Garrison.Count(map.OwnUnits) >= HudRules.MaxUnits(ctx)) return "the garrison is full";
+        long cost = (long)level * MercenaryLevelPrice;
+        if (p.Gold < cost) return "not enough gold";
+        p.Gold -= (int)cost;
+        var r = UnitRecord(ctx, id, level, MapSize / 2, MapSize / 2, Garrison.Count(map.OwnUnits) + 1).Split(',');
+        r[2] = "17";
+        r[32] = MercenaryOrder;
+        string entry = string.Join(",", r);
+        map.OwnUnits = map.OwnUnits.Length == 0 ? entry : map.OwnUnits + ";" + entry;
+        ctx.SaveMap(map);
+        ctx.AddedOwnUnits.Add(entry);
         return null;
     }
 

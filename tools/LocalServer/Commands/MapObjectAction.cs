@@ -4,7 +4,7 @@ using LocalServer.World;
 namespace LocalServer.Commands;
 
 /// <summary>Command 14: an operation on a map object (param "operation_..."; action 0).</summary>
-public static class MapObjectAction
+public static partial class MapObjectAction
 {
     public const int Type = 14;
 
@@ -12,7 +12,7 @@ public static class MapObjectAction
     public const int HouseRest = 600, HouseGold = 50, CampGold = 30, ChestGold = 40;
 
     public const string Effect =
-        "map object operation `param` (\"_\"-joined, first the operation): 0 visit house id (id of the current map): 50 gold per level and its state (line 7) gets the end of a 600 s rest, refused while it rests; 9, 10, 11, 27 camp at x_z: 30 gold per level; 12 chest at x_z: 40 gold per level; 7 and 8 crystal on a unit: accepted; other operations are refused";
+        "map object operation `param` (\"_\"-joined, first the operation): 0 visit house id (id of the current map): 50 gold per level and its state (line 7) gets the end of a 600 s rest, refused while it rests; 9, 10, 11, 27 camp at x_z: 30 gold per level; 12 chest at x_z: 40 gold per level; 7 and 8 crystal on a unit: accepted; " + TowerEffect + "; " + MineEffect + "; other operations are refused";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {
@@ -35,6 +35,10 @@ public static class MapObjectAction
                 if (f.Length < 3 || !HudRules.Whole(f[1], out _) || !HudRules.Whole(f[2], out _)) return "no position";
                 p.Gold = HudRules.Add(p.Gold, (long)(op == 12 ? ChestGold : CampGold) * p.Level);
                 return null;
+            case 2 or 3:
+                return TowerGuard(ctx, f, op == 3);
+            case 4 or 5 or 6:
+                return Mine(ctx, f, op);
             case 7 or 8:
                 return f.Length >= 3 ? null : "no unit";
             default:

@@ -55,6 +55,24 @@ public sealed class Balance
     /// <summary>How early a client may report the aura as run out (its clock runs a little apart).</summary>
     public int AuraGraceSeconds { get; set; } = 5;
 
+    /// <summary>Seconds a hired tower guard serves.</summary>
+    public int TowerContractSeconds { get; set; } = 3600;
+
+    /// <summary>Production a minute of a human, a skeleton and a gnome worker, by mine kind (1 farm, 2 crystal mine, 3 gold mine).</summary>
+    public Dictionary<string, int[]> MineRates { get; set; } = new()
+    {
+        ["1"] = [10, 8, 8],
+        ["2"] = [8, 10, 8],
+        ["3"] = [8, 8, 10],
+    };
+
+    /// <summary>Seconds of a production contract per unit of its multiplier.</summary>
+    public int MineMinuteSeconds { get; set; } = 60;
+
+    /// <summary>The worker rates of a mine kind; zeros for a kind the file leaves out or gives fewer than three.</summary>
+    public int[] MineRate(int kind) =>
+        MineRates.TryGetValue(kind.ToString(System.Globalization.CultureInfo.InvariantCulture), out var r) && r is { Length: >= 3 } ? r : [0, 0, 0];
+
     public int TopLevel => Math.Max(1, LevelExperience.Length);
 
     /// <summary>The level a hero with this much experience has.</summary>
