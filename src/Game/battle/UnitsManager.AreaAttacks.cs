@@ -139,24 +139,34 @@ public partial class UnitsManager
     public GameObject? CreateAttackShadow(UnitCreate? unit, Transform? enemy, string state, float lifetime)
     {
         if (!Alive(unit) || !Alive(enemy) || !Alive(unit!.unit)) return null;
-        var copy = GameObject.Instantiate(unit.unit!, enemy);
+        var copy = ModelGhost(unit, enemy!, 6, out var walker);
         copy.Name = "s";
         GameObject.Destroy(copy, lifetime);
-        var body = copy.Transform.Find("model");
-        var renderer = Alive(body) ? body!.GameObject.GetComponent<Renderer>() : null;
-        if (renderer is not null && materialprototype.Length > 6 && materialprototype[6] is { } shadowMaterial)
-        {
-            var texture = renderer.SharedMaterial?.MainTexture;
-            renderer.SharedMaterial = new Material(shadowMaterial) { MainTexture = texture };
-        }
-        for (int i = copy.Transform.ChildCount - 1; i >= 2; i--) GameObject.Destroy(copy.Transform.GetChild(i).GameObject);
-        var walker = copy.AddComponent<SuperAttack>();
         walker.superAttackPos = Alive(bl) ? bl!.GetNearPosition2(enemy!.Position) : enemy!.Position;
         walker.enemeyPos = enemy.Position;
         walker.enem = UnitOf(enemy);
         walker.unit = unit;
         copy.SetActive(true);
         copy.GetComponent<Animator>()?.Play(state);
+        return copy;
+    }
+
+    /// <summary>
+    /// A copy of the unit's model under <paramref name="parent"/>: its "model" child drawn with prototype material
+    /// <paramref name="material"/> over the texture it had, only its first two children kept, and a walker added.
+    /// </summary>
+    public GameObject ModelGhost(UnitCreate unit, Transform parent, int material, out SuperAttack walker)
+    {
+        var copy = GameObject.Instantiate(unit.unit!, parent);
+        var body = copy.Transform.Find("model");
+        var renderer = Alive(body) ? body!.GameObject.GetComponent<Renderer>() : null;
+        if (renderer is not null && materialprototype.Length > material && materialprototype[material] is { } ghostMaterial)
+        {
+            var texture = renderer.SharedMaterial?.MainTexture;
+            renderer.SharedMaterial = new Material(ghostMaterial) { MainTexture = texture };
+        }
+        for (int i = copy.Transform.ChildCount - 1; i >= 2; i--) GameObject.Destroy(copy.Transform.GetChild(i).GameObject);
+        walker = copy.AddComponent<SuperAttack>();
         return copy;
     }
 

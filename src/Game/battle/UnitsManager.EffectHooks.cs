@@ -109,7 +109,11 @@ public partial class UnitsManager
     }
 
     /// <summary>The super attack of the head-up display by <paramref name="unit"/>.</summary>
-    public void StartSuperAttack(UnitCreate? unit) => Record("SuperAttack", unit);
+    public void StartSuperAttack(UnitCreate? unit)
+    {
+        Record("SuperAttack", unit);
+        if (Alive(mm) && Alive(mm!.gameInterface)) mm.gameInterface!.SuperAttack(unit);
+    }
 
     /// <summary>Damage effect (damage over time, hit look) of <paramref name="type"/> on the unit.</summary>
     public void EffectDamageCreate(UnitCreate? unit, int type, float lifetime)

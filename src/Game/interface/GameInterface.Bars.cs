@@ -536,11 +536,34 @@ public partial class GameInterface
         SuperAttack(mm.controlUnit);
     }
 
+    /// <summary>Seconds the super-attack ghost of a bow and of the other weapons lives.</summary>
+    public const float SuperGhostBowLife = 1.7f, SuperGhostLife = 2.5f;
+
     /// <summary>
-    /// The super-attack visual. The unit models' super-attack states come with the models, so
-    /// until then nothing is cloned; the cooldown runs all the same.
+    /// The super-attack visual: a ghost of the unit's model under the unit that walks to its target and plays
+    /// the super attack; one at a time per unit.
     /// </summary>
-    public GameObject? SuperAttack(UnitCreate? uc) => !Alive(uc) || !Alive(uc!.unit) || Alive(uc.superAttack) ? null : null;
+    public GameObject? SuperAttack(UnitCreate? uc)
+    {
+        // The template's hidden effect holder is not a ghost: a ghost walks.
+        if (!Alive(uc) || !Alive(uc!.unit) || Alive(uc.superAttack) && uc.superAttack!.GetComponent<SuperAttack>() is not null) return null;
+        var manager = Alive(uc.um) ? uc.um! : Alive(mm) && Alive(mm!.um) ? mm.um! : null;
+        if (manager is null) return null;
+        var ghost = manager.ModelGhost(uc, uc.Transform, 5, out var walker);
+        uc.superAttack = ghost;
+        walker.superAttackPos = uc.unit!.Transform.Position;
+        if (Alive(uc.Scan_Enemey) && uc.Scan_Enemey != uc.Transform) walker.enemeyPos = uc.Scan_Enemey!.Position;
+        ghost.SetActive(true);
+        string state = uc.checkShoot == 2 ? "SuperAttackBow" : uc.checkPicka == 1 ? "SuperPick" : "SuperAttack";
+        GameObject.Destroy(ghost, uc.checkShoot == 2 ? SuperGhostBowLife : SuperGhostLife);
+        var animator = ghost.GetComponent<Animator>();
+        if (animator is not null)
+        {
+            animator.Speed = uc.typeAnimate == 4 ? 4f : 3f;
+            animator.Play(state, -1, uc.animation_normalize);
+        }
+        return ghost;
+    }
 
     /// <summary>Toggles the joystick auto attack.</summary>
     public void ButtonSetAutoAttack()

@@ -107,6 +107,58 @@ public class AreaAttackTests
     }
 
     [Theory]
+    [InlineData(2, 0, 1, "SuperAttackBow", 3f, 1.7f)]
+    [InlineData(0, 1, 4, "SuperPick", 4f, 2.5f)]
+    [InlineData(0, 0, 1, "SuperAttack", 3f, 2.5f)]
+    [InlineData(1, 0, 4, "SuperAttack", 4f, 2.5f)]
+    public void TheSuperAttackGhostWalksFromTheModelToTheTargetPlaysItsStateAndIsGoneAfterItsLife(
+        int checkShoot, int checkPicka, int typeAnimate, string state, float speed, float life)
+    {
+        using var rig = new CombatRig();
+        var a = rig.Fighter("a", side: "2", x: 20, z: 30);
+        (a.checkShoot, a.checkPicka, a.typeAnimate, a.animation_normalize) = (checkShoot, checkPicka, typeAnimate, 0.25f);
+        var e = rig.Fighter("e", x: 26, z: 34);
+        a.Scan_Enemey = e.Transform;
+        var hud = rig.Hub.gameInterface!;
+
+        var ghost = hud.SuperAttack(a);
+
+        Assert.NotNull(ghost);
+        Assert.Same(ghost, a.superAttack);
+        Assert.Same(a.Transform, ghost!.Transform.Parent);
+        var walker = ghost.GetComponent<SuperAttack>()!;
+        Assert.Equal((a.unit!.Transform.Position, new Vector3(26, 0, 34)), (walker.superAttackPos, walker.enemeyPos));
+        var animator = ghost.GetComponent<Animator>();
+        Assert.NotNull(animator);
+        Assert.Equal((state, speed), (animator!.GetCurrentStateInfo().Name, animator.Speed));
+        Assert.Null(hud.SuperAttack(a));
+
+        rig.Rig.World.RunFor(life - 0.15f, 0.05f);
+        Assert.False(ghost.IsDestroyed);
+        rig.Rig.World.RunFor(0.3f, 0.05f);
+        Assert.True(ghost.IsDestroyed);
+        Assert.NotNull(hud.SuperAttack(a));
+    }
+
+    [Fact]
+    public void AUnitWithoutAModelOrTargetGetsNoGhostOrAGhostWalkingToTheOrigin()
+    {
+        using var rig = new CombatRig();
+        var hud = rig.Hub.gameInterface!;
+        var a = rig.Fighter("a", side: "2");
+        Assert.Null(hud.SuperAttack(null));
+
+        var ghost = hud.SuperAttack(a)!;
+        Assert.Equal(Vector3.Zero, ghost.GetComponent<SuperAttack>()!.enemeyPos);
+        Assert.Equal(2, ghost.Transform.ChildCount);
+
+        var b = rig.Fighter("b", side: "2");
+        GameObject.Destroy(b.unit!);
+        rig.Rig.Step();
+        Assert.Null(hud.SuperAttack(b));
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(2, 0)]
     [InlineData(0, -1)]
