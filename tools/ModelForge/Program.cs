@@ -18,7 +18,11 @@ public static class Program
         var items = Items.Write();
         File.WriteAllBytes(Path.Combine(dir, Items.BundleName), items);
         Console.WriteLine($"{Items.BundleName}: {items.Length} bytes, {Items.All.Length} item models");
-        WriteAll(Rigs.SceneKinds, args.Length > 1 ? args[1] : "src/Game/content/models");
+        string models = args.Length > 1 ? args[1] : "src/Game/content/models";
+        WriteAll(Rigs.SceneKinds, models);
+        var dressed = DressUp.Write();
+        File.WriteAllBytes(Path.Combine(models, DressUp.BundleName), dressed);
+        Console.WriteLine($"{DressUp.BundleName}: {dressed.Length} bytes");
         return 0;
     }
 
@@ -52,7 +56,7 @@ public static class Program
         return list;
     }
 
-    private static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
+    internal static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
     private static Quaternion M(Quaternion q) => new(q.X, -q.Y, -q.Z, q.W);
 
     public static byte[] Write(Kind k)
@@ -63,26 +67,12 @@ public static class Program
         var root = scene.CreateNode(k.Name + ".prefab");
         var modelNode = root.CreateNode("model");
         root.CreateNode("shadow").LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, null, new Vector3(0, 0.02f, 0));
-        var nodes = new Node[fig.Bones.Count];
-        for (int i = 0; i < fig.Bones.Count; i++)
-        {
-            var b = fig.Bones[i];
-            nodes[i] = (b.Parent < 0 ? root : nodes[b.Parent]).CreateNode(b.Name);
-            nodes[i].LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, null, M(b.Offset));
-        }
+        var nodes = BoneNodes(root, fig);
         foreach (var (name, bone, offset) in fig.Slots)
             nodes[bone].CreateNode(name).LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, null, M(offset));
 
-        var mesh = model.CreateMesh("model");
-        var prim = mesh.CreatePrimitive();
-        prim.SetVertexAccessor("POSITION", Vec3(model, fig.Positions.Select(M).ToArray()));
-        prim.SetVertexAccessor("NORMAL", Vec3(model, fig.Normals.Select(M).ToArray()));
-        prim.SetVertexAccessor("COLOR_0", Bytes4(model, fig.Colours.Select(c => new[] { c.X, c.Y, c.Z, c.W }).ToArray(), true));
-        prim.SetVertexAccessor("JOINTS_0", Bytes4(model, fig.Joint.Select(j => new float[] { j, 0, 0, 0 }).ToArray(), false));
-        prim.SetVertexAccessor("WEIGHTS_0", Bytes4(model, fig.Joint.Select(_ => new float[] { 1, 0, 0, 0 }).ToArray(), true));
-        prim.SetIndexAccessor(Indices(model, fig.Triangles));
-        var mat = model.CreateMaterial("body");
-        prim.Material = mat;
+        var mesh = MeshOf(model, "model", fig, skinned: true);
+        mesh.Primitives[0].Material = model.CreateMaterial("body");
         modelNode.Mesh = mesh;
         var skin = model.CreateSkin("body");
         skin.BindJoints(nodes);
@@ -92,6 +82,36 @@ public static class Program
             Motions.Write(model.CreateAnimation(name), fig, nodes, k, name, length, loop);
         model.MergeBuffers();
         return model.WriteGLB().ToArray();
+    }
+
+    /// <summary>One mesh of the figure's boxes (mirrored into glTF axes); skinned meshes carry one bone per vertex.</summary>
+    public static SharpGLTF.Schema2.Mesh MeshOf(ModelRoot model, string name, Figure fig, bool skinned)
+    {
+        var mesh = model.CreateMesh(name);
+        var prim = mesh.CreatePrimitive();
+        prim.SetVertexAccessor("POSITION", Vec3(model, fig.Positions.Select(M).ToArray()));
+        prim.SetVertexAccessor("NORMAL", Vec3(model, fig.Normals.Select(M).ToArray()));
+        prim.SetVertexAccessor("COLOR_0", Bytes4(model, fig.Colours.Select(c => new[] { c.X, c.Y, c.Z, c.W }).ToArray(), true));
+        if (skinned)
+        {
+            prim.SetVertexAccessor("JOINTS_0", Bytes4(model, fig.Joint.Select(j => new float[] { j, 0, 0, 0 }).ToArray(), false));
+            prim.SetVertexAccessor("WEIGHTS_0", Bytes4(model, fig.Joint.Select(_ => new float[] { 1, 0, 0, 0 }).ToArray(), true));
+        }
+        prim.SetIndexAccessor(Indices(model, fig.Triangles));
+        return mesh;
+    }
+
+    /// <summary>The figure's bones as nodes under <paramref name="root"/>, in bone order.</summary>
+    public static Node[] BoneNodes(Node root, Figure fig)
+    {
+        var nodes = new Node[fig.Bones.Count];
+        for (int i = 0; i < fig.Bones.Count; i++)
+        {
+            var b = fig.Bones[i];
+            nodes[i] = (b.Parent < 0 ? root : nodes[b.Parent]).CreateNode(b.Name);
+            nodes[i].LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, null, M(b.Offset));
+        }
+        return nodes;
     }
 
     /// <summary>The triangles as 16-bit indices, each written the other way round (mirroring x flips the winding).</summary>

@@ -83,19 +83,7 @@ public static class Rigs
     private static void Humanoid(Figure f, Kind k)
     {
         float s = k.Height / 1.8f, w = k.Bulk;
-        f.AddBone("hips", null, new(0, 0.95f * s, 0));
-        f.AddBone("spine", "hips", new(0, 0.15f * s, 0));
-        f.AddBone("chest", "spine", new(0, 0.25f * s, 0));
-        f.AddBone("head", "chest", new(0, 0.32f * s, 0));
-        foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
-        {
-            f.AddBone("upperArm." + side, "chest", new(x * 0.24f * s * w, 0.22f * s, 0));
-            f.AddBone("lowerArm." + side, "upperArm." + side, new(0, -0.28f * s, 0));
-            f.AddBone("hand." + side, "lowerArm." + side, new(0, -0.26f * s, 0));
-            f.AddBone("upperLeg." + side, "hips", new(x * 0.1f * s * w, -0.05f * s, 0));
-            f.AddBone("lowerLeg." + side, "upperLeg." + side, new(0, -0.44f * s, 0));
-            f.AddBone("foot." + side, "lowerLeg." + side, new(0, -0.42f * s, 0));
-        }
+        HumanoidBones(f, s, w);
         f.Box("hips", new(0, 0, 0), new Vector3(0.34f * w, 0.18f, 0.2f * w) * s, k.Main);
         f.Box("spine", new(0, 0.2f * s, 0), new Vector3(0.4f * w, 0.45f, 0.24f * w) * s, k.Main);
         f.Box("head", new(0, 0.1f * s, 0), new Vector3(0.2f, 0.24f, 0.22f) * s, k.Skin);
@@ -115,6 +103,24 @@ public static class Rigs
         f.Slots.Add(("arrow", f.Index("hand.R"), Vector3.Zero));
         f.Slots.Add(("sheld", f.Index("hand.L"), Vector3.Zero));
         f.Slots.Add(("bow", f.Index("hand.L"), Vector3.Zero));
+    }
+
+    /// <summary>The humanoid skeleton of a figure <paramref name="s"/> times 1.8 high and <paramref name="w"/> wide.</summary>
+    public static void HumanoidBones(Figure f, float s, float w)
+    {
+        f.AddBone("hips", null, new(0, 0.95f * s, 0));
+        f.AddBone("spine", "hips", new(0, 0.15f * s, 0));
+        f.AddBone("chest", "spine", new(0, 0.25f * s, 0));
+        f.AddBone("head", "chest", new(0, 0.32f * s, 0));
+        foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            f.AddBone("upperArm." + side, "chest", new(x * 0.24f * s * w, 0.22f * s, 0));
+            f.AddBone("lowerArm." + side, "upperArm." + side, new(0, -0.28f * s, 0));
+            f.AddBone("hand." + side, "lowerArm." + side, new(0, -0.26f * s, 0));
+            f.AddBone("upperLeg." + side, "hips", new(x * 0.1f * s * w, -0.05f * s, 0));
+            f.AddBone("lowerLeg." + side, "upperLeg." + side, new(0, -0.44f * s, 0));
+            f.AddBone("foot." + side, "lowerLeg." + side, new(0, -0.42f * s, 0));
+        }
     }
 
     // Workers and towers hold their tools in the body; every other figure gets its weapon and shield from the

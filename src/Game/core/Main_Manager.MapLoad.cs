@@ -33,7 +33,8 @@ public partial class Main_Manager
     public static bool IsDungeonMap(int id) => id is 22 or 27;
 
     /// <summary>Whether <paramref name="id"/> names a registered map scene (build index 2 or above).</summary>
-    public static bool IsMapScene(int id) => id >= 2 && Engine.CurrentOrNull?.Scenes.IsRegistered(id) == true;
+    public static bool IsMapScene(int id) =>
+        id >= 2 && id != Game.scenes.GameScenes.DressUp && Engine.CurrentOrNull?.Scenes.IsRegistered(id) == true;
 
     protected override void Start() => StartUp();
 

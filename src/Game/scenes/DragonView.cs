@@ -40,7 +40,8 @@ public static class DragonView
         controller.DragonCameraPos = Spot + new Vector3(0f, CameraRig.StartHeight, 0f);
     }
 
-    private static byte[]? ReadResource(string name)
+    /// <summary>The bytes of a resource shipped inside the client; null when there is none.</summary>
+    internal static byte[]? ReadResource(string name)
     {
         using var stream = typeof(DragonView).Assembly.GetManifestResourceStream(name);
         if (stream is null) return null;

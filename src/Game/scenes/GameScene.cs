@@ -240,7 +240,7 @@ public static class GameScene
         hub.obLevelUp = Screen("LevelUp");
         LevelUpScene.Build(hub, hub.obLevelUp);
         hub.dialogVictory = Screen("Victory").AddComponent<Victory>();
-        hub.dialogDefeat = Screen("Defeat").AddComponent<Defeat>();
+        hub.dialogDefeat = ResultScreens.BuildDefeat(hub, Screen("Defeat"));
         hub.apehaVictory = Screen("ApehaVictory");
         hub.apehaVictory.AddComponent<ApehaVictory>().mm = hub;
         hub.ArenaInterface = Screen("ArenaInterface");

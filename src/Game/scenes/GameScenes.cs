@@ -9,11 +9,15 @@ public static class GameScenes
     public const int StartMenu = 0;
     public const int GameScene = 1;
 
+    /// <summary>The dress-up figure on its own stage (after the map scenes).</summary>
+    public const int DressUp = 28;
+
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(StartMenu, "StartMenu", BuildStartMenu);
         engine.Scenes.Register(GameScene, Game.worldmap.ObjectManager.MainSceneName, BuildGame);
         MapScenes.Register(engine);
+        engine.Scenes.Register(DressUp, "DressUp", DressUpScene.Build);
     }
 
     private static void BuildStartMenu(Scene scene) => StartMenuScene.Build(scene);
