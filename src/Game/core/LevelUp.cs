@@ -174,6 +174,7 @@ public partial class LevelUp : Behaviour
         }
         mm!.runDialogLivelUP = false;
         mm.CanvasRenderMode(0);
+        Game.social.AdsPresk.Instance?.ShowADS();
     }
 
     private GameObject? At(int i) => i < controlObject.Length && Alive(controlObject[i]) ? controlObject[i] : null;

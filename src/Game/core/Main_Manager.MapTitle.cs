@@ -72,6 +72,7 @@ public partial class Main_Manager
         SetMapTitle(name);
 
         mapTaskText = getlTextgame(108) + " " + Numbers.ToText(10 * IdMapLoad - 10);
+        if (Alive(mapgame) && Alive(mapgame!.maptxttask)) mapgame.maptxttask!.Text = mapTaskText;
         addProcentDohodLocation = (IdMapLoad - 2) * addDohodLocation;
         mapIncomeText = addProcentDohodLocation <= 0 ? ""
             : ServerClient.hero_info[16] <= 0 ? " +" + Numbers.ToText(addProcentDohodLocation) + "%"

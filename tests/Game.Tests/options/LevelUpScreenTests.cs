@@ -99,6 +99,30 @@ public sealed class LevelUpScreenTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheScreenAsksTheAdvertWrapperForOneInterstitial()
+    {
+        var was = Adverts.Service;
+        Adverts.Service = new DesktopAdvertService();
+        try
+        {
+            var hub = LoggedIn();
+            string failed = "HandleInterstitialFailedToLoad event received with message: " + DesktopAdvertService.NoService;
+            hub.obLevelUp!.SetActive(true);
+            Screen.Run(-3);
+            _w.Step(3);
+            Assert.Equal(0, _w.LoggedCount(failed));
+            hub.obLevelUp.SetActive(false);
+            _w.StepUntil(() => _w.LoggedCount(failed) == 1);
+            _w.Step(3);
+            Assert.Equal(1, _w.LoggedCount(failed));
+        }
+        finally
+        {
+            Adverts.Service = was;
+        }
+    }
+
+    [Fact]
     public void ALevelWithoutAMapShowsNoBadgeAndClosingAsksAgainForTheLastOpenedMap()
     {
         var hub = LoggedIn();

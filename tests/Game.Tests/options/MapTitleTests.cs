@@ -41,6 +41,7 @@ public sealed class MapTitleTests : IDisposable
         Assert.Equal(name, hub.nameMapPreview!.Text);
         Assert.Equal(name, hub.mapgame!.mapnametxt!.Text);
         Assert.Equal(task, hub.mapTaskText);
+        Assert.Equal(task, hub.mapgame.maptxttask!.Text);
         Assert.Equal(track, ServerClient.MusicActive);
         Assert.Same(hub.musicAudio[track], hub.audioSource!.Clip);
         Assert.True(hub.nameMapPreview.Transform.Parent!.GameObject.ActiveSelf);
