@@ -142,7 +142,7 @@ public sealed class UnitModelTests : IDisposable
         foreach (var line in new[] { "Warning not weapon prefab !!!", "Warning not sheld prefab !!!", "Warning not Arrow prefab !!!", "Warning not Bow prefab !!!" })
             Assert.Equal(1, Logged(line));
         Assert.Null(unit.weapon);
-        // Its plate stands under the plate container, hidden, named after the unit, at the spec's height.
+        // Its plate stands under the plate container, hidden, named after the unit, at the model entry's height.
         var info = unit.info!.GetComponent<InfoUnit>()!;
         Assert.Equal(_rig.Um.infoContener, unit.info.Transform.Parent);
         Assert.False(unit.info.ActiveSelf);
