@@ -75,7 +75,12 @@ public static class Program
         mesh.Primitives[0].Material = model.CreateMaterial("body");
         modelNode.Mesh = mesh;
         var skin = model.CreateSkin("body");
-        skin.BindJoints(nodes);
+        // Each bind matrix undoes its bone's rest place, so the mesh (built in the figure's space) stands where it was made.
+        skin.BindJoints([.. nodes.Select(b =>
+        {
+            Matrix4x4.Invert(b.WorldMatrix, out var inverse);
+            return (b, inverse);
+        })]);
         modelNode.Skin = skin;
 
         foreach (var (name, length, loop) in ClipsOf(k.Set))
