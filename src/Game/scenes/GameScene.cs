@@ -60,6 +60,7 @@ public static class GameScene
         TopPanel.Build(hub, hub.DialogClosePanelName[18]!);
         BuildPopups(hub, canvas);
         ItemScreens.Build(hub);
+        CraftScene.Build(hub, hub.cCraft!);
         DonatePanel.BuildBonus(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);

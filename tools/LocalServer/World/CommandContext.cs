@@ -204,6 +204,18 @@ public sealed class CommandContext
         return true;
     }
 
+    /// <summary>A text the server keeps for the player under <paramref name="key"/>; <paramref name="fallback"/> when none is kept.</summary>
+    public string PlayerText(string key, string fallback) =>
+        WorldDatabase.First(_c, _tx, "SELECT value FROM player_texts WHERE player_id = $p AND text_key = $k",
+            r => r.GetString(0), ("$p", Player.Id), ("$k", key)) ?? fallback;
+
+    public void SetPlayerText(string key, string value)
+    {
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "INSERT OR REPLACE INTO player_texts(player_id, text_key, value) VALUES ($p, $k, $v)",
+            ("$p", Player.Id), ("$k", key), ("$v", value));
+    }
+
     /// <summary>Queues a server message (one record of line 20) for the next user record.</summary>
     public void AddMessage(string text)
     {

@@ -49,6 +49,7 @@ public static class UserRecord
         e[42] = Int(wins);
         e[43] = Int(losses);
         e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
+        e[41] = Commands.CraftItem.Stock(ctx);
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 

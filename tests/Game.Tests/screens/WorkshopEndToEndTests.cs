@@ -1,0 +1,62 @@
+using Game.core;
+using Game.Tests.core;
+using Game.Tests.hub;
+using Platform;
+
+namespace Game.Tests.screens;
+
+/// <summary>Crafting, alchemy and the dragon menu in the game scene against the stand-in.</summary>
+public sealed class WorkshopEndToEndTests : IClassFixture<StandInServerFixture>, IDisposable
+{
+    private readonly StandInWorld _w;
+
+    public WorkshopEndToEndTests(StandInServerFixture fixture) => _w = new StandInWorld(fixture);
+
+    public void Dispose() => _w.Dispose();
+
+    private HubWorld World => _w.World;
+
+    private int Requests => _w.Server.Requests.Count(r => r.Path == "getuser.php");
+
+    private bool Idle => StandInWorld.Idle() && ServerClient.sendServer.Length == 0;
+
+    // Steps until the stand-in has answered one more request and the answer is dispatched.
+    private void Answered(int before)
+    {
+        World.StepUntil(() => Requests > before && Idle);
+        World.Step(2);
+    }
+
+    private Main_Manager LogIn(int gems = 500, int food = 500)
+    {
+        _w.Server.Protocol.Add(new LocalServer.Protocol.GameProtocol.Player { Id = "17", Level = 10, Gold = 5000, Gems = gems, Food = food, MapId = 2 });
+        World.SavedHero("17", "Hero7").Load();
+        World.StepUntil(() => ServerClient.isLoadScena && Requests >= 1 && Idle && World.Hub.um!.friendsList.Count > 0);
+        World.Step(3);
+        return World.Hub;
+    }
+
+    [Fact]
+    public void APlayerCraftsAnArtifactAndSeesItsNodeOwnedAndTheNextUnlocked()
+    {
+        var hub = LogIn();
+        hub.DialogOpen(9);
+        World.Step(2);
+        var craft = hub.cCraft!;
+        var node = craft.graftdrevo!.FindChild("553")!;      // needs 550, which the seed hero owns
+        var next = craft.graftdrevo.FindChild("556")!;       // needs 553
+        Assert.True(next.FindChild("lock")!.GameObject.ActiveSelf);
+        ScreenWorld.Press(node.FindChild("Button")!.GameObject);
+        Assert.True(craft.butCraft!.GameObject.ActiveSelf);
+
+        int before = Requests;
+        ScreenWorld.Press(craft.butCraft.GameObject);
+        Answered(before);
+
+        Assert.True(Game.screens.Craft.IsOwned(node));
+        Assert.True(craft.checkCraft!.ActiveSelf);
+        Assert.False(craft.butCraft.GameObject.ActiveSelf);
+        Assert.False(next.FindChild("lock")!.GameObject.ActiveSelf);
+        Assert.Contains("553,0,24,1,0", hub.user_items_info.Split(';'));
+    }
+}
