@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Tests;
 
-/// <summary>Crafting (command 12) against the stand-in's world and catalogue.</summary>
+/// <summary>Crafting (command 12) and the dragon and cerberus (command 27) against the stand-in's world and catalogue.</summary>
 public sealed class WorkshopCommandTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "standin-workshop-" + Guid.NewGuid().ToString("N"));
@@ -69,5 +69,76 @@ public sealed class WorkshopCommandTests : IDisposable
         Assert.True(Refused(why));
         Assert.Equal(SeedStock, c.Element(41));
         Assert.Equal(owned, c.Line(2));
+    }
+
+    private static string[] Monster(StandInClient c, int m) => c.Line(25).Split('^')[m].Split(';');
+
+    [Fact]
+    public void FeedingFillsTheDragonAndItsCooldownGuardsTheNextFeeding()
+    {
+        using var c = Player(food: 500);
+        Assert.Equal("1;0;0;0;100;0;0;1;100", c.Line(25));
+        c.Batch("27,0,1_0");
+        var d = Monster(c, 0);
+        Assert.Equal(("1", "0.25", "0.5", "1", "100"), (d[0], d[1], d[2], d[3], d[4]));
+        Assert.Equal(400, c.IntElement(11));
+        Assert.True(double.Parse(d[5], System.Globalization.CultureInfo.InvariantCulture) > 0);
+        c.Batch("27,0,1_0");
+        Assert.True(Refused("the monster is still full"));
+        Assert.Equal(400, c.IntElement(11));
+    }
+
+    [Fact]
+    public void AnUpgradeRaisesLevelDamageAndScaleAndBringsTheCerberus()
+    {
+        using var c = Player(gems: 150);
+        c.Batch("27,0,2_0");
+        var parts = c.Line(25).Split('^');
+        Assert.Equal(2, parts.Length);
+        var d = parts[0].Split(';');
+        Assert.Equal(("2", "125", "1.05"), (d[0], d[4], d[7]));
+        Assert.Equal("1;0;0;0;10;0;0;1;100", parts[1]);
+        Assert.Equal(50, c.IntElement(10));
+        c.Batch("27,0,2_1");
+        Assert.True(Refused("not enough gems"));
+    }
+
+    [Fact]
+    public void AFedDragonIsSentOnceAndTheAnswerCallsIt()
+    {
+        using var c = Player();
+        c.Batch("27,0,3_0");
+        Assert.True(Refused("the monster is not ready"));
+        Assert.DoesNotContain(c.Element(22), new[] { "1", "2" });   // no monster called (other values are the day's bonus)
+        c.Batch("27,0,1_0");
+        c.Batch("27,0,3_0");
+        Assert.Equal("1", c.Element(22));
+        Assert.Equal(("0", "0"), (Monster(c, 0)[2], Monster(c, 0)[3]));
+        c.Batch("27,0,3_0");
+        Assert.True(Refused("the monster is not ready"));
+        Assert.DoesNotContain(c.Element(22), new[] { "1", "2" });
+    }
+
+    [Theory]
+    [InlineData("27,0,1_1", "no cerberus yet")]
+    [InlineData("27,0,4_0", "unknown monster action")]
+    [InlineData("27,0,1_0_1", "unknown monster action")]
+    [InlineData("27,0,", "unknown monster action")]
+    public void AMonsterActionTheRulesForbidIsRefused(string batch, string why)
+    {
+        using var c = Player();
+        c.Batch(batch);
+        Assert.True(Refused(why));
+        Assert.Equal("1;0;0;0;100;0;0;1;100", c.Line(25));
+        Assert.Equal(500, c.IntElement(11));
+    }
+
+    [Fact]
+    public void FeedingWithoutTheFoodIsRefused()
+    {
+        using var c = Player(food: 99);
+        c.Batch("27,0,1_0");
+        Assert.True(Refused("not enough food"));
+        Assert.Equal("1;0;0;0;100;0;0;1;100", c.Line(25));
     }
 }

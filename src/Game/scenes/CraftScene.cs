@@ -75,7 +75,9 @@ public static class CraftScene
         var node = Panel(name, root, new Vector2(0.5f, 0.5f), new Vector2(76, 76), Color.White, pos);
         Ui.Skin(node, Skins.Slot);
         var image = Ui.IconSlot("Image", node.Transform, new Vector2(0.5f, 0.5f), new Vector2(60, 60));
-        image.Sprite = Assets.LoadSprite("Menu/icon/craft" + Numbers.ToText(id - Branches[0][0] + 1));
+        // The artifacts' icons are numbered from the tree's first node.
+        var icon = "craft" + Numbers.ToText(id - Branches[0][0] + 1);
+        image.Sprite = Assets.LoadSprite("Menu/icon/" + icon);
         image.Color = NotOwned;
         var lockShade = Panel("lock", node.Transform, new Vector2(0.5f, 0.5f), new Vector2(76, 76), LockShade);
         lockShade.RaycastTarget = false;

@@ -59,4 +59,36 @@ public sealed class WorkshopEndToEndTests : IClassFixture<StandInServerFixture>,
         Assert.False(next.FindChild("lock")!.GameObject.ActiveSelf);
         Assert.Contains("553,0,24,1,0", hub.user_items_info.Split(';'));
     }
+
+    [Fact]
+    public void APlayerFeedsTheDragonAndSendsItIntoTheBattle()
+    {
+        var hub = LogIn(food: 500);
+        var menu = hub.dragonMenu!;
+        ScreenWorld.Press(hub.gameInterface!.Transform.FindChild("but_dragon")!.GameObject);
+        World.Step(2);
+        Assert.True(menu.GameObject.ActiveSelf);
+        Assert.Equal("1", menu.TextLevelRealDragon!.Text);
+        Assert.False(menu.DragonButtonAttack!.ActiveSelf);
+
+        int before = Requests;
+        ScreenWorld.Press(menu.ButtonDragonFood!);
+        Answered(before);
+        Assert.Equal(400, hub.user_food);
+        Assert.Equal(1f, menu.lineGoldDragon!.Transform.LocalScale.X);
+        Assert.False(menu.ButtonDragonFood!.ActiveSelf);                 // the feeding cooldown runs
+        Assert.True(menu.TextDownTimeFood!.GameObject.ActiveSelf);
+        Assert.True(menu.DragonButtonAttack.ActiveSelf);
+
+        // Back on the map the display's send button calls the dragon.
+        ScreenWorld.Press(menu.Transform.FindChild("ButtonClose")!.GameObject);
+        World.Step(2);
+        before = Requests;
+        ScreenWorld.Press(menu.DragonButtonAttack);
+        Answered(before);
+        Assert.True(EngineObject.Alive(hub.dragonCreate));
+        Assert.NotNull(hub.dragonCreate!.GetComponent<Game.battle.DragonAttack>());
+        Assert.False(menu.DragonButtonAttack.ActiveSelf);
+        Assert.Equal(0f, menu.lineGoldDragon.Transform.LocalScale.X);
+    }
 }

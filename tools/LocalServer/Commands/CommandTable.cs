@@ -53,6 +53,7 @@ public sealed class CommandTable
         t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
         t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
         t.Add(CraftItem.Type, CraftItem.Effect, CraftItem.Handle);
+        t.Add(MonsterCommand.Type, MonsterCommand.Effect, MonsterCommand.Handle);
         return t;
     }
 }

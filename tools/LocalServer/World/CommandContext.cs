@@ -56,6 +56,9 @@ public sealed class CommandContext
 
     public void Log(string line) => Rules.Log?.Invoke(line);
 
+    /// <summary>A monster called in this request: 1 the dragon, 2 the cerberus (element 22 of the answer); 0 none.</summary>
+    public int Summon { get; set; }
+
     /// <summary>The hero gained a level during this request (the record then carries the level-up greetings).</summary>
     public bool LevelledUp { get; set; }
 

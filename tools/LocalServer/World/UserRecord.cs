@@ -15,6 +15,9 @@ public static class UserRecord
     /// <summary>Lines the record always has (up to line 22, the garrison).</summary>
     public const int Lines = 23;
 
+    /// <summary>The dragon state's line.</summary>
+    public const int DragonLine = 25;
+
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
     /// client reads when its map has loaded: only that one carries the map's boxes (line 13), so that boxes are
@@ -25,7 +28,7 @@ public static class UserRecord
     {
         var p = ctx.Player;
         var seed = ctx.Seed;
-        var lines = new string[Math.Max(Lines, seed.Template.Length)];
+        var lines = new string[Math.Max(Lines, Math.Max(seed.Template.Length, DragonLine + 1))];
         for (int i = 0; i < lines.Length; i++) lines[i] = seed.TemplateLine(i);
 
         var e = new List<string>(lines[0].Length == 0 ? [] : lines[0].Split(','));
@@ -43,6 +46,7 @@ public static class UserRecord
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
         // The day's bonus until claimed; 1 and 2 (summons) are not sent here.
         e[22] = Int(Donations.OpenBonus(ctx));
+        if (ctx.Summon > 0) e[22] = Int(ctx.Summon);
         var (fraction, wins, losses) = ctx.Query((c, tx) => Social.Stats(c, tx, p.Id));
         e[7] = Int(fraction);
         e[39] = Int(Social.TroopLimit(p.Level));
@@ -69,6 +73,7 @@ public static class UserRecord
         lines[19] = Social.Vassals(ctx);
         lines[21] = map.Points;
         lines[22] = Garrison.Text(map.OwnUnits);
+        lines[DragonLine] = Commands.MonsterCommand.State(ctx);
         return string.Join("\n", lines);
     }
 
