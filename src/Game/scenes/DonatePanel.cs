@@ -77,6 +77,7 @@ internal static class DonatePanel
         var revealed = Ui.Rect("Revealed", b, new Vector2(0.5f, 0f), new Vector2(300, 70), new Vector2(0, 60));
         var bonus = hub.GameObject.AddComponent<BonusDay>();
         bonus.m_m = hub;
+        hub.GameObject.AddComponent<DialogRewardVideo>().m_m = hub;
         Ui.Button("ButtonGetBonus", revealed.Transform, new Vector2(0.5f, 0.5f), new Vector2(220, 60), "CLAIM", default, new Color(0.55f, 0.35f, 0.12f))
             .OnClick.AddListener(bonus.ButtonSendGetBonus);
         revealed.SetActive(false);
