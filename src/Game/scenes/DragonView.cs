@@ -32,30 +32,32 @@ public static class DragonView
     {
         var root = new GameObject("dragon3D");
         root.Transform.Position = Spot;
-        var dragon = Model(ModelResource, "dragon");
+        var dragon = CreateModel(root.Transform) ?? new GameObject("dragon", root.Transform);
         dragon.Name = "dragon";
-        dragon.Transform.SetParent(root.Transform, false);
+        dragon.SetActive(true);
         var holder = new GameObject("cerberus", root.Transform);
-        var cerberus = Model(CerberusResource, "cerberus");
-        cerberus.Transform.SetParent(holder.Transform, false);
+        var cerberus = Model(CerberusResource, "cerberus", holder.Transform) ?? new GameObject("cerberus", holder.Transform);
         cerberus.Transform.LocalScale = new Vector3(CerberusModelScale);
+        cerberus.SetActive(true);
         holder.SetActive(false);
         root.SetActive(false);
         hub.dragon3D = root;
         controller.DragonCameraPos = Spot + new Vector3(0f, CameraRig.StartHeight, 0f);
     }
 
-    private static GameObject Model(string resource, string name)
+    /// <summary>The shipped dragon model under <paramref name="parent"/>, inactive, with the dragon's animation set; none when it cannot be read.</summary>
+    public static GameObject? CreateModel(Transform? parent) => Model(ModelResource, "dragon", parent);
+
+    private static GameObject? Model(string resource, string name, Transform? parent)
     {
         var bytes = ReadResource(resource);
         var bundle = bytes is null ? null : ModelBundle.TryParse(bytes, name);
-        var model = bundle?.Create(name + ".prefab");
+        var model = bundle?.Create(name + ".prefab", parent);
         if (model is null)
         {
             Log.Write(" DRAGON MODEL NOT LOADED " + ModelBundle.LastError);
-            return new GameObject(name);
+            return null;
         }
-        model.SetActive(true);
         if (model.GetComponent<Animator>() is { } animator)
         {
             var sets = UnitsManager.AnimationSets;

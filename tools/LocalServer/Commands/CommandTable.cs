@@ -54,6 +54,7 @@ public sealed class CommandTable
         t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
         t.Add(CraftItem.Type, CraftItem.Effect, CraftItem.Handle);
         t.Add(MonsterCommand.Type, MonsterCommand.Effect, MonsterCommand.Handle);
+        t.Add(PotionPickup.Type, PotionPickup.Effect, PotionPickup.Handle);
         return t;
     }
 }

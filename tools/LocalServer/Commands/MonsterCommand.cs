@@ -60,7 +60,7 @@ public static class MonsterCommand
                 if (N(f[3]) < 1) return "the monster is not ready";
                 f[3] = "0";
                 f[2] = "0";
-                ctx.Summon = m + 1;
+                ctx.Summoned = m + 1;
                 break;
         }
         parts[m] = f;

@@ -56,11 +56,11 @@ public sealed class CommandContext
 
     public void Log(string line) => Rules.Log?.Invoke(line);
 
-    /// <summary>A monster called in this request: 1 the dragon, 2 the cerberus (element 22 of the answer); 0 none.</summary>
-    public int Summon { get; set; }
-
     /// <summary>The hero gained a level during this request (the record then carries the level-up greetings).</summary>
     public bool LevelledUp { get; set; }
+
+    /// <summary>A creature this request summoned: 1 the dragon, 2 the cerberus, 0 none. Only this answer's element 22 carries it.</summary>
+    public int Summoned { get; set; }
 
     /// <summary>The scene name a map's objects are keyed by.</summary>
     public static string SceneName(int mapId) => "map" + mapId.ToString(CultureInfo.InvariantCulture);
