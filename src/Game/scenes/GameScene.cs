@@ -134,6 +134,7 @@ public static class GameScene
         PlateTemplates.Wire(um);
         EffectTemplates.Wire(um);
         FlyTemplates.Wire(um);
+        CraftTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 
