@@ -14,7 +14,7 @@ public static class KingdomMapScene
 {
     /// <summary>The picture's layout size and the frame's scale on the screen.</summary>
     public static readonly Vector2 LayoutSize = new(2600, 1300);
-    public const float FrameScale = 0.44f;
+    public const float FrameScale = 0.42f;
 
     /// <summary>Quest and army marker sizes in picture units.</summary>
     public const float QuestSize = 110, ArmySize = 120;
@@ -38,7 +38,7 @@ public static class KingdomMapScene
         map.maptxtinfo = Ui.Label("maptxtinfo", Ui.Rect("Info", t, new Vector2(0.5f, 1f), new Vector2(700, 24), new Vector2(0, -62)).Transform, "", 18);
 
         // the frame is as large as the picture's layout and scaled down; the picture puts its top-left corner at the frame's
-        var frame = Ui.Panel("WorldFrame", t, Centre, LayoutSize + new Vector2(24, 24), new Color(0.2f, 0.14f, 0.08f), new Vector2(0, -6));
+        var frame = Ui.Panel("WorldFrame", t, Centre, LayoutSize + new Vector2(24, 24), new Color(0.2f, 0.14f, 0.08f), new Vector2(0, -16));
         frame.Transform.LocalScale = new Vector3(FrameScale, FrameScale, 1f);
         var world = Ui.Rect("World", frame.Transform, Centre, LayoutSize);
         var picture = Ui.Panel("mapimage", world.Transform, TopLeft, LayoutSize, Color.White);
@@ -91,7 +91,7 @@ public static class KingdomMapScene
         return go;
     }
 
-    // A quest marker: its icon, a gold ring "on" while open and a tick "off" once done.
+    // A quest marker: its icon, a blinking star "on" while open and a tick "off" once done.
     private static GameObject Quest(Transform parent, Globalmap map)
     {
         var image = Ui.Panel("prefabQuest", parent, TopLeft, new Vector2(QuestSize, QuestSize), Color.White);
@@ -99,10 +99,10 @@ public static class KingdomMapScene
         image.PreserveAspect = true;
         var go = image.GameObject;
         go.AddComponent<Button>().OnClick.AddListener(map.ButtonAttackQuest);
-        var on = Ui.Panel("on", go.Transform, Centre, new Vector2(QuestSize + 24, QuestSize + 24), new Color(1f, 0.85f, 0.3f, 0.9f));
+        var on = Ui.Panel("on", go.Transform, TopLeft, new Vector2(52, 52), Color.White, new Vector2(-14, 14));
         on.RaycastTarget = false;
+        on.PreserveAspect = true;
         if (Assets.Exists("Menu/star_full")) on.Sprite = Assets.LoadSprite("Menu/star_full");
-        on.Transform.SetAsFirstSibling();
         on.GameObject.AddComponent<PingpongAlfa>();
         var off = Ui.Panel("off", go.Transform, new Vector2(1f, 0f), new Vector2(48, 48), Color.White, new Vector2(6, -6));
         off.RaycastTarget = false;
