@@ -160,7 +160,11 @@ public static class Migrations
             hero_id TEXT NOT NULL UNIQUE
         );
         """,
-        // 9: texts the server keeps per player by key: the craft stock, the alchemy text, the dragon state.
+        // 9: the quest map a player has marched to from the kingdom map (0: none, the player is on map_id).
+        """
+        ALTER TABLE players ADD COLUMN quest_map INTEGER NOT NULL DEFAULT 0;
+        """,
+        // 10: texts the server keeps per player by key: the craft stock, the alchemy text, the dragon state.
         """
         CREATE TABLE player_texts (
             player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
