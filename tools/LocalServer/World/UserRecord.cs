@@ -32,7 +32,10 @@ public static class UserRecord
         while (e.Count < Elements) e.Add("0");
         e[0] = Int(p.Level);
         e[1] = Int(p.Gold);
-        e[5] = Int(p.MapId);
+        // In a room game the room's map is shown; its enemies come in waves.
+        var room = ctx.Room;
+        int mapId = room?.Map ?? p.MapId;
+        e[5] = Int(mapId);
         e[10] = Int(p.Gems);
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
@@ -52,15 +55,19 @@ public static class UserRecord
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 
-        var map = ctx.Map(p.MapId);
+        var own = ctx.Map(p.MapId);
+        var map = room is null ? own : ctx.Map(mapId);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
-        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
-        lines[5] = units ? WholePositions(map.EnemyUnits) : "";
-        lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
+        lines[4] = units ? HeroFirst(WholePositions(own.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
+        lines[5] = room is not null ? ctx.WaveUnits ?? "" : units ? WholePositions(map.EnemyUnits) : "";
+        // Every member of a room fights on the same ground: the map's objects stand as they start, not as this player left them.
+        lines[7] = room is not null ? "" : string.Join(";", ctx.ObjectStates(CommandContext.SceneName(mapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
         lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId));
-        lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
+        lines[13] = mapLoad && room is null ? ctx.Boxes(p.MapId) : "";
+        if (ctx.VictoryLine is { } victory) lines[10] = victory;
+        if (ctx.DefeatLine is { } defeat) lines[11] = defeat;
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
