@@ -271,7 +271,8 @@ public partial class Client
             return;
         }
         var sender = FindUser(parts[0]);
-        if (sender is null)
+        // The room never sends a member its own packets: one naming this client would steer its own units.
+        if (sender is null || sender.id == user.id)
         {
             Log.Write(" ERROR FIND USER " + parts[0]);
             return;
