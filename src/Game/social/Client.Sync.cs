@@ -42,9 +42,6 @@ public partial class Client
     /// <summary>Ids of the owners of units that killed own units since the last packet, joined by "-".</summary>
     public StringBuilder listKill = new(512);
 
-    /// <summary>A wave cycle is running; the victory screen clears it when it closes.</summary>
-    public bool Wave_Create;
-
     /// <summary>Waves requested so far.</summary>
     public int Wave_Number;
 

@@ -55,6 +55,7 @@ public sealed class CommandTable
         t.Add(RoomWave.Type, RoomWave.Effect, RoomWave.Handle);
         t.Add(RoomDefeat.Type, RoomDefeat.Effect, RoomDefeat.Handle);
         t.Add(RoomVictory.Type, RoomVictory.Effect, RoomVictory.Handle);
+        t.Add(PotionPickup.Type, PotionPickup.Effect, PotionPickup.Handle);
         return t;
     }
 }
