@@ -34,8 +34,7 @@ public static class UserRecord
         e[1] = Int(p.Gold);
         // In a room game the room's map is shown; its enemies come in waves.
         var room = ctx.Room;
-        int mapId = room?.Map ?? p.MapId;
-        e[5] = Int(mapId);
+        e[5] = Int(room?.Map ?? p.MapElement);
         e[10] = Int(p.Gems);
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
@@ -55,17 +54,17 @@ public static class UserRecord
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 
-        var own = ctx.Map(p.MapId);
-        var map = room is null ? own : ctx.Map(mapId);
+        var own = ctx.Map(p.ShownMap);
+        var map = room is null ? own : ctx.Map(room.Map);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
         lines[4] = units ? HeroFirst(WholePositions(own.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
         lines[5] = room is not null ? ctx.WaveUnits ?? "" : units ? WholePositions(map.EnemyUnits) : "";
         // Every member of a room fights on the same ground: the map's objects stand as they start, not as this player left them.
-        lines[7] = room is not null ? "" : string.Join(";", ctx.ObjectStates(CommandContext.SceneName(mapId)).Select(kv => kv.Key + "," + kv.Value));
+        lines[7] = room is not null ? "" : string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.ShownMap)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
-        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId));
-        lines[13] = mapLoad && room is null ? ctx.Boxes(p.MapId) : "";
+        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap));
+        lines[13] = mapLoad && room is null ? ctx.Boxes(p.ShownMap) : "";
         if (ctx.VictoryLine is { } victory) lines[10] = victory;
         if (ctx.DefeatLine is { } defeat) lines[11] = defeat;
         var messages = ctx.TakeMessages();
@@ -74,7 +73,7 @@ public static class UserRecord
         lines[17] = Social.Notice(ctx);
         lines[19] = Social.Vassals(ctx);
         lines[21] = map.Points;
-        lines[22] = Garrison.Text(map.OwnUnits);
+        lines[22] = Garrison.Text(own.OwnUnits);
         return string.Join("\n", lines);
     }
 
