@@ -65,10 +65,6 @@ public sealed class CommandContext
     /// <summary>A wave's monsters for line 5 of this answer (room games).</summary>
     public string? WaveUnits { get; set; }
 
-    /// <summary>A room game's result for line 10 (victory) or line 11 (defeat) of this answer.</summary>
-    public string? VictoryLine { get; set; }
-    public string? DefeatLine { get; set; }
-
     /// <summary>The hero gained a level during this request (the record then carries the level-up greetings).</summary>
     public bool LevelledUp { get; set; }
 

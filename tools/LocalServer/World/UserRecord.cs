@@ -67,8 +67,6 @@ public static class UserRecord
         if (ctx.DefeatLine is { } lost) lines[11] = lost;
         lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap));
         lines[13] = mapLoad && room is null ? ctx.Boxes(p.ShownMap) : "";
-        if (ctx.VictoryLine is { } victory) lines[10] = victory;
-        if (ctx.DefeatLine is { } defeat) lines[11] = defeat;
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
