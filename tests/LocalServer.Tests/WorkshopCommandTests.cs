@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Tests;
 
-/// <summary>Crafting (command 12) and the dragon and cerberus (command 27) against the stand-in's world and catalogue.</summary>
+/// <summary>Crafting (command 12), the dragon and cerberus (command 27) and alchemy (commands 29 and 30) against the stand-in's world and catalogue.</summary>
 public sealed class WorkshopCommandTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "standin-workshop-" + Guid.NewGuid().ToString("N"));
@@ -140,5 +140,46 @@ public sealed class WorkshopCommandTests : IDisposable
         c.Batch("27,0,1_0");
         Assert.True(Refused("not enough food"));
         Assert.Equal("1;0;0;0;100;0;0;1;100", c.Line(25));
+    }
+
+    // The seed's alchemy text: known recipes, stock and an empty pack.
+    private const string SeedAlchemy = "595|597|598|599|602|607|608^285-6|286-6|287-6|288-4|289-4|290-3|291-3|292-2|293-2|294-2|295-2^";
+
+    [Fact]
+    public void APickedUpPotionTakesOneOfEachIngredientAndAUsedOneIsListedOnceInElement26()
+    {
+        using var c = Player();
+        Assert.Equal(SeedAlchemy, c.Element(25));
+        Assert.Equal("", c.Element(26));
+        c.Batch("29,0,598");                               // 288-289-290-291
+        Assert.Equal("595|597|598|599|602|607|608^285-6|286-6|287-6|288-3|289-3|290-2|291-2|292-2|293-2|294-2|295-2^598", c.Element(25));
+        c.Batch("29,0,608|29,0,608");                      // 287-286-288, twice in one batch
+        Assert.EndsWith("^598|608|608", c.Element(25));
+        c.Batch("30,0,608|30,0,598");
+        Assert.Equal(("608|598", "^608"), (c.Element(26), c.Element(25)[c.Element(25).LastIndexOf('^')..]));
+        c.Start();
+        Assert.Equal("", c.Element(26));
+    }
+
+    [Theory]
+    [InlineData("29,0,596", "no known recipe 596")]                            // not among the known recipes
+    [InlineData("29,0,abc", "no known recipe abc")]
+    [InlineData("30,0,595", "potion 595 is not in the pack")]
+    [InlineData("29,0,602|29,0,602|29,0,602", "no ingredient 292 in the stock")]   // 292-293-294-295: two of each held
+    public void AnAlchemyCommandTheRulesForbidIsRefused(string batch, string why)
+    {
+        using var c = Player();
+        c.Batch(batch);
+        Assert.True(Refused(why));
+    }
+
+    [Fact]
+    public void AFullPackRefusesAFourthPotion()
+    {
+        using var c = Player();
+        c.Batch("29,0,595|29,0,595|29,0,595|29,0,595");
+        Assert.True(Refused("the pack is full"));
+        Assert.EndsWith("^595|595|595", c.Element(25));
+        Assert.StartsWith("595|597|598|599|602|607|608^285-3|286-3|287-3|", c.Element(25));
     }
 }

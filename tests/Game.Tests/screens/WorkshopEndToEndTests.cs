@@ -91,4 +91,66 @@ public sealed class WorkshopEndToEndTests : IClassFixture<StandInServerFixture>,
         Assert.False(menu.DragonButtonAttack.ActiveSelf);
         Assert.Equal(0f, menu.lineGoldDragon.Transform.LocalScale.X);
     }
+
+    // Brews a potion from its ingredients in order on the open alchemy panel and picks it up.
+    private void Brew(Game.screens.Alchemy a, params string[] ingredients)
+    {
+        foreach (var id in ingredients)
+            ScreenWorld.Press(a.itemAlhimey.First(e => e.Name == id).Transform.FindChild(id)!.GameObject);
+        Assert.True(a.ButtonAlchemey!.ActiveSelf);
+        ScreenWorld.Press(a.ButtonAlchemey);
+        World.RunFor(World.Hub.timeAlhimey + 0.5f, 0.05f);
+        Assert.True(a.ButtonPickUp!.ActiveSelf);
+        int before = Requests;
+        ScreenWorld.Press(a.ButtonPickUp);
+        Answered(before);
+    }
+
+    [Fact]
+    public void APlayerBrewsAndDrinksAnAttackPotionAndItsIconShowsUntilItEnds()
+    {
+        var hub = LogIn();
+        var a = hub.alchemy!;
+        hub.DialogOpen(25);
+        World.Step(2);
+        Brew(a, "288", "289", "290", "291");
+        Assert.Equal(1, a.numItemPack);
+        Assert.Equal("598", a.pack_item[0]!.GameObject.Name);
+        Assert.Equal("3", ScreenWorld.Text(a.itemAlhimey.First(e => e.Name == "288").Transform, "number/Text"));
+
+        ScreenWorld.Press(a.Transform.FindChild("ButtonClose")!.GameObject);
+        ScreenWorld.Press(hub.gameInterface!.but_itemuse!);
+        Assert.True(a.pack_item_menu[0]!.GameObject.ActiveSelf);
+        int before = Requests;
+        ScreenWorld.Press(a.pack_item_menu[0]!.GameObject);
+        Answered(before);
+        Assert.Equal(ServerClient.ServerTime + hub.timeBonusPotion, a.endTimeAttackEffect, 0);
+        Assert.Equal(0, a.numItemPack);
+        var icon = hub.gameInterface.potion[1]!;
+        World.Step(2);
+        Assert.True(icon.ActiveSelf);
+        ServerClient.ServerTime = a.endTimeAttackEffect + 0.5;
+        World.Step(2);
+        Assert.False(icon.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATowerPotionRaisesAFireTowerBesideTheHero()
+    {
+        var hub = LogIn();
+        var a = hub.alchemy!;
+        hub.DialogOpen(25);
+        World.Step(2);
+        Brew(a, "287", "286", "288");
+        ScreenWorld.Press(a.Transform.FindChild("ButtonClose")!.GameObject);
+        a.ButtonAlhimiyItem();
+        int before = Requests;
+        ScreenWorld.Press(a.pack_item_menu[0]!.GameObject);
+        Answered(before);
+        var tower = a.towerCreate!;
+        Assert.NotNull(tower.GetComponent<Game.battle.TowerCraft>());
+        World.RunFor(1.5f, 0.05f);
+        var hero = hub.controlUnit!.Transform.Position;
+        Assert.True(ServerClient.GetDistance(hero, tower.Transform.Position) <= 2f, hero + " / " + tower.Transform.Position);
+    }
 }

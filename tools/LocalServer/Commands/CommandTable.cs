@@ -54,6 +54,8 @@ public sealed class CommandTable
         t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
         t.Add(CraftItem.Type, CraftItem.Effect, CraftItem.Handle);
         t.Add(MonsterCommand.Type, MonsterCommand.Effect, MonsterCommand.Handle);
+        t.Add(PotionBrew.Type, PotionBrew.Effect, PotionBrew.Handle);
+        t.Add(PotionUse.Type, PotionUse.Effect, PotionUse.Handle);
         t.Add(RoomWave.Type, RoomWave.Effect, RoomWave.Handle);
         t.Add(RoomDefeat.Type, RoomDefeat.Effect, RoomDefeat.Handle);
         t.Add(RoomVictory.Type, RoomVictory.Effect, RoomVictory.Handle);

@@ -65,6 +65,9 @@ public sealed class CommandContext
     /// <summary>A wave's monsters for line 5 of this answer (room games).</summary>
     public string? WaveUnits { get; set; }
 
+    /// <summary>Potions this request used, in order: only this answer's element 26 lists them.</summary>
+    public List<string> UsedPotions { get; } = new();
+
     /// <summary>The hero gained a level during this request (the record then carries the level-up greetings).</summary>
     public bool LevelledUp { get; set; }
 

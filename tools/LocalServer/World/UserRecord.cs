@@ -55,6 +55,8 @@ public static class UserRecord
         e[43] = Int(losses);
         e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
         e[41] = Commands.CraftItem.Stock(ctx);
+        e[25] = Commands.AlchemyText.Text(ctx);
+        e[26] = string.Join("|", ctx.UsedPotions);
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 
