@@ -12,8 +12,8 @@ public static class UserRecord
     /// <summary>Number of ","-elements in line 0 (the last one a spare, since it runs into line 1).</summary>
     public const int Elements = 45;
 
-    /// <summary>Lines the record always has (up to line 22, the garrison).</summary>
-    public const int Lines = 23;
+    /// <summary>Lines the record always has (up to line 23, the enemy march on the kingdom map).</summary>
+    public const int Lines = 24;
 
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
@@ -32,7 +32,7 @@ public static class UserRecord
         while (e.Count < Elements) e.Add("0");
         e[0] = Int(p.Level);
         e[1] = Int(p.Gold);
-        e[5] = Int(p.MapId);
+        e[5] = Int(p.MapElement);
         e[10] = Int(p.Gems);
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
@@ -52,15 +52,17 @@ public static class UserRecord
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 
-        var map = ctx.Map(p.MapId);
+        var map = ctx.Map(p.ShownMap);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
         lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
         lines[5] = units ? WholePositions(map.EnemyUnits) : "";
-        lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
+        lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.ShownMap)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
-        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId));
-        lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
+        if (ctx.VictoryLine is { } won) lines[10] = won;
+        if (ctx.DefeatLine is { } lost) lines[11] = lost;
+        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap));
+        lines[13] = mapLoad ? ctx.Boxes(p.ShownMap) : "";
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
@@ -68,6 +70,7 @@ public static class UserRecord
         lines[19] = Social.Vassals(ctx);
         lines[21] = map.Points;
         lines[22] = Garrison.Text(map.OwnUnits);
+        lines[23] = Social.March(ctx);
         return string.Join("\n", lines);
     }
 
