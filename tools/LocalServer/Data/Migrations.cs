@@ -164,7 +164,11 @@ public static class Migrations
         """
         ALTER TABLE players ADD COLUMN quest_map INTEGER NOT NULL DEFAULT 0;
         """,
-        // 10: texts the server keeps per player by key: the craft stock, the alchemy text, the dragon state.
+        // 10: the quest that march is for (0: none).
+        """
+        ALTER TABLE players ADD COLUMN quest_id INTEGER NOT NULL DEFAULT 0;
+        """,
+        // 11: texts the server keeps per player by key: the craft stock, the alchemy text, the dragon state.
         """
         CREATE TABLE player_texts (
             player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
