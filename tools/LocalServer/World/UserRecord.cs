@@ -18,8 +18,8 @@ public static class UserRecord
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
     /// client reads when its map has loaded: only that one carries the map's boxes (line 13), so that boxes are
-    /// placed once per load. Without <paramref name="units"/> line 5 is empty and line 4 holds only the units added by
-    /// this request.
+    /// placed once per load, and the seed's army attack (line 18) the first time. Without <paramref name="units"/> lines 4
+    /// and 5 hold only the units added by this request.
     /// </summary>
     public static string Compose(CommandContext ctx, bool mapLoad = false, bool units = true)
     {
@@ -55,12 +55,13 @@ public static class UserRecord
         var map = ctx.Map(p.MapId);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
         lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
-        lines[5] = units ? WholePositions(map.EnemyUnits) : "";
+        lines[5] = units ? WholePositions(map.EnemyUnits) : string.Join(";", ctx.AddedEnemyUnits);
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
         lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId));
         lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
+        if (mapLoad) lines[18] = ArmyAttack.Take(ctx);
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
