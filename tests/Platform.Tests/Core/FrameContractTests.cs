@@ -268,6 +268,27 @@ public class FrameContractTests
     }
 
     [Fact]
+    public void ObjectsMadeCountsEachGameObjectItsTransformAndEachComponentButNotTheFrames()
+    {
+        using var e = NewEngine();
+        var template = new GameObject("Template");
+        new GameObject("Child", template.Transform).AddComponent<Recorder>();
+        long start = e.ObjectsMade;
+
+        var made = new List<long>();
+        new GameObject("Plain");
+        made.Add(e.ObjectsMade - start);
+        new GameObject("WithOne").AddComponent<Recorder>();
+        made.Add(e.ObjectsMade - start);
+        e.StepFrames(5, 0.02f);
+        made.Add(e.ObjectsMade - start);
+        GameObject.Instantiate(template);
+        made.Add(e.ObjectsMade - start);
+
+        Assert.Equal([2L, 5L, 5L, 10L], made);
+    }
+
+    [Fact]
     public void SceneLeavesTheLoadedListWhenItsUnloadStarts()
     {
         using var e = new Engine();
