@@ -312,6 +312,26 @@ public sealed class QuestNpcTests : IDisposable
         Assert.NotSame(far.Transform, Arrow.targetPosition);
     }
 
+    // the map's mode: the arrow is shown on ordinary maps only
+    [Theory]
+    [InlineData("normal", true)]
+    [InlineData("adventure", false)]
+    [InlineData("dungeon", false)]
+    public void AMonsterQuestStartingLinksTheArrowToTheHero(string mode, bool shown)
+    {
+        Hub.AdventureGame = mode == "adventure";
+        Hub.DungeonGame = mode == "dungeon";
+        ServerClient.hero_info[6] = 2;
+        Hub.gameInterface!.PhysicsStep(0.02f);
+
+        Assert.Same(_hero.GameObject, Arrow.hero);
+        Assert.Equal(shown, Um.arrowQuest!.ActiveSelf);
+
+        ServerClient.hero_info[6] = 0;
+        Hub.gameInterface.PhysicsStep(0.02f);
+        Assert.False(Um.arrowQuest.ActiveSelf);
+    }
+
     // what hides the arrow: the unit's model shown, the hero attacking, no quest unit left
     [Theory]
     [InlineData("model shown")]
