@@ -33,8 +33,8 @@ public static class NpcAnswer
     private static string? TakeQuest(CommandContext ctx)
     {
         var p = ctx.Player;
-        if (QuestCounter.Remaining(ctx, p.MapId) > 0) return "a monster quest is running";
-        var map = ctx.Map(p.MapId);
+        if (QuestCounter.Remaining(ctx, p.ShownMap) > 0) return "a monster quest is running";
+        var map = ctx.Map(p.ShownMap);
         var entries = map.EnemyUnits.Split(';').Where(e => e.Length > 0).ToList();
         var npc = entries.Select(e => e.Split(',')).FirstOrDefault(f => f.Length >= 10 && f[^7] == NpcSide);
         if (npc is null) return "no NPC on this map";
