@@ -52,11 +52,8 @@ public sealed class CommandTable
         t.Add(AttackPlayer.Type, AttackPlayer.Effect, AttackPlayer.Handle);
         t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
         t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
-<<<<<<< HEAD
         t.Add(NpcAnswer.Type, NpcAnswer.Effect, NpcAnswer.Handle);
-=======
         t.Add(PotionPickup.Type, PotionPickup.Effect, PotionPickup.Handle);
->>>>>>> main
         return t;
     }
 }
