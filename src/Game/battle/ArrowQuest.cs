@@ -34,7 +34,7 @@ public class ArrowQuest : Behaviour
         var target = targetPosition!.GameObject.GetComponent<UnitCreate>();
         var unit = hero!.GetComponent<UnitCreate>();
         if (target is null || unit is null) return;
-        if ((Alive(target.model) && target.model!.ActiveSelf) || unit.animate == 4)
+        if ((Alive(target.unit) && target.unit!.ActiveSelf) || unit.animate == 4)
         {
             sprite.SetActive(false);
             return;

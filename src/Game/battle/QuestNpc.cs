@@ -154,6 +154,7 @@ public partial class QuestNpc : Behaviour
             Show(NpcSpeech, false);
             Show(HeroSpeech, false);
             Show(Menu, false);
+            Show(QuestOffer, false); // left from the conversation that put it to sleep
             return;
         }
         if (hub.MessagePopupShown) hub.dialogMessage!.GameObject.SetActive(false);

@@ -20,7 +20,7 @@ public static class NpcPanel
 
     public static QuestNpc Build(Main_Manager hub, Transform canvas)
     {
-        var panel = Ui.Framed("QuestNpc", canvas, new Vector2(0.5f, 0f), new Vector2(820, 300), Skins.Dialog, GameScene.PanelColour, new Vector2(0, 190));
+        var panel = Ui.Framed("QuestNpc", canvas, new Vector2(0.5f, 0f), new Vector2(820, 260), Skins.Dialog, GameScene.PanelColour, new Vector2(0, 250));
         var go = panel.GameObject;
         var npc = go.AddComponent<QuestNpc>();
         npc.mm = hub;
@@ -37,24 +37,24 @@ public static class NpcPanel
             return part;
         }
 
-        var npcSpeech = Part(QuestNpc.NpcSpeech, t, new Vector2(0.5f, 1f), new Vector2(520, 70), new Vector2(-20, -50));
-        Ui.Panel("Bubble", npcSpeech.Transform, new Vector2(0.5f, 0.5f), new Vector2(520, 70), Speech);
+        var npcSpeech = Part(QuestNpc.NpcSpeech, t, new Vector2(0.5f, 1f), new Vector2(440, 64), new Vector2(0, -50));
+        Ui.Panel("Bubble", npcSpeech.Transform, new Vector2(0.5f, 0.5f), new Vector2(440, 64), Speech);
         npc.TextSpeakQuestNpc = Ui.Label("TextSpeakQuestNpc", npcSpeech.Transform, "", 20, TextAnchor.MiddleLeft);
-        var heroSpeech = Part(QuestNpc.HeroSpeech, t, new Vector2(0.5f, 1f), new Vector2(520, 60), new Vector2(20, -125));
-        Ui.Panel("Bubble", heroSpeech.Transform, new Vector2(0.5f, 0.5f), new Vector2(520, 60), Speech);
+        var heroSpeech = Part(QuestNpc.HeroSpeech, t, new Vector2(0.5f, 1f), new Vector2(440, 56), new Vector2(0, -122));
+        Ui.Panel("Bubble", heroSpeech.Transform, new Vector2(0.5f, 0.5f), new Vector2(440, 56), Speech);
         npc.TextSpeakQuestHero = Ui.Label("TextSpeakQuestHero", heroSpeech.Transform, "", 20, TextAnchor.MiddleRight);
 
-        var menu = Part(QuestNpc.Menu, t, new Vector2(0.5f, 0.5f), new Vector2(560, 240), new Vector2(0, -10));
-        var quest = Part(QuestNpc.QuestChoice, menu.Transform, new Vector2(0.5f, 1f), new Vector2(540, 50), new Vector2(0, -30));
+        var menu = Part(QuestNpc.Menu, t, new Vector2(0.5f, 0.5f), new Vector2(440, 220), new Vector2(0, -10));
+        var quest = Part(QuestNpc.QuestChoice, menu.Transform, new Vector2(0.5f, 1f), new Vector2(420, 46), new Vector2(0, -28));
         npc.TextTakeNpc = Choice("ButtonTake", quest.Transform, npc.ButtonTake);
-        var theft = Ui.Rect("Theft", menu.Transform, new Vector2(0.5f, 1f), new Vector2(540, 50), new Vector2(0, -88));
+        var theft = Ui.Rect("Theft", menu.Transform, new Vector2(0.5f, 1f), new Vector2(420, 46), new Vector2(0, -80));
         npc.TextThrefNpc = Choice("ButtonTref", theft.Transform, npc.ButtonTref);
-        var healing = Part(QuestNpc.HealingChoice, menu.Transform, new Vector2(0.5f, 1f), new Vector2(540, 50), new Vector2(0, -146));
+        var healing = Part(QuestNpc.HealingChoice, menu.Transform, new Vector2(0.5f, 1f), new Vector2(420, 46), new Vector2(0, -132));
         npc.TextHealtNpc = Choice("ButtonHealt", healing.Transform, npc.ButtonHealt);
-        var follow = Part(QuestNpc.FollowChoice, menu.Transform, new Vector2(0.5f, 1f), new Vector2(540, 50), new Vector2(0, -146));
+        var follow = Part(QuestNpc.FollowChoice, menu.Transform, new Vector2(0.5f, 1f), new Vector2(420, 46), new Vector2(0, -132));
         npc.TextFollowNpc = Choice("ButtonFollow", follow.Transform, npc.ButtonFollow);
 
-        var sleeping = Part(QuestNpc.Sleeping, t, new Vector2(0.5f, 0.5f), new Vector2(520, 80), new Vector2(0, 0));
+        var sleeping = Part(QuestNpc.Sleeping, t, new Vector2(0.5f, 0.5f), new Vector2(440, 80), new Vector2(0, 0));
         npc.TextTimeWaitNpc = Ui.Label("TextTimeWaitNpc", sleeping.Transform, "", 28, color: new Color(1f, 0.85f, 0.4f));
 
         var offer = Part(QuestNpc.QuestOffer, t, new Vector2(0.5f, 0f), new Vector2(300, 60), new Vector2(0, 50));
@@ -82,7 +82,7 @@ public static class NpcPanel
     // A choice button filling its part; returns its caption.
     private static Label Choice(string name, Transform part, Action onClick)
     {
-        var button = Ui.Button(name, part, new Vector2(0.5f, 0.5f), new Vector2(540, 50), "");
+        var button = Ui.Button(name, part, new Vector2(0.5f, 0.5f), new Vector2(420, 46), "");
         button.OnClick.AddListener(onClick);
         var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
         caption.FontSize = 22;

@@ -246,10 +246,14 @@ public sealed class QuestNpcTests : IDisposable
     [Fact]
     public void ASleepingNpcShowsOnlyItsCountdownAndWakesWithItsBaseName()
     {
-        _npc.GameObject.Name = "12_3-5240";
+        // asked for its quest and then for another when the quest check was sent
         Open();
-        Assert.Equal((true, false, false, false),
-            (Part(QuestNpc.Sleeping), Part(QuestNpc.Menu), Part(QuestNpc.NpcSpeech), Part(QuestNpc.HeroSpeech)));
+        Panel.ButtonTake();
+        Panel.ButtonCheckQuest();
+        Assert.Equal("12_3-5240", _npc.GameObject.Name);
+        Open();
+        Assert.Equal((true, false, false, false, false),
+            (Part(QuestNpc.Sleeping), Part(QuestNpc.Menu), Part(QuestNpc.NpcSpeech), Part(QuestNpc.HeroSpeech), Part(QuestNpc.QuestOffer)));
         Assert.Equal("Sleeps: 04:00", Panel.TextTimeWaitNpc!.Text);
 
         ServerClient.ServerTime = 5120.5;
@@ -289,7 +293,7 @@ public sealed class QuestNpcTests : IDisposable
     {
         Um.bl!.visibleTime = 0.6f;
         Um.bl.ScanEnemey(_hero);
-        if (hidden is not null) Show(hidden.model, false);
+        if (hidden is not null) Show(hidden.unit, false);
         _rig.Step();
     }
 
@@ -349,7 +353,7 @@ public sealed class QuestNpcTests : IDisposable
         {
             case "model shown":
                 Um.bl!.ScanEnemey(_hero);
-                Show(quest.model, true);
+                Show(quest.unit, true);
                 _rig.Step();
                 break;
             case "hero attacks":
