@@ -97,12 +97,12 @@ public static class NpcPanel
         var sprite = new GameObject("arrow", go.Transform);
         var image = sprite.AddComponent<SpriteRenderer>();
         image.Sprite = new Sprite(EffectTemplates.QuestArrow, null, "quest arrow");
-        image.Color = new Color(1f, 0.8f, 0.2f, 1f);
-        image.PixelsPerUnit = EffectTemplates.QuestArrow.Width / 1.6f;
+        image.Color = new Color(1f, 0.85f, 0.1f, 1f);
+        image.PixelsPerUnit = EffectTemplates.QuestArrow.Width / 2f;
         image.ShadowCastingMode = ShadowCastingMode.Off;
         // Flat on the ground, its tip (the texture's top) towards the object's forward axis, in front of the hero.
         sprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        sprite.Transform.LocalPosition = new Vector3(0, 0.08f, 1.3f);
+        sprite.Transform.LocalPosition = new Vector3(0, 0.08f, 2.2f);
         arrowQuest.arrow = image;
         sprite.SetActive(false);
         go.SetActive(false);
