@@ -43,9 +43,6 @@ public sealed class Transform : EngineObject
     public ChildList Children => new(this);
     public string Name => GameObject.Name;
 
-    /// <summary>Registered colliders on this object: each hears when the object moves.</summary>
-    internal int WatchingColliderCount;
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -156,7 +153,7 @@ public sealed class Transform : EngineObject
 
     private void NotifyColliders()
     {
-        if (WatchingColliderCount > 0) Collider.OnTransformMoved(GameObject);
+        GameObject.TellCollidersMoved();
         var children = _children;
         for (int i = 0; i < _childCount; i++)
             if (children[i]._watchersBelow > 0) children[i].NotifyColliders();
