@@ -172,6 +172,7 @@ internal sealed class IconPainter(Pen pen, Seeded rng, int n, int tier, float hu
             case "heart": Heart(new SKColor(255, 110, 110), new SKColor(150, 20, 30)); break;
             case "none": break;
             case "kingdom": Kingdom(); break;
+            case "lock": Padlock(); break;
             case "close": Button(new SKColor(220, 70, 60), Cross); break;
             case "back": Button(new SKColor(80, 130, 210), BackArrow); break;
             case "plus": Button(new SKColor(80, 180, 90), Plus); break;
@@ -917,6 +918,19 @@ internal sealed class IconPainter(Pen pen, Seeded rng, int n, int tier, float hu
         Part(tri, new SKColor(255, 216, 80), new SKColor(220, 120, 20));
         Part(Round(57, 42, 71, 82, 5), new SKColor(60, 30, 20), new SKColor(20, 10, 8), false, 0);
         Part(Circle(64, 94, 7), new SKColor(60, 30, 20), new SKColor(20, 10, 8), false, 0);
+    }
+
+    private void Padlock()
+    {
+        var (ml, md) = Metal;
+        var shackle = Ring(64, 50, 30, 20);
+        pen.Shadow(shackle);
+        Part(shackle, ml, md, false, 2.5f);
+        var body = Round(28, 50, 100, 112, 10);
+        pen.Shadow(body);
+        Part(body, GoldLight, GoldDark);
+        Part(Circle(64, 76, 9), new SKColor(60, 36, 20), new SKColor(20, 10, 8), false, 0);
+        Part(Round(60, 80, 68, 100, 3), new SKColor(60, 36, 20), new SKColor(20, 10, 8), false, 0);
     }
 
     private void Kingdom()

@@ -66,10 +66,8 @@ public static class GameScene
         WireBattle(hub, battle);
         HudScene.Finish(hub, controller);
 
-        hub.prefabDragonFly = GameObject.CreateTemplate("DragonFly");
-        hub.prefabDragonFly.AddComponent<DragonAttack>();
-        hub.prefabCerber = GameObject.CreateTemplate("Cerber");
-        hub.prefabCerber.AddComponent<cerber>();
+        hub.prefabDragonFly = CreatureTemplates.Dragon();
+        hub.prefabCerber = CreatureTemplates.Cerberus();
     }
 
     // The camera rig; the main camera carries the controller and the background music source.
@@ -135,6 +133,7 @@ public static class GameScene
         EffectTemplates.Wire(um);
         FlyTemplates.Wire(um);
         CraftTemplates.Wire(um);
+        if (hub.pcontrol is { } spawner) PotionTemplates.Wire(um, spawner);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 
@@ -254,7 +253,7 @@ public static class GameScene
         var alchemy = Screen("Alchemy").AddComponent<Alchemy>();
         alchemy.mm = hub;
         hub.alchemy = alchemy;
-        hub.globalmap = Screen("Globalmap").AddComponent<Globalmap>();
+        hub.globalmap = KingdomMapScene.Build(hub, canvas);
         hub.logAttack = Screen("LogAttack").AddComponent<LogAttack>();
         hub.listVassal = Screen("ListVassal").AddComponent<ListVassal>();
         hub.attackHero = Screen("AttackHero").AddComponent<AttackHero>();
@@ -270,7 +269,10 @@ public static class GameScene
     private static void BuildPopups(Main_Manager hub, Transform canvas)
     {
         hub.fadeFon = Hidden(Ui.Panel("FadeFon", canvas, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0, 0, 0, 0.6f)).GameObject);
+        // the kingdom map shows over the fade background and under the dialog box it opens
+        hub.globalmap?.Transform.SetAsLastSibling();
         var dialogs = DialogTemplates.Build(canvas.GameObject, hub.fadeFon);
+        if (hub.globalmap is { } kingdoms) kingdoms.dialogbox = dialogs.Box;
         hub.dialogMessage = dialogs.Message;
         hub.DialogMessageObject = dialogs.Object;
 

@@ -166,6 +166,26 @@ public class FrameContractTests
         Assert.Equal(1, hero.Picked);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)] // a later delayed request does not bring it back into the frame
+    public void ObjectThatDestroysItselfInAPhysicsStepGetsNoFurtherStepOfThatFrame(float laterDelay)
+    {
+        using var e = NewEngine();
+        var self = new GameObject("Potion").AddComponent<FrameProbe>();
+        e.Step(0.02f);
+        int updates = self.Updates;
+        self.OnFixed = () =>
+        {
+            GameObject.Destroy(self.GameObject);
+            if (laterDelay > 0) GameObject.Destroy(self.GameObject, laterDelay);
+        };
+        int before = self.Fixed;
+        e.Step(0.06f); // three physics steps
+        Assert.Equal((before + 1, updates), (self.Fixed, self.Updates));
+        Assert.True(self.GameObject.IsDestroyed);
+    }
+
     [Fact]
     public void DestroyDetachesFromTheParentAtOnce()
     {

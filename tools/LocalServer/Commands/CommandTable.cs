@@ -52,6 +52,7 @@ public sealed class CommandTable
         t.Add(AttackPlayer.Type, AttackPlayer.Effect, AttackPlayer.Handle);
         t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
         t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
+        t.Add(PotionPickup.Type, PotionPickup.Effect, PotionPickup.Handle);
         return t;
     }
 }

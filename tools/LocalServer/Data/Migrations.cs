@@ -160,6 +160,10 @@ public static class Migrations
             hero_id TEXT NOT NULL UNIQUE
         );
         """,
+        // 9: the quest map a player has marched to from the kingdom map (0: none, the player is on map_id).
+        """
+        ALTER TABLE players ADD COLUMN quest_map INTEGER NOT NULL DEFAULT 0;
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>

@@ -32,7 +32,7 @@ public static class UserRecord
         while (e.Count < Elements) e.Add("0");
         e[0] = Int(p.Level);
         e[1] = Int(p.Gold);
-        e[5] = Int(p.MapId);
+        e[5] = Int(p.MapElement);
         e[10] = Int(p.Gems);
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
@@ -41,8 +41,8 @@ public static class UserRecord
         e[33] = ctx.Balance.SaleFactor.ToString("0.###", CultureInfo.InvariantCulture);
         e[37] = Int(ctx.Balance.OwnRespawnSeconds);
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
-        // The day's bonus until claimed; 1 and 2 (summons) are not sent here.
-        e[22] = Int(Donations.OpenBonus(ctx));
+        // The day's bonus until claimed; 1 and 2 are summons, sent only in the answer to the summon.
+        e[22] = ctx.Summoned is 1 or 2 ? Int(ctx.Summoned) : Int(Donations.OpenBonus(ctx));
         var (fraction, wins, losses) = ctx.Query((c, tx) => Social.Stats(c, tx, p.Id));
         e[7] = Int(fraction);
         e[39] = Int(Social.TroopLimit(p.Level));
@@ -52,15 +52,15 @@ public static class UserRecord
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 
-        var map = ctx.Map(p.MapId);
+        var map = ctx.Map(p.ShownMap);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
         lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
         lines[5] = units ? WholePositions(map.EnemyUnits) : "";
-        lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
+        lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.ShownMap)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
-        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId));
-        lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
+        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap));
+        lines[13] = mapLoad ? ctx.Boxes(p.ShownMap) : "";
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
