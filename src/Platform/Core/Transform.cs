@@ -111,7 +111,7 @@ public sealed class Transform : EngineObject
     {
         long now = Volatile.Read(ref _changes);
         if (_checkedAt == now) return;
-        Check();
+        Check(now);
         _checkedAt = now;
     }
 
@@ -125,7 +125,7 @@ public sealed class Transform : EngineObject
         return _worldRotation;
     }
 
-    private void Check()
+    private void Check(long now)
     {
         var p = Parent;
         if (p is null)
@@ -135,7 +135,12 @@ public sealed class Transform : EngineObject
         }
         else
         {
-            p.Validate();
+            // Bones are read parent first: the parent is mostly checked already, so no call is made for it.
+            if (p._checkedAt != now)
+            {
+                p.Check(now);
+                p._checkedAt = now;
+            }
             if (!_localDirty && _parentStamp == p._stamp) return;
             _world = LocalMatrix * p._world;
             _parentStamp = p._stamp;
@@ -166,7 +171,12 @@ public sealed class Transform : EngineObject
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : WorldMatrix.Translation;
+        get
+        {
+            if (Parent is null) return _localPosition;
+            Validate();
+            return _world.Translation;
+        }
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
