@@ -518,4 +518,38 @@ public class RoomSyncTests
         // |hash("8")| mod 8 = 6: grey
         Assert.Equal(new Color(128 / 255f, 128 / 255f, 128 / 255f), text.Color);
     }
+
+    [Fact]
+    public void APacketLongerThanTheBuildersHoldIsNeitherBuiltNorSent()
+    {
+        using var s = new SyncRig(type: 1);
+        var record = BattleRig.Record(type: "1", kind: "17", name: "hero");
+        record[20] = new string('x', Client.MaxPacket);
+        s.OwnUnit(record, 20, 30, hero: true);
+        int before = s.Link.Sent.Count;
+        var packet = s.Build();
+        Assert.Equal("", packet);
+        Assert.Equal(before, s.Link.Sent.Count);
+        Assert.True(s.Logged(" BIG PACK NO BUILD "));
+    }
+
+    [Fact]
+    public void InAWaveGameIdleOwnMonstersAreSentTowardsTheControlledUnit()
+    {
+        using var s = new SyncRig(type: 0);
+        s.Room.Wave_Create = true;
+        var hero = s.OwnUnit(BattleRig.Record(type: "1", kind: "17", name: "hero"), 40, 40, hero: true);
+        s.Rig.Hub.controlUnit = hero;
+        var monster = s.OwnUnit(BattleRig.Record(type: "14", side: "5", order: "199", name: "wolf"), 80, 80);
+        var guard = s.OwnUnit(BattleRig.Record(type: "14", side: "5", order: "191", name: "wolf"), 90, 90);
+        Assert.Equal(1, monster.listType);
+
+        s.Build();
+
+        var d = monster.agent!.Destination;
+        float away = ServerClient.GetDistance(d, new System.Numerics.Vector3(40, 0, 40));
+        Assert.InRange(away, 1.4f, 3.01f); // 2 to 3 away in the plane, so at least 2 / sqrt 2 on one axis
+        Assert.Equal((90f, 90f), (guard.agent!.Destination.X, guard.agent.Destination.Z)); // order 191 keeps to itself
+        Assert.Equal((40f, 40f), (hero.agent!.Destination.X, hero.agent.Destination.Z));
+    }
 }
