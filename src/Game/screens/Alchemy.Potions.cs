@@ -39,11 +39,11 @@ public partial class Alchemy
         switch (id)
         {
             case Healing:
-                HealHero();
+                if (Alive(hub.questNpc)) hub.questNpc!.LifeControlUnit(false);
                 hub.PlaySoundLoad("potion");
                 break;
             case Cleansing:
-                ClearHeroMagic();
+                if (Alive(hub.questNpc)) hub.questNpc!.MagicRemove(true);
                 if (Alive(hub.controlUnit)) hub.controlUnit!.Stamina = CleansedStamina;
                 hub.PlaySoundLoad("potion");
                 break;

@@ -18,6 +18,8 @@ public class PotionEffectTests
         rig.Hub.controlObject = hero.GameObject;
         var alchemy = rig.Hub.alchemy ??= new GameObject("alchemy").AddComponent<Alchemy>();
         alchemy.mm = rig.Hub;
+        var npc = rig.Hub.questNpc ??= new GameObject("QuestNpc").AddComponent<QuestNpc>();
+        npc.mm = rig.Hub;
         return (rig, alchemy, hero);
     }
 

@@ -56,6 +56,7 @@ public sealed class CommandTable
         t.Add(MonsterCommand.Type, MonsterCommand.Effect, MonsterCommand.Handle);
         t.Add(PotionBrew.Type, PotionBrew.Effect, PotionBrew.Handle);
         t.Add(PotionUse.Type, PotionUse.Effect, PotionUse.Handle);
+        t.Add(NpcAnswer.Type, NpcAnswer.Effect, NpcAnswer.Handle);
         t.Add(RoomWave.Type, RoomWave.Effect, RoomWave.Handle);
         t.Add(RoomDefeat.Type, RoomDefeat.Effect, RoomDefeat.Handle);
         t.Add(RoomVictory.Type, RoomVictory.Effect, RoomVictory.Handle);
