@@ -120,7 +120,7 @@ public static class AlchemyScene
         var hud = gi.Transform;
         if (EngineObject.Alive(gi.but_itemuse)) GameObject.Destroy(gi.but_itemuse!);
         var corner = new Vector2(1f, 1f);
-        var potions = Press("but_itemuse", hud, corner, new Vector2(110, 44), new Vector2(-210, -400), "POTIONS", alchemy.ButtonAlhimiyItem,
+        var potions = Press("but_itemuse", hud, corner, new Vector2(110, 44), new Vector2(-330, -296), "POTIONS", alchemy.ButtonAlhimiyItem,
             new Color(0.3f, 0.6f, 0.35f));
         var pulse = potions.GameObject.AddComponent<VectorScalePingPong>();
         pulse.powerscale = new Vector3(0.25f, 0.25f, 0f);
@@ -129,7 +129,7 @@ public static class AlchemyScene
         pulse.Enabled = false;
         gi.but_itemuse = potions.GameObject;
 
-        var menu = Panel("main_item_alhim", hud, corner, new Vector2(330, 80), Frame, new Vector2(-440, -400));
+        var menu = Panel("main_item_alhim", hud, corner, new Vector2(330, 80), Frame, new Vector2(-560, -296));
         alchemy.main_item_alhim = menu.GameObject;
         alchemy.pack_item_menu = new CircleImage?[Alchemy.PackSize];
         for (int k = 0; k < Alchemy.PackSize; k++)

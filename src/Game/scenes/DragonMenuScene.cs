@@ -161,10 +161,10 @@ public static class DragonMenuScene
         var corner = new Vector2(1f, 1f);
         menu.DragonButtonAttack = Press("ButtonAttack", hud, corner, new Vector2(110, 40), new Vector2(-210, -248), "SEND", menu.ButtonStartAttackDragon,
             new Color(0.7f, 0.25f, 0.15f)).GameObject;
-        var cerber = Press("but_cerber", hud, corner, new Vector2(110, 44), new Vector2(-210, -296), "CERBERUS", controller.ButtonCerber);
+        var cerber = Press("but_cerber", hud, corner, new Vector2(110, 44), new Vector2(-330, -200), "CERBERUS", controller.ButtonCerber);
         menu.cerberIconMenu = cerber.GameObject;
         menu.TextLevelCerber = Text("TextLevelCerber", cerber.Transform, corner, new Vector2(30, 24), new Vector2(-4, 4), "1", 18);
-        menu.CerberButtonAttack = Press("ButtonAttackCerber", hud, corner, new Vector2(110, 40), new Vector2(-210, -344), "SEND", menu.ButtonStartAttackCerber,
+        menu.CerberButtonAttack = Press("ButtonAttackCerber", hud, corner, new Vector2(110, 40), new Vector2(-330, -248), "SEND", menu.ButtonStartAttackCerber,
             new Color(0.5f, 0.2f, 0.5f)).GameObject;
         foreach (var o in new[] { menu.DragonButtonAttack, menu.CerberButtonAttack, menu.cerberIconMenu }) o!.SetActive(false);
     }

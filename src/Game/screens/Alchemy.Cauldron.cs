@@ -15,10 +15,13 @@ public partial class Alchemy
 
     private bool WaitsForPickUp => Alive(ButtonPickUp) && ButtonPickUp!.ActiveSelf;
 
-    /// <summary>A pressed object and no request in flight; otherwise the no-button warning.</summary>
-    public bool CheckEvent()
+    /// <summary>A pressed object; otherwise the no-button warning.</summary>
+    public bool CheckEvent() => CheckEvent(false);
+
+    // Commands also wait for the request in flight.
+    private static bool CheckEvent(bool command)
     {
-        if (Alive(Pressed) && !ServerClient.waitanswer) return true;
+        if (Alive(Pressed) && !(command && ServerClient.waitanswer)) return true;
         Log.Write(GameInterface.NoButton);
         return false;
     }
@@ -132,7 +135,7 @@ public partial class Alchemy
     /// <summary>The pick-up button: the brewed potion goes into the pack (command 29) and the cauldron empties.</summary>
     public void ButtonPickup()
     {
-        if (!CheckEvent() || CheckFreeSlots()) return;
+        if (!CheckEvent(true) || CheckFreeSlots()) return;
         ServerClient.SendServer(PickUpCommand, 0, alchmain is { IsDestroyed: false } ? alchmain.GameObject.Name : "", ServerClient.SendServerWait);
         Show(ButtonPickUp, false);
         Show(GlowCreate, false);
@@ -153,7 +156,7 @@ public partial class Alchemy
     /// <summary>A potion button of the potion menu: uses that potion (command 30).</summary>
     public void ButtonAlhimeyUse()
     {
-        if (!CheckEvent()) return;
+        if (!CheckEvent(true)) return;
         var pressed = Pressed!;
         ServerClient.SendServer(UseCommand, 0, pressed.Name, ServerClient.SendServerWait);
         pressed.SetActive(false);

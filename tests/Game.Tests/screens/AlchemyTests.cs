@@ -140,6 +140,14 @@ public sealed class AlchemyTests
         Assert.Equal((false, true, true), (a.TextTimeCook.GameObject.ActiveSelf, a.ButtonPickUp.ActiveSelf, a.GlowCreate!.ActiveSelf));
 
         ServerClient.sendServer = "";
+        ServerClient.waitanswer = true;                   // a request in flight: the pick-up waits
+        try
+        {
+            Press(a.ButtonPickUp);
+            Assert.Equal("", ServerClient.sendServer);
+            Assert.True(a.ButtonPickUp.ActiveSelf);
+        }
+        finally { ServerClient.waitanswer = false; }
         Press(a.ButtonPickUp);
         Assert.Equal("29,0,600", ServerClient.sendServer);
         Assert.Equal(ServerClient.SendServerWait, ServerClient.sendTimer);
