@@ -52,6 +52,9 @@ public sealed class CommandTable
         t.Add(AttackPlayer.Type, AttackPlayer.Effect, AttackPlayer.Handle);
         t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
         t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
+        t.Add(RoomWave.Type, RoomWave.Effect, RoomWave.Handle);
+        t.Add(RoomDefeat.Type, RoomDefeat.Effect, RoomDefeat.Handle);
+        t.Add(RoomVictory.Type, RoomVictory.Effect, RoomVictory.Handle);
         t.Add(PotionPickup.Type, PotionPickup.Effect, PotionPickup.Handle);
         return t;
     }
