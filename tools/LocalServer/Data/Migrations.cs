@@ -164,6 +164,10 @@ public static class Migrations
         """
         ALTER TABLE players ADD COLUMN quest_map INTEGER NOT NULL DEFAULT 0;
         """,
+        // 10: the quest that march is for (0: none).
+        """
+        ALTER TABLE players ADD COLUMN quest_id INTEGER NOT NULL DEFAULT 0;
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>
