@@ -214,6 +214,9 @@ public sealed class Image : Graphic
     /// <summary>Sliced images draw their middle part (else only the edges).</summary>
     public bool FillCenter { get; set; } = true;
 
+    /// <summary>Draws nothing while it has no sprite (a picture slot waiting for its picture), instead of a plain rectangle.</summary>
+    public bool HideWithoutSprite { get; set; }
+
     /// <summary>0..1; values outside are clamped.</summary>
     public float FillAmount
     {
@@ -230,6 +233,7 @@ public sealed class Image : Graphic
 
     internal override void Draw(IPainter painter, in UiDrawArgs args)
     {
+        if (HideWithoutSprite && Sprite is null) return;
         var color = DrawColor(args.Tint);
         var rect = args.Rect;
         float scale = args.TextScale > 0f ? args.TextScale : 1f;

@@ -43,6 +43,25 @@ public class UiRendererTests
     }
 
     [Fact]
+    public void AnImageWithoutSpriteIsAPlainRectangleUnlessItWaitsForItsPicture()
+    {
+        using var fx = new UiFixture(800, 600);
+        var canvas = UiFixture.Canvas();
+        var plain = UiFixture.Rect("plain", canvas.Transform, new Vector2(0f, 1f), new Vector2(20f, 20f)).AddComponent<Image>();
+        var picture = UiFixture.Rect("picture", canvas.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f)).AddComponent<Image>();
+        picture.HideWithoutSprite = true;
+
+        var p = new RecordingPainter();
+        UiRenderer.DrawAll(p);
+        Assert.Equal(new[] { "fill 0,0,20,20" }, p.Calls);
+
+        picture.Sprite = Sprite("face");
+        p = new RecordingPainter();
+        UiRenderer.DrawAll(p);
+        Assert.Equal(new[] { "fill 0,0,20,20", "sprite face 770,0,30,30" }, p.Calls);
+    }
+
+    [Fact]
     public void TextAndRectanglesFollowTheCanvasScale()
     {
         using var fx = new UiFixture(1600, 1200);
