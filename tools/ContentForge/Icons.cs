@@ -164,6 +164,7 @@ internal sealed class IconPainter(Pen pen, Seeded rng, int n, int tier, float hu
             case "gold": Resource(1); break;
             case "frame": break;
             case "warning": Warning(); break;
+            case "lock": Padlock(); break;
             case "strength": Diagonal(Hammer); break;
             case "dexterity": Diagonal(Arrow); break;
             case "stamina": Heart(new SKColor(250, 170, 60), new SKColor(170, 80, 10)); break;
@@ -917,6 +918,20 @@ internal sealed class IconPainter(Pen pen, Seeded rng, int n, int tier, float hu
         Part(tri, new SKColor(255, 216, 80), new SKColor(220, 120, 20));
         Part(Round(57, 42, 71, 82, 5), new SKColor(60, 30, 20), new SKColor(20, 10, 8), false, 0);
         Part(Circle(64, 94, 7), new SKColor(60, 30, 20), new SKColor(20, 10, 8), false, 0);
+    }
+
+    // A padlock: the shackle above a rounded body with its keyhole.
+    private void Padlock()
+    {
+        using var shackle = new SKPath();
+        shackle.MoveTo(40, 62); shackle.LineTo(40, 44); shackle.CubicTo(40, 14, 88, 14, 88, 44); shackle.LineTo(88, 62);
+        pen.Stroke(shackle, Pen.Ink, 18);
+        pen.Stroke(shackle, new SKColor(190, 195, 205), 11);
+        var body = Round(26, 58, 102, 112, 10);
+        pen.Shadow(body);
+        Part(body, GoldLight, GoldDark);
+        Part(Circle(64, 80, 8), new SKColor(60, 30, 20), new SKColor(20, 10, 8), false, 0);
+        Part(Round(60, 82, 68, 100, 3), new SKColor(60, 30, 20), new SKColor(20, 10, 8), false, 0);
     }
 
     private void Kingdom()
