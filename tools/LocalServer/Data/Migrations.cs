@@ -160,6 +160,16 @@ public static class Migrations
             hero_id TEXT NOT NULL UNIQUE
         );
         """,
+        // 9: the town base: the work the hero does and its result to report, the trade goods held (NULL: the seed's).
+        """
+        CREATE TABLE town_base (
+            player_id TEXT PRIMARY KEY,
+            work_id INTEGER NOT NULL DEFAULT 0,
+            work_end INTEGER NOT NULL DEFAULT 0,
+            work_result TEXT NOT NULL DEFAULT '',
+            stock TEXT NULL
+        );
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>

@@ -25,6 +25,8 @@ public static class UserRecord
     {
         var p = ctx.Player;
         var seed = ctx.Seed;
+        // Quests and work that ended since the last request pay first.
+        TownBase.Settle(ctx);
         var lines = new string[Math.Max(Lines, seed.Template.Length)];
         for (int i = 0; i < lines.Length; i++) lines[i] = seed.TemplateLine(i);
 
@@ -48,6 +50,8 @@ public static class UserRecord
         e[39] = Int(Social.TroopLimit(p.Level));
         e[42] = Int(wins);
         e[43] = Int(losses);
+        e[TownBase.TopsElement] = TownBase.Tops(ctx);
+        e[TownBase.StockElement] = string.Join("^", TownBase.Stock(ctx).Select(n => Int(n)));
         e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
         e[^1] = "0";
         lines[0] = string.Join(",", e);
@@ -59,7 +63,9 @@ public static class UserRecord
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
-        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId));
+        lines[12] = Donations.WithEntry(Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId)),
+            TownBase.WorkHeroNumber, TownBase.Load(ctx).WorkId);
+        lines[15] = TownBase.TakeWorkResult(ctx);
         lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
