@@ -25,7 +25,7 @@ public partial class Main_Manager
     private bool FreeOfCovers =>
         !(Alive(fadeFon) && fadeFon!.ActiveSelf) && !(Alive(canvas2) && canvas2!.ActiveSelf) && IdMapActive == IdMapLoad;
 
-    private bool FadeShown => Alive(fadeFon) && fadeFon!.ActiveSelf;
+    public bool FadeShown => Alive(fadeFon) && fadeFon!.ActiveSelf;
 
     /// <summary>Opens panel <paramref name="id"/> alone; nothing for a negative id, and an id past the panels only closes them all.</summary>
     public void DialogOpen(int id)

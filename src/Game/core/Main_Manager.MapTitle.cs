@@ -3,7 +3,7 @@ using Platform;
 
 namespace Game.core;
 
-// The map title after a map load, and the start of an enemy army's attack.
+// The map title after a map load.
 public partial class Main_Manager
 {
     /// <summary>The name of map <paramref name="id"/>: piece id − 2 of text line 107; empty when missing.</summary>
@@ -105,12 +105,5 @@ public partial class Main_Manager
         if (Alive(nameMapPreview)) nameMapPreview!.Text = name;
         if (Alive(mapgame) && Alive(mapgame!.mapnametxt)) mapgame.mapnametxt!.Text = name;
         Log.Write(" MAP TITLE " + name);
-    }
-
-    /// <summary>Replays an enemy army's attack from its line, starting <paramref name="timeStart"/> seconds on.</summary>
-    public IEnumerator IEAttackEnemeyUser(string enAtack, float timeStart)
-    {
-        Log.Write(" ATTACK ENEMEY USER " + enAtack);
-        yield break;
     }
 }

@@ -19,9 +19,10 @@ public static class BackButtons
         var screens = new List<GameObject?>(hub.DialogClosePanelName)
         {
             hub.obStore, hub.obHelp, hub.obLevelUp, hub.obCharacter, hub.obInventory, hub.workDialog,
-            hub.apehaVictory, hub.ArenaInterface,
+            hub.ArenaInterface,
         };
-        foreach (var b in new Behaviour?[] { hub.dialogVictory, hub.dialogDefeat, hub.dragonMenu, hub.alchemy, hub.globalmap })
+        // The battle result screens close on a held press of their own.
+        foreach (var b in new Behaviour?[] { hub.dragonMenu, hub.alchemy, hub.globalmap })
             if (EngineObject.Alive(b)) screens.Add(b!.GameObject);
         foreach (var panel in screens.Distinct())
             if (EngineObject.Alive(panel) && !HasClose(panel!)) Add(hub, panel!);

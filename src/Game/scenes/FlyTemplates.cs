@@ -51,7 +51,7 @@ public static class FlyTemplates
         return ps;
     }
 
-    private static GameObject Mesh(Transform parent, string name, PrimitiveType kind, Vector3 position, Vector3 scale, Color colour, Vector3? euler = null)
+    internal static GameObject Mesh(Transform parent, string name, PrimitiveType kind, Vector3 position, Vector3 scale, Color colour, Vector3? euler = null)
     {
         var go = MeshRenderer.CreatePrimitive(kind, name, parent);
         go.Transform.LocalPosition = position;

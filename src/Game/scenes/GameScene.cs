@@ -134,6 +134,7 @@ public static class GameScene
         PlateTemplates.Wire(um);
         EffectTemplates.Wire(um);
         FlyTemplates.Wire(um);
+        CraftTemplates.Wire(um);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 
@@ -239,10 +240,9 @@ public static class GameScene
         hub.obHelp = help;
         hub.obLevelUp = Screen("LevelUp");
         LevelUpScene.Build(hub, hub.obLevelUp);
-        hub.dialogVictory = Screen("Victory").AddComponent<Victory>();
+        hub.dialogVictory = ResultScreens.BuildVictory(hub, Screen("Victory"));
         hub.dialogDefeat = ResultScreens.BuildDefeat(hub, Screen("Defeat"));
-        hub.apehaVictory = Screen("ApehaVictory");
-        hub.apehaVictory.AddComponent<ApehaVictory>().mm = hub;
+        hub.apehaVictory = ResultScreens.BuildArena(hub, Screen("ApehaVictory")).GameObject;
         hub.ArenaInterface = Screen("ArenaInterface");
         hub.apehaButtonExit = Hidden(Ui.Rect("ApehaButtonExit", screens, new Vector2(1f, 1f), new Vector2(80, 80), new Vector2(-60, -160)));
         hub.helpStart = Screen("HelpStart").AddComponent<HelpStart>();

@@ -81,7 +81,7 @@ public static class LevelUpScene
     }
 
     // The part slides in from its place plus the offset.
-    private static MoveDialog Slide(GameObject go, Vector3 from)
+    internal static MoveDialog Slide(GameObject go, Vector3 from)
     {
         var rt = RectTransform.Of(go);
         var move = go.AddComponent<MoveDialog>();

@@ -80,11 +80,7 @@ public partial class Defeat : Behaviour
         if (timeLife <= CloseAfter) return;
         if (Input.GetMouseButton(0))
         {
-            if (Alive(mm) && mm!.questMap)
-            {
-                mm.questMap = false;
-                mm.InitGameClient();
-            }
+            LeaveQuestMap(mm);
             if (!ServerClient.HasRoomClient)
             {
                 GameObject.SetActive(false);
@@ -99,6 +95,14 @@ public partial class Defeat : Behaviour
         Blink(textContinue);
     }
 
+    /// <summary>On a quest map: leaves it and reloads the player's state.</summary>
+    internal static void LeaveQuestMap(Main_Manager? mm)
+    {
+        if (!Alive(mm) || !mm!.questMap) return;
+        mm.questMap = false;
+        mm.InitGameClient();
+    }
+
     /// <summary>Shows a hidden tap-to-continue label with a pulse that hides it again, so it blinks while shown.</summary>
     internal static void Blink(GameObject? label)
     {
@@ -111,7 +115,7 @@ public partial class Defeat : Behaviour
 
     private static string? Field(string[] f, int i) => i < f.Length && f[i].Length > 0 ? f[i] : null;
 
-    private static void SetText(GameObject? o, string text)
+    internal static void SetText(GameObject? o, string text)
     {
         if (Alive(o) && (o!.GetComponent<Label>() ?? o.GetComponentInChildren<Label>(true)) is { } label) label.Text = text;
     }

@@ -114,6 +114,9 @@ public partial class Client : Behaviour
     public bool StartCheck;
     public bool HeroResurection;
 
+    /// <summary>A wave cycle is running; cleared when the victory screen closes, so the next wave may start.</summary>
+    public bool Wave_Create;
+
     /// <summary>The battle's unit manager once the battle has registered with the room.</summary>
     public UnitsManager? um;
 

@@ -103,7 +103,15 @@ public partial class LogAttack : Behaviour
         if (Alive(holder.TextLevel)) holder.TextLevel!.Text = (Alive(mm) ? mm!.getlTextgame(55) : "") + ": " + head[4];
         if (Alive(holder.TextLoginEnemey)) holder.TextLoginEnemey!.Text = RichText.Literal(ServerClient.DecodeBase64(head[2]));
         if (Alive(holder.TextData)) holder.TextData!.Text = RichText.Literal(head[1]);
-        var items = SocialRows.Content(holder.scroll);
+        AddItems(mm, SocialRows.Content(holder.scroll), templateOne, parts);
+    }
+
+    /// <summary>
+    /// One copy of <paramref name="templateOne"/> in <paramref name="items"/> for every row after the first
+    /// ("item+tab+count") that has a count: the item's icon on "icon" and the count on "textdata".
+    /// </summary>
+    internal static void AddItems(Main_Manager? mm, Transform? items, GameObject? templateOne, string[] parts)
+    {
         if (items is null || !Alive(templateOne)) return;
         for (int i = 1; i < parts.Length; i++)
         {

@@ -132,6 +132,35 @@ public class RoutineTests
         Assert.False(r2.IsRunning);
     }
 
+    // A routine in the middle of a timed wait or a nested wait never resumes once its object was switched
+    // off, even when switched on again before the wait is over (by itself or through its parent).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WaitingRoutinesEndWhenTheirObjectIsSwitchedOff(bool throughParent)
+    {
+        var (e, h) = Make();
+        using var _ = e;
+        var parent = new GameObject("P");
+        h.Transform.SetParent(parent.Transform);
+        IEnumerator Later(string mark, bool nested)
+        {
+            if (nested) yield return Later(mark + " inner", false);
+            else yield return new WaitSeconds(1f);
+            h.Trace.Add(mark);
+        }
+        var timed = h.StartRoutine(Later("timed", false));
+        var nested = h.StartRoutine(Later("nested", true));
+        e.StepFrames(3, 0.1f);
+        var off = throughParent ? parent : h.GameObject;
+        off.SetActive(false);
+        off.SetActive(true);
+        e.RunFor(3f, 0.1f);
+        Assert.Empty(h.Trace);
+        Assert.False(timed.IsRunning);
+        Assert.False(nested.IsRunning);
+    }
+
     [Fact]
     public void ThrowingRoutineStopsAloneAndIsLogged()
     {
