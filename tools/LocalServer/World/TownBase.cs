@@ -72,10 +72,21 @@ public static class TownBase
 
     public sealed record Row(int WorkId, long WorkEnd, string WorkResult, string? Stock);
 
-    public static Row Load(CommandContext ctx) =>
+    public static Row Load(CommandContext ctx) => Stored(ctx) ?? new Row(0, 0, "", null);
+
+    private static Row? Stored(CommandContext ctx) =>
         ctx.Query((c, tx) => WorldDatabase.First(c, tx, "SELECT work_id, work_end, work_result, stock FROM town_base WHERE player_id = $p",
-            r => new Row(r.GetInt32(0), r.GetInt64(1), r.GetString(2), r.IsDBNull(3) ? null : r.GetString(3)), ("$p", ctx.Player.Id)))
-        ?? new Row(0, 0, "", null);
+            r => new Row(r.GetInt32(0), r.GetInt64(1), r.GetString(2), r.IsDBNull(3) ? null : r.GetString(3)), ("$p", ctx.Player.Id)));
+
+    // A player seen for the first time is at the work the seed's hero numbers name (entry 7), for the balance's work seconds.
+    private static Row First(CommandContext ctx)
+    {
+        var numbers = (ctx.Player.HeroNumbers ?? ctx.Seed.TemplateLine(12)).Split(';');
+        int work = numbers.Length > WorkHeroNumber && Whole(numbers[WorkHeroNumber], out int w) && ctx.Catalogue.Type(w) == WorkType ? w : 0;
+        var row = new Row(work, work == 0 ? 0 : ctx.Now + ctx.Balance.WorkSeconds, "", null);
+        Save(ctx, row);
+        return row;
+    }
 
     public static void Save(CommandContext ctx, Row row) =>
         ctx.Write((c, tx) => WorldDatabase.Execute(c, tx,
@@ -99,7 +110,7 @@ public static class TownBase
             ctx.Log("QUEST DONE " + p.Id + " " + I(quest) + " REWARD " + I(reward));
         }
         else if (p.SelectedQuest.Length > 0 && quest == 0) p.SelectedQuest = "";
-        var row = Load(ctx);
+        var row = Stored(ctx) ?? First(ctx);
         if (row.WorkId > 0 && row.WorkEnd <= ctx.Now)
         {
             int pay = Pay(ctx, row.WorkId);
