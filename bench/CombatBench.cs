@@ -41,7 +41,7 @@ public static class CombatBench
             Console.WriteLine($"With shooters: a third of the own side archers and a third mages, shot templates on (pooled projectiles and hit looks)");
             Console.WriteLine($"  {w.Frames} frames ({w.GameSeconds:F1} s, ended by {w.End}); hits {w.Hits}, deaths {w.Deaths}; shots {shots}, projectile and hit-look objects made {made}");
             Console.WriteLine($"  mean {w.Mean:F3} ms per frame; p99 {w.P99:F3} ms (target <= 5): {(w.P99 <= 5 ? "met" : "NOT met")}; bytes per hit {w.BytesPerHit:F0}");
-            Console.WriteLine($"  bytes in frames without hits, spawns (pooled objects made included), deaths or delayed moves: {w.QuietBytes} over {w.QuietFrames} frames, {w.QuietAllocating} frames allocating (target 0): {(w.QuietBytes == 0 ? "met" : "NOT met")}");
+            Console.WriteLine($"  bytes in frames without hits, spawns (any object made: pooled objects, projectile looks, sound objects), deaths or delayed moves: {w.QuietBytes} over {w.QuietFrames} frames, {w.QuietAllocating} frames allocating (target 0): {(w.QuietBytes == 0 ? "met" : "NOT met")}");
             if (w.Allocating.Length > 0) Console.WriteLine("    allocating frames at " + w.Allocating);
             return 0;
         }
@@ -207,15 +207,16 @@ public static class CombatBench
         {
             long h0 = um.hits, m0 = um.bl!.delayedMoves, heal0 = um.bl.heals;
             int d0 = um.killReports.Count, s0 = um.spawnRequests.Count, c0 = um.deads!.ChildCount, f0 = um.flyObjectsMade;
+            long o0 = a.Engine.ObjectsMade;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             a.Step();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
-            // A corpse cleared (or brought back) at the end of its time counts with the deaths, a shot or hit look
-            // the pools had to make (no free one yet) with the spawns.
+            // A corpse cleared (or brought back) at the end of its time counts with the deaths; a shot or hit look
+            // the pools had to make (no free one yet), a projectile's first look or a sound's object with the spawns.
             if (um.hits != h0 || um.killReports.Count != d0 || um.spawnRequests.Count != s0 || um.deads.ChildCount != c0
-                || um.flyObjectsMade != f0 || frames == 0)
+                || um.flyObjectsMade != f0 || a.Engine.ObjectsMade != o0 || frames == 0)
             {
                 busy++;
                 busyBytes += b;

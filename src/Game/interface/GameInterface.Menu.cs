@@ -378,7 +378,10 @@ public partial class GameInterface
         var parent = Alive(EffectContener) ? EffectContener!.Transform : Transform;
         var fx = GameObject.Instantiate(EffectButton[idEffect]!, parent);
         fx.SetActive(true);
-        fx.Transform.Position = pos!.Transform.Position;
+        // Interface pieces are laid out by their rectangles, so the flash takes the target's screen place.
+        if (pos!.GetComponent<RectTransform>() is { } target && fx.GetComponent<RectTransform>() is { } own)
+            own.ScreenPosition = target.GetScreenRect().Center;
+        else fx.Transform.Position = pos.Transform.Position;
         GameObject.Destroy(fx, timeLife);
     }
 

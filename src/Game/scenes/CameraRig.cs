@@ -80,10 +80,13 @@ public static class CameraRig
     // The on-screen stick at the bottom left; arrows and W, A, S, D drive it too.
     private static Joystick Stick(Transform hud)
     {
-        var back = Ui.Panel("VariableJoystick", hud, new Vector2(0f, 0f), new Vector2(200, 200), new Color(0f, 0f, 0f, 0.25f), new Vector2(150, 230));
-        var knob = Ui.Panel("Handle", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(80, 80), new Color(1f, 1f, 1f, 0.55f));
+        // Round base and knob in the free corner below the info tabs.
+        var back = Ui.Rect("VariableJoystick", hud, new Vector2(0f, 0f), new Vector2(160, 160), new Vector2(30, 15));
+        back.AddComponent<CircleImage>().Color = new Color(0f, 0f, 0f, 0.3f);
+        var knob = Ui.Rect("Handle", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(70, 70)).AddComponent<CircleImage>();
+        knob.Color = new Color(1f, 1f, 1f, 0.55f);
         knob.RaycastTarget = false;
-        var stick = back.GameObject.AddComponent<Joystick>();
+        var stick = back.AddComponent<Joystick>();
         stick.Handle = RectTransform.Of(knob.GameObject);
         stick.HandleRange = 0.6f;
         stick.DeadZone = 0.1f;

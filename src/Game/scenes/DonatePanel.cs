@@ -49,7 +49,13 @@ internal static class DonatePanel
         icon.GameObject.AddComponent<UIShiny>();
         var prize = Ui.Rect("priz", r, new Vector2(0f, 0.5f), new Vector2(330, 60), new Vector2(250, 0));
         Ui.Label("TextPriz", prize.Transform, "", 22, TextAnchor.MiddleLeft);
-        Ui.Panel("crystall", r, new Vector2(0.5f, 0.5f), new Vector2(26, 26), new Color(0.45f, 0.75f, 1f), new Vector2(90, 0)).RaycastTarget = false;
+        var mark = Ui.Panel("crystall", r, new Vector2(0.5f, 0.5f), new Vector2(30, 30), new Color(0.45f, 0.75f, 1f), new Vector2(90, 0));
+        mark.RaycastTarget = false;
+        if (Assets.Exists("Menu/icon/ic_crystal"))
+        {
+            mark.Sprite = Assets.LoadSprite("Menu/icon/ic_crystal");
+            mark.Color = Color.White;
+        }
         var cost = Ui.Rect("cost", r, new Vector2(0.5f, 0.5f), new Vector2(90, 40), new Vector2(160, 0));
         Ui.Label("TextCost", cost.Transform, "", 24, TextAnchor.MiddleLeft, Gold);
         StartMenuScene.LabelBox("TimeText", r, new Vector2(1f, 0.5f), new Vector2(150, 44), "", 24, color: new Color(0.8f, 0.8f, 0.85f),
@@ -77,6 +83,7 @@ internal static class DonatePanel
         var revealed = Ui.Rect("Revealed", b, new Vector2(0.5f, 0f), new Vector2(300, 70), new Vector2(0, 60));
         var bonus = hub.GameObject.AddComponent<BonusDay>();
         bonus.m_m = hub;
+        hub.GameObject.AddComponent<DialogRewardVideo>().m_m = hub;
         Ui.Button("ButtonGetBonus", revealed.Transform, new Vector2(0.5f, 0.5f), new Vector2(220, 60), "CLAIM", default, new Color(0.55f, 0.35f, 0.12f))
             .OnClick.AddListener(bonus.ButtonSendGetBonus);
         revealed.SetActive(false);

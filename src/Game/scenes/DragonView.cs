@@ -20,24 +20,35 @@ public static class DragonView
 
     public static void Build(Main_Manager hub, control controller)
     {
-        var bytes = ReadResource(ModelResource);
-        var bundle = bytes is null ? null : ModelBundle.TryParse(bytes, "dragon");
-        var dragon = bundle?.Create("dragon.prefab");
+        var dragon = CreateModel(null);
         if (dragon is null)
         {
-            Log.Write(" DRAGON MODEL NOT LOADED " + ModelBundle.LastError);
             dragon = new GameObject("dragon3D");
             dragon.SetActive(false);
         }
         dragon.Name = "dragon3D";
         dragon.Transform.Position = Spot;
+        hub.dragon3D = dragon;
+        controller.DragonCameraPos = Spot + new Vector3(0f, CameraRig.StartHeight, 0f);
+    }
+
+    /// <summary>The shipped dragon model under <paramref name="parent"/>, inactive, with the dragon's animation set; none when it cannot be read.</summary>
+    public static GameObject? CreateModel(Transform? parent)
+    {
+        var bytes = ReadResource(ModelResource);
+        var bundle = bytes is null ? null : ModelBundle.TryParse(bytes, "dragon");
+        var dragon = bundle?.Create("dragon.prefab", parent);
+        if (dragon is null)
+        {
+            Log.Write(" DRAGON MODEL NOT LOADED " + ModelBundle.LastError);
+            return null;
+        }
         if (dragon.GetComponent<Animator>() is { } animator)
         {
             var sets = UnitsManager.AnimationSets;
             if (sets.Length > 3) animator.Controller = sets[3];
         }
-        hub.dragon3D = dragon;
-        controller.DragonCameraPos = Spot + new Vector3(0f, CameraRig.StartHeight, 0f);
+        return dragon;
     }
 
     /// <summary>The bytes of a resource shipped inside the client; null when there is none.</summary>

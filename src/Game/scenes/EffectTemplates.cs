@@ -189,7 +189,7 @@ public static class EffectTemplates
         });
 
     // A one-shot burst of count particles.
-    private static GameObject Burst(string name, Texture texture, Color colour, int count, float speed, float life, float size, float gravity = 0f)
+    internal static GameObject Burst(string name, Texture texture, Color colour, int count, float speed, float life, float size, float gravity = 0f)
     {
         var go = GameObject.CreateTemplate(name);
         Emitter(go, texture, colour, 0f, life, speed, size, ParticleShapeType.Sphere, 0.2f, ps =>

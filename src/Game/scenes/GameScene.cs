@@ -66,10 +66,8 @@ public static class GameScene
         WireBattle(hub, battle);
         HudScene.Finish(hub, controller);
 
-        hub.prefabDragonFly = GameObject.CreateTemplate("DragonFly");
-        hub.prefabDragonFly.AddComponent<DragonAttack>();
-        hub.prefabCerber = GameObject.CreateTemplate("Cerber");
-        hub.prefabCerber.AddComponent<cerber>();
+        hub.prefabDragonFly = CreatureTemplates.Dragon();
+        hub.prefabCerber = CreatureTemplates.Cerberus();
     }
 
     // The camera rig; the main camera carries the controller and the background music source.
@@ -135,6 +133,7 @@ public static class GameScene
         EffectTemplates.Wire(um);
         FlyTemplates.Wire(um);
         CraftTemplates.Wire(um);
+        if (hub.pcontrol is { } spawner) PotionTemplates.Wire(um, spawner);
         if (hub.gameInterface is { } hud) hud.colorSelect = UnitTemplates.SelectColours;
     }
 

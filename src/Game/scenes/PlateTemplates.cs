@@ -114,6 +114,9 @@ public static class PlateTemplates
             }
     }
 
+    // Width of the level backdrop for one digit (a digit is about 0.09 wide and placed every 0.09).
+    private const float FonWidth = 0.12f;
+
     private static SpriteRenderer Quad(string name, Transform parent, Sprite sprite, Color colour, Vector3 at, float pixelsPerUnit, int order)
     {
         var go = new GameObject(name, parent);
@@ -132,7 +135,12 @@ public static class PlateTemplates
     {
         var root = GameObject.CreateTemplate("InfoUnit");
         var info = root.AddComponent<InfoUnit>();
-        var fon = Quad("fon", root.Transform, White(), new Color(0.1f, 0.1f, 0.12f, 0.75f), new Vector3(0.33f, 0.02f, 0), 4f / 0.2f, 0);
+        // The level digits' backdrop: scaled along x from its left end as digits are added.
+        var fon = new GameObject("fon", root.Transform);
+        fon.Transform.LocalPosition = new Vector3(0.55f - FonWidth / 2f, 0.03f, 0);
+        var box = Quad("box", fon.Transform, White(), new Color(0.1f, 0.1f, 0.12f, 0.75f), new Vector3(FonWidth / 2f, 0, 0), 4f / FonWidth, 0);
+        box.Transform.LocalScale = new Vector3(1f, 0.18f / FonWidth, 1f);
+        box.Billboard = false;
         info.mainfon = fon.Transform;
         info.st_scale_fon = 1f;
         info.Healt = Bar("healt", root.Transform, new Color(0.2f, 0.85f, 0.25f), new Vector3(-0.45f, 0.06f, 0), 0.05f);

@@ -90,8 +90,12 @@ public sealed class Engine : IDisposable
 
     // ---- instance ids ----
 
+    /// <summary>Engine objects (game objects, components, assets) made while this engine was current (for benchmarks).</summary>
+    public long ObjectsMade { get; private set; }
+
     internal long NextInstanceId()
     {
+        ObjectsMade++;
         if (Scenes?.BuildingIndex is { } index) return 1_000_000L * (index + 1) + ++_buildId;
         return --_runtimeId;
     }

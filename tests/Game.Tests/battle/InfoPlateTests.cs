@@ -80,6 +80,29 @@ public sealed class InfoPlateTests : IDisposable
         Assert.Equal(after, unit.allparamunit[^2]);
     }
 
+    [Theory]
+    [InlineData("7")]
+    [InlineData("42")]
+    [InlineData("105")]
+    public void TheLevelBackdropLiesBehindEveryShownDigit(string level)
+    {
+        var (_, plate) = Plated(level: level);
+        _rig.Step();
+        // Extents along the plate's x axis, in the plate's own frame.
+        var toPlate = Matrix4x4.Invert(plate.Transform.WorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        (float min, float max) Span(Bounds b) =>
+            (Vector3.Transform(b.Min, toPlate).X, Vector3.Transform(b.Max, toPlate).X);
+        var box = plate.mainfon!.GameObject.GetComponentsInChildren<SpriteRenderer>().Single();
+        var back = Span(box.Bounds);
+        var shown = plate.numberInfo.Where(d => d!.GameObject.ActiveSelf).ToArray();
+        Assert.Equal(level.Length, shown.Length);
+        foreach (var digit in shown)
+        {
+            var d = Span(digit!.GameObject.GetComponent<SpriteRenderer>()!.Bounds);
+            Assert.True(back.min <= d.min && d.max <= back.max, $"digit {d} outside the backdrop {back}");
+        }
+    }
+
     [Fact]
     public void StaminaFillsItsBarAtEightAndALevelOfTwoDigitsWidensTheBackground()
     {

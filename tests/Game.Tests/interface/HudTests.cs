@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.core;
 using Game.Interface;
 using Game.Tests.catalogue;
@@ -182,6 +183,18 @@ public sealed class HudTests : IDisposable
         Hud.SetActiveSelect(1);
         Hud.SetActiveSelect(2);
         Assert.Equal([false, false, true], Open());
+    }
+
+    [Fact]
+    public void AnOpenedTabFlashesOverItsOwnButton()
+    {
+        LogIn();
+        Hud.SetActiveSelect(2);
+        _w.Step(1);
+        var flash = Hud.EffectContener!.Transform.Children.Last(c => c.GameObject.ActiveSelf);
+        var tab = RectTransform.Of(Hud.InfoButton[2]!).GetScreenRect().Center;
+        var at = RectTransform.Of(flash.GameObject).GetScreenRect().Center;
+        Assert.True(Vector2.Distance(tab, at) < 1f, $"flash at {at}, tab button at {tab}");
     }
 
     [Fact]

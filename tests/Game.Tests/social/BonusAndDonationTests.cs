@@ -35,6 +35,15 @@ public sealed class BonusAndDonationTests : IDisposable
     private BonusDay Bonus => Hub.GameObject.GetComponent<BonusDay>()!;
 
     [Fact]
+    public void TheHubCarriesTheAdvertTimingsWithTheirStartingValues()
+    {
+        var timings = Hub.GameObject.GetComponent<DialogRewardVideo>();
+        Assert.NotNull(timings);
+        Assert.Same(Hub, timings!.m_m);
+        Assert.Equal((180f, 30f, false), (timings.interstitial_show, timings.interstitial_ads_plus, timings.watch_video));
+    }
+
+    [Fact]
     public void ASummonNumberCallsTheDragonAndOpensNoBonusDialog()
     {
         Dispatch(Answers.Of((3, Answers.User(new() { [22] = "1" }))));

@@ -166,6 +166,26 @@ public class FrameContractTests
         Assert.Equal(1, hero.Picked);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)] // a later delayed request does not bring it back into the frame
+    public void ObjectThatDestroysItselfInAPhysicsStepGetsNoFurtherStepOfThatFrame(float laterDelay)
+    {
+        using var e = NewEngine();
+        var self = new GameObject("Potion").AddComponent<FrameProbe>();
+        e.Step(0.02f);
+        int updates = self.Updates;
+        self.OnFixed = () =>
+        {
+            GameObject.Destroy(self.GameObject);
+            if (laterDelay > 0) GameObject.Destroy(self.GameObject, laterDelay);
+        };
+        int before = self.Fixed;
+        e.Step(0.06f); // three physics steps
+        Assert.Equal((before + 1, updates), (self.Fixed, self.Updates));
+        Assert.True(self.GameObject.IsDestroyed);
+    }
+
     [Fact]
     public void DestroyDetachesFromTheParentAtOnce()
     {
@@ -265,6 +285,27 @@ public class FrameContractTests
         Assert.Equal(6, first.Distinct().Count());
         Assert.Equal(first, again);
         Assert.Equal(first, other);
+    }
+
+    [Fact]
+    public void ObjectsMadeCountsEachGameObjectItsTransformAndEachComponentButNotTheFrames()
+    {
+        using var e = NewEngine();
+        var template = new GameObject("Template");
+        new GameObject("Child", template.Transform).AddComponent<Recorder>();
+        long start = e.ObjectsMade;
+
+        var made = new List<long>();
+        new GameObject("Plain");
+        made.Add(e.ObjectsMade - start);
+        new GameObject("WithOne").AddComponent<Recorder>();
+        made.Add(e.ObjectsMade - start);
+        e.StepFrames(5, 0.02f);
+        made.Add(e.ObjectsMade - start);
+        GameObject.Instantiate(template);
+        made.Add(e.ObjectsMade - start);
+
+        Assert.Equal([2L, 5L, 5L, 10L], made);
     }
 
     [Fact]

@@ -55,6 +55,7 @@ public sealed class CommandTable
         t.Add(QuestStart.Type, QuestStart.Effect, QuestStart.Handle);
         t.Add(MarketTrade.Type, MarketTrade.Effect, MarketTrade.Handle);
         t.Add(WorkStart.Type, WorkStart.Effect, WorkStart.Handle);
+        t.Add(PotionPickup.Type, PotionPickup.Effect, PotionPickup.Handle);
         return t;
     }
 }

@@ -59,6 +59,9 @@ public sealed class CommandContext
     /// <summary>The hero gained a level during this request (the record then carries the level-up greetings).</summary>
     public bool LevelledUp { get; set; }
 
+    /// <summary>A creature this request summoned: 1 the dragon, 2 the cerberus, 0 none. Only this answer's element 22 carries it.</summary>
+    public int Summoned { get; set; }
+
     /// <summary>The scene name a map's objects are keyed by.</summary>
     public static string SceneName(int mapId) => "map" + mapId.ToString(CultureInfo.InvariantCulture);
 

@@ -43,8 +43,8 @@ public static class UserRecord
         e[33] = ctx.Balance.SaleFactor.ToString("0.###", CultureInfo.InvariantCulture);
         e[37] = Int(ctx.Balance.OwnRespawnSeconds);
         e[38] = Int(ctx.Balance.EnemyRespawnSeconds);
-        // The day's bonus until claimed; 1 and 2 (summons) are not sent here.
-        e[22] = Int(Donations.OpenBonus(ctx));
+        // The day's bonus until claimed; 1 and 2 are summons, sent only in the answer to the summon.
+        e[22] = ctx.Summoned is 1 or 2 ? Int(ctx.Summoned) : Int(Donations.OpenBonus(ctx));
         var (fraction, wins, losses) = ctx.Query((c, tx) => Social.Stats(c, tx, p.Id));
         e[7] = Int(fraction);
         e[39] = Int(Social.TroopLimit(p.Level));
