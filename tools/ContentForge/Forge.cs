@@ -70,7 +70,11 @@ public static class Forge
     public static IReadOnlyList<string> Run(ForgeOptions options, Action<string>? log = null)
     {
         var output = new Output(options, log);
-        if (options.Kinds.Contains("icons")) Icons.WriteAll(output);
+        if (options.Kinds.Contains("icons"))
+        {
+            Icons.WriteAll(output);
+            KingdomArt.WriteAll(output);
+        }
         if (options.Kinds.Contains("skin")) Skin.WriteAll(output);
         if (options.Kinds.Contains("sounds")) Sounds.WriteAll(output);
         if (options.Kinds.Contains("music")) Music.WriteAll(output);

@@ -164,7 +164,6 @@ internal sealed class IconPainter(Pen pen, Seeded rng, int n, int tier, float hu
             case "gold": Resource(1); break;
             case "frame": break;
             case "warning": Warning(); break;
-            case "lock": Padlock(); break;
             case "strength": Diagonal(Hammer); break;
             case "dexterity": Diagonal(Arrow); break;
             case "stamina": Heart(new SKColor(250, 170, 60), new SKColor(170, 80, 10)); break;
@@ -173,6 +172,7 @@ internal sealed class IconPainter(Pen pen, Seeded rng, int n, int tier, float hu
             case "heart": Heart(new SKColor(255, 110, 110), new SKColor(150, 20, 30)); break;
             case "none": break;
             case "kingdom": Kingdom(); break;
+            case "lock": Padlock(); break;
             case "close": Button(new SKColor(220, 70, 60), Cross); break;
             case "back": Button(new SKColor(80, 130, 210), BackArrow); break;
             case "plus": Button(new SKColor(80, 180, 90), Plus); break;
@@ -920,18 +920,17 @@ internal sealed class IconPainter(Pen pen, Seeded rng, int n, int tier, float hu
         Part(Circle(64, 94, 7), new SKColor(60, 30, 20), new SKColor(20, 10, 8), false, 0);
     }
 
-    // A padlock: the shackle above a rounded body with its keyhole.
     private void Padlock()
     {
-        using var shackle = new SKPath();
-        shackle.MoveTo(40, 62); shackle.LineTo(40, 44); shackle.CubicTo(40, 14, 88, 14, 88, 44); shackle.LineTo(88, 62);
-        pen.Stroke(shackle, Pen.Ink, 18);
-        pen.Stroke(shackle, new SKColor(190, 195, 205), 11);
-        var body = Round(26, 58, 102, 112, 10);
+        var (ml, md) = Metal;
+        var shackle = Ring(64, 50, 30, 20);
+        pen.Shadow(shackle);
+        Part(shackle, ml, md, false, 2.5f);
+        var body = Round(28, 50, 100, 112, 10);
         pen.Shadow(body);
         Part(body, GoldLight, GoldDark);
-        Part(Circle(64, 80, 8), new SKColor(60, 30, 20), new SKColor(20, 10, 8), false, 0);
-        Part(Round(60, 82, 68, 100, 3), new SKColor(60, 30, 20), new SKColor(20, 10, 8), false, 0);
+        Part(Circle(64, 76, 9), new SKColor(60, 36, 20), new SKColor(20, 10, 8), false, 0);
+        Part(Round(60, 80, 68, 100, 3), new SKColor(60, 36, 20), new SKColor(20, 10, 8), false, 0);
     }
 
     private void Kingdom()

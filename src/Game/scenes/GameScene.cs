@@ -253,7 +253,7 @@ public static class GameScene
         var alchemy = Screen("Alchemy").AddComponent<Alchemy>();
         alchemy.mm = hub;
         hub.alchemy = alchemy;
-        hub.globalmap = Screen("Globalmap").AddComponent<Globalmap>();
+        hub.globalmap = KingdomMapScene.Build(hub, canvas);
         hub.logAttack = Screen("LogAttack").AddComponent<LogAttack>();
         hub.listVassal = Screen("ListVassal").AddComponent<ListVassal>();
         hub.attackHero = Screen("AttackHero").AddComponent<AttackHero>();
@@ -269,7 +269,10 @@ public static class GameScene
     private static void BuildPopups(Main_Manager hub, Transform canvas)
     {
         hub.fadeFon = Hidden(Ui.Panel("FadeFon", canvas, new Vector2(0.5f, 0.5f), Ui.ReferenceResolution, new Color(0, 0, 0, 0.6f)).GameObject);
+        // the kingdom map shows over the fade background and under the dialog box it opens
+        hub.globalmap?.Transform.SetAsLastSibling();
         var dialogs = DialogTemplates.Build(canvas.GameObject, hub.fadeFon);
+        if (hub.globalmap is { } kingdoms) kingdoms.dialogbox = dialogs.Box;
         hub.dialogMessage = dialogs.Message;
         hub.DialogMessageObject = dialogs.Object;
 

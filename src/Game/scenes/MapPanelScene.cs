@@ -61,7 +61,9 @@ public static class MapPanelScene
         map.coordY.OnEndEdit.AddListener(_ => map.TextFieldCoord());
         form.SetActive(false);
 
-        map.ButtonGlobalMap = Ui.Button("ButtonGlobalMap", root, new Vector2(0f, 1f), new Vector2(150, 40), "KINGDOM", new Vector2(24, -14)).GameObject;
+        var kingdoms = Ui.Button("ButtonGlobalMap", root, new Vector2(0f, 1f), new Vector2(150, 40), "KINGDOM", new Vector2(24, -14));
+        kingdoms.OnClick.AddListener(() => hub.globalmap?.ButtonGlobalMap());
+        map.ButtonGlobalMap = kingdoms.GameObject;
         var close = Ui.Button("ButtonClose", root, new Vector2(1f, 1f), new Vector2(50, 50), "X", new Vector2(-10, -10), new Color(0.8f, 0.2f, 0.2f));
         close.OnClick.AddListener(map.ButtonCloseMenu);
         return map;

@@ -9,7 +9,7 @@ using Platform;
 
 namespace Game.Tests.worldmap;
 
-/// <summary>A new hero's first map against the stand-in: its objects take the server's states, its boxes appear and pay once, a hire adds one unit.</summary>
+/// <summary>A new hero's first map against the stand-in: its objects take the server's states, its boxes appear and pay once, a hire adds one unit, the kingdom map marches to a quest map and back.</summary>
 public sealed class StandInMapObjectTests : IClassFixture<StandInServerFixture>, IDisposable
 {
     private readonly MenuScope _s = new();
@@ -88,5 +88,39 @@ public sealed class StandInMapObjectTests : IClassFixture<StandInServerFixture>,
         Assert.Equal(units + 1, Units());
         Assert.Equal(units + 1, Cards());
         Assert.Equal(1, um.units!.Children.Select(c => c.GameObject.GetComponent<UnitCreate>()).Count(u => u is { isHero: true }));
+    }
+
+    [Fact]
+    public void AQuestMarkerMarchesToItsQuestMapAndTheWayBackLeadsToTheCity()
+    {
+        NewHeroOnMap2();
+        int gold = Hub.user_money;
+
+        Hub.DialogOpen(21);
+        _s.Engine.Step(0.02f);
+        UiTest.Click(Hub.mapgame!.ButtonGlobalMap!);
+        _s.Engine.Step(0.02f);
+        var map = Hub.globalmap!;
+        Assert.Equal(20, map.positionKindoms.Count);
+        var quest = map.questObject.First(q => q.Name.StartsWith("610^", StringComparison.Ordinal));
+        UiTest.Click(quest);
+        UiTest.Click(map.dialogbox!.Transform.Find("ButtonYes")!.GameObject);
+        Assert.Equal("24,0,610", ServerClient.sendServer);
+        Assert.False(map.GameObject.ActiveSelf);
+
+        // the answer names map 1025: map 25 loads as a quest map with the quest's lists
+        _s.StepUntil(() => Hub.IdMapActive == 25 && Hub.questMap && Hub.objectManager is { isMainScena: true } && ServerClient.answer.Length == 0,
+            "the quest map");
+        Assert.Equal(gold - 50, Hub.user_money);
+        Assert.True(Hub.questUnitMap.Length > 0);
+
+        // back to the city from the kingdom map: the remembered marker names the way
+        map.ButtonGlobalMap();
+        _s.Engine.Step(0.02f);
+        UiTest.Click(map.Transform.Find("ButtonBackCity")!.GameObject);
+        Assert.Equal("7", map.dialogbox.action_buttonDialogBox);
+        UiTest.Click(map.dialogbox.Transform.Find("ButtonYes")!.GameObject);
+        _s.StepUntil(() => Hub.IdMapActive == 2 && !Hub.questMap && ServerClient.answer.Length == 0, "map 2 again");
+        Assert.Equal(gold - 50, Hub.user_money);
     }
 }

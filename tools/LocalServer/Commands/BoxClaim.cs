@@ -22,7 +22,7 @@ public static class BoxClaim
             n[i] = (long)Math.Truncate(v);
         }
         string key = string.Join("_", n.Select(v => v.ToString(CultureInfo.InvariantCulture)));
-        int map = ctx.Player.MapId;
+        int map = ctx.Player.ShownMap;
         if (!ctx.Seed.Boxes(map).Split(';').Any(b => b.Length > 0 && CommandContext.BoxKey(b) == key)) return "no such box on map " + map;
         if (!ctx.ClaimBox(map, key)) return "box " + key + " was opened already";
         return null;

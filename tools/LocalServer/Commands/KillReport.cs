@@ -31,7 +31,7 @@ public static class KillReport
             || !Int(items[5], out int victimIsHero) || !Int(items[6], out int killerSide) || victimLevel < 1 || victimIsHero is not (0 or 1))
             return "not a number";
 
-        int mapId = ctx.Player.MapId;
+        int mapId = ctx.Player.ShownMap;
         var map = ctx.Map(mapId);
         string key = victimType.ToString(CultureInfo.InvariantCulture) + "^" + vx.ToString(CultureInfo.InvariantCulture) + "^" + vz.ToString(CultureInfo.InvariantCulture);
         bool own = true;

@@ -19,7 +19,7 @@ public static class LootReport
             return "bad loot";
         int item = ctx.Balance.LootItem(type);
         if (!ctx.Catalogue.Has(item)) return "no loot item " + item.ToString(CultureInfo.InvariantCulture);
-        if (!ctx.TakeLoot(ctx.Player.MapId, type, level)) return "no corpse of " + type.ToString(CultureInfo.InvariantCulture) + " level " + level.ToString(CultureInfo.InvariantCulture) + " to loot";
+        if (!ctx.TakeLoot(ctx.Player.ShownMap, type, level)) return "no corpse of " + type.ToString(CultureInfo.InvariantCulture) + " level " + level.ToString(CultureInfo.InvariantCulture) + " to loot";
 
         var owned = new OwnedItems(ctx.Player.Items ?? ctx.Seed.TemplateLine(2));
         owned.AddOne(item, ctx.Catalogue.Type(item));

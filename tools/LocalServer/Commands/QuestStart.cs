@@ -35,6 +35,7 @@ public static class QuestStart
         {
             p.Quests = TownBase.WithCount(p.Quests, id, TownBase.Count(p.Quests, id) + 1);
             p.MapId = dungeon;
+            p.QuestMap = 0;
             return null;
         }
         p.SelectedQuest = id.ToString(CultureInfo.InvariantCulture) + "," + (ctx.Now + ctx.Balance.QuestSeconds).ToString(CultureInfo.InvariantCulture);

@@ -160,7 +160,11 @@ public static class Migrations
             hero_id TEXT NOT NULL UNIQUE
         );
         """,
-        // 9: the town base: the work the hero does and its result to report, the trade goods held (NULL: the seed's).
+        // 9: the quest map a player has marched to from the kingdom map (0: none, the player is on map_id).
+        """
+        ALTER TABLE players ADD COLUMN quest_map INTEGER NOT NULL DEFAULT 0;
+        """,
+        // 10: the town base: the work the hero does and its result to report, the trade goods held (NULL: the seed's).
         """
         CREATE TABLE town_base (
             player_id TEXT PRIMARY KEY,

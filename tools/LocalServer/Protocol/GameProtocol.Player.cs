@@ -24,6 +24,17 @@ public sealed partial class GameProtocol
         public int Food { get; set; }
         public int MapId { get; set; } = 2;
 
+        /// <summary>The quest map marched to from the kingdom map (0: none); the player returns to <see cref="MapId"/> with the next start.</summary>
+        public int QuestMap { get; set; }
+
+        /// <summary>The map the player is on: the quest map while there, else <see cref="MapId"/>.</summary>
+        public int ShownMap => QuestMap > 0 ? QuestMap : MapId;
+
+        /// <summary>Element 5 of the user record: a quest map above 1000.</summary>
+        public int MapElement => QuestMap > 0 ? QuestMapOffset + QuestMap : MapId;
+
+        public const int QuestMapOffset = 1000;
+
         /// <summary>Games entered (element 14 of the user record).</summary>
         public int EnteredGame { get; set; }
 

@@ -211,9 +211,11 @@ public sealed partial class GameProtocol : IDisposable
 
             if (HeaderValue(fields, "user_name", MaxNameLength) is { Length: > 0 } name) player.Name = name;
             if (start) player.EnteredGame++;
+            // a start (the way back to the city, or a new session) leaves a quest map
+            if (start) player.QuestMap = 0;
 
             var ctx = new CommandContext(c, tx, player, now, rules);
-            int mapBefore = player.MapId;
+            int mapBefore = player.ShownMap, questBefore = player.QuestMap;
             if (commands is not null) Run(ctx, commands);
             string? bonus = Field(fields, "bonus");
             if (bonus is not null)
@@ -228,10 +230,13 @@ public sealed partial class GameProtocol : IDisposable
                 PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
                 ctx.SeedObjectStates(ctx.Player.MapId);
             }
+            // a quest map's lists and boxes come with the answer that sends the player there
+            bool questMarch = ctx.Player.QuestMap != questBefore && ctx.Player.QuestMap > 0;
+            if (questMarch) ctx.SeedObjectStates(ctx.Player.QuestMap);
 
             // The client spawns the unit lists whenever they come, so the whole lists come only with a start or a
             // change of map; otherwise line 4 holds just the units hired (commands 8, 22) by this request.
-            string record = World.UserRecord.Compose(ctx, mapLoad: start, units: start || ctx.Player.MapId != mapBefore);
+            string record = World.UserRecord.Compose(ctx, mapLoad: start || questMarch, units: start || ctx.Player.ShownMap != mapBefore);
             ctx.Player.KeyCounter = ctx.Player.EnteredGame;
             PlayerStore.Save(c, tx, ctx.Player, rules.Seed);
             records.Add(new KeyValuePair<int, string>(4, IdentityRecord(ctx.Player)));

@@ -55,6 +55,12 @@ public sealed class Balance
     /// <summary>How early a client may report the aura as run out (its clock runs a little apart).</summary>
     public int AuraGraceSeconds { get; set; } = 5;
 
+    /// <summary>Gold per hero level that a march to a quest map costs (the client's start configuration says the same).</summary>
+    public int QuestMarchGoldPerLevel { get; set; } = 50;
+
+    /// <summary>The quest maps, taken in turn by the quest markers of the kingdom map (text 115) in their order.</summary>
+    public int[] QuestMaps { get; set; } = [25, 26];
+
     /// <summary>Seconds a hired tower guard serves.</summary>
     public int TowerContractSeconds { get; set; } = 3600;
 

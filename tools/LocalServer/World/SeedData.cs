@@ -46,6 +46,28 @@ public sealed class SeedData
     /// <summary>A map's boxes (line 13 records).</summary>
     public string Boxes(int mapId) => SeedFile("boxes-" + mapId.ToString(CultureInfo.InvariantCulture) + ".txt");
 
+    /// <summary>Line <paramref name="n"/> of the text table fixture (text n); "" when absent.</summary>
+    public string TextLine(int n)
+    {
+        var lines = _texts ??= ReadTexts();
+        return n >= 0 && n < lines.Length ? lines[n] : "";
+    }
+
+    private string[]? _texts;
+
+    private string[] ReadTexts()
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(_folder, LocalGameServer.TextsFixture), Encoding.UTF8).Replace("\r", "").Split('\n');
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Invoke("FIXTURE MISSING " + LocalGameServer.TextsFixture + ": " + e.Message);
+            return [];
+        }
+    }
+
     private string SeedFile(string name) => _files.GetOrAdd(name, n =>
     {
         string path = Path.Combine(_folder, SeedFolder, n);

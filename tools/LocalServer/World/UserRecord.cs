@@ -34,7 +34,7 @@ public static class UserRecord
         while (e.Count < Elements) e.Add("0");
         e[0] = Int(p.Level);
         e[1] = Int(p.Gold);
-        e[5] = Int(p.MapId);
+        e[5] = Int(p.MapElement);
         e[10] = Int(p.Gems);
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
@@ -56,17 +56,17 @@ public static class UserRecord
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 
-        var map = ctx.Map(p.MapId);
+        var map = ctx.Map(p.ShownMap);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
         lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
         lines[5] = units ? WholePositions(map.EnemyUnits) : "";
-        lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.MapId)).Select(kv => kv.Key + "," + kv.Value));
+        lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.ShownMap)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
-        lines[12] = Donations.WithEntry(Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.MapId)),
+        lines[12] = Donations.WithEntry(Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap)),
             TownBase.WorkHeroNumber, TownBase.Load(ctx).WorkId);
         lines[15] = TownBase.TakeWorkResult(ctx);
-        lines[13] = mapLoad ? ctx.Boxes(p.MapId) : "";
+        lines[13] = mapLoad ? ctx.Boxes(p.ShownMap) : "";
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
