@@ -82,7 +82,7 @@ public static class ResultScreens
 
         GameObject Plate(string name, float y, Vector3 from)
         {
-            var plate = Ui.Framed(name, p, new Vector2(0.5f, 0.5f), new Vector2(420, 64), Skins.PanelLight, PanelTint, new Vector2(-120, y)).GameObject;
+            var plate = Ui.Framed(name, p, new Vector2(0.5f, 0.5f), new Vector2(420, 64), Skins.Row, PanelTint, new Vector2(-120, y)).GameObject;
             LevelUpScene.Slide(plate, from);
             return plate;
         }
@@ -90,14 +90,14 @@ public static class ResultScreens
             StartMenuScene.LabelBox(name, parent, anchor, size, text, fontSize, alignment, color);
 
         var gain = Plate("PanelGain", 110, new Vector3(-900, 0, 0));
-        parts[Victory.GainCaption] = Text("GainCaption", gain.Transform, new Vector2(0.3f, 0.5f), new Vector2(220, 50), "Gold : ", 26, TextAnchor.MiddleRight).GameObject;
-        parts[Victory.Gain] = Text("Gain", gain.Transform, new Vector2(0.72f, 0.5f), new Vector2(200, 50), "", 30, TextAnchor.MiddleLeft, Win).GameObject;
+        parts[Victory.GainCaption] = Text("GainCaption", gain.Transform, new Vector2(0f, 0.5f), new Vector2(190, 50), "Gold : ", 26, TextAnchor.MiddleRight).GameObject;
+        parts[Victory.Gain] = Text("Gain", gain.Transform, new Vector2(1f, 0.5f), new Vector2(190, 50), "", 30, TextAnchor.MiddleLeft, Win).GameObject;
         var rank = Plate("PanelRank", 30, new Vector3(-900, 0, 0));
-        parts[Victory.RankCaption] = Text("RankCaption", rank.Transform, new Vector2(0.3f, 0.5f), new Vector2(220, 50), "Rank : ", 26, TextAnchor.MiddleRight).GameObject;
-        parts[Victory.Rank] = Text("Rank", rank.Transform, new Vector2(0.72f, 0.5f), new Vector2(200, 50), "", 30, TextAnchor.MiddleLeft, Win).GameObject;
+        parts[Victory.RankCaption] = Text("RankCaption", rank.Transform, new Vector2(0f, 0.5f), new Vector2(190, 50), "Rank : ", 26, TextAnchor.MiddleRight).GameObject;
+        parts[Victory.Rank] = Text("Rank", rank.Transform, new Vector2(1f, 0.5f), new Vector2(190, 50), "", 30, TextAnchor.MiddleLeft, Win).GameObject;
         var count = Plate("PanelCount", -50, new Vector3(-900, 0, 0));
-        Text("Text", count.Transform, new Vector2(0.3f, 0.5f), new Vector2(220, 50), "", 26, TextAnchor.MiddleRight);
-        var counter = Text("Count", count.Transform, new Vector2(0.72f, 0.5f), new Vector2(200, 50), "0", 30, TextAnchor.MiddleLeft, Win);
+        Text("Text", count.Transform, new Vector2(0f, 0.5f), new Vector2(190, 50), "", 26, TextAnchor.MiddleRight);
+        var counter = Text("Count", count.Transform, new Vector2(1f, 0.5f), new Vector2(190, 50), "0", 30, TextAnchor.MiddleLeft, Win);
         counter.GameObject.AddComponent<NumberFade>();
         parts[Victory.Count] = counter.GameObject;
         parts[Victory.PanelGain] = gain;
@@ -113,7 +113,7 @@ public static class ResultScreens
         var coin = Ui.Panel("Coin", gold.Transform, new Vector2(0f, 0.5f), new Vector2(40, 40), Color.White, new Vector2(24, 0));
         coin.PreserveAspect = true;
         hub.setItemSpriteName(coin.Transform, "ic_gold", "Menu/icon/", "");
-        var money = Text("Gold", gold.Transform, new Vector2(0.6f, 0.5f), new Vector2(160, 44), "0", 30, TextAnchor.MiddleLeft, Win);
+        var money = Text("Gold", gold.Transform, new Vector2(1f, 0.5f), new Vector2(150, 44), "0", 30, TextAnchor.MiddleLeft, Win);
         money.GameObject.AddComponent<NumberFade>();
         parts[Victory.GoldGroup] = gold;
         parts[Victory.Gold] = money.GameObject;
@@ -136,11 +136,11 @@ public static class ResultScreens
         holder.iconEnemey = Ui.IconSlot("IconEnemey", r, new Vector2(0f, 0.5f), new Vector2(36, 36), new Vector2(80, 14));
         Label Text(string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize, TextAnchor alignment, Color? color = null) =>
             StartMenuScene.LabelBox(name, r, anchor, size, "", fontSize, alignment, color, position);
-        holder.TextData = Text("TextData", new Vector2(0f, 1f), new Vector2(220, 24), new Vector2(230, -16), 18, TextAnchor.MiddleLeft, Win);
-        holder.TextLoginEnemey = Text("TextLoginEnemey", new Vector2(0f, 0.5f), new Vector2(200, 26), new Vector2(220, 0), 20, TextAnchor.MiddleLeft);
-        holder.TextLevel = Text("TextLevel", new Vector2(0f, 0f), new Vector2(200, 22), new Vector2(220, 16), 16, TextAnchor.MiddleLeft);
+        holder.TextData = Text("TextData", new Vector2(0f, 1f), new Vector2(220, 24), new Vector2(130, -8), 18, TextAnchor.MiddleLeft, Win);
+        holder.TextLoginEnemey = Text("TextLoginEnemey", new Vector2(0f, 0.5f), new Vector2(220, 26), new Vector2(130, 0), 20, TextAnchor.MiddleLeft);
+        holder.TextLevel = Text("TextLevel", new Vector2(0f, 0f), new Vector2(220, 22), new Vector2(130, 8), 16, TextAnchor.MiddleLeft);
         var items = LobbyPanel.VerticalList("ListItems", r, new Vector2(400, 86), default);
-        RectTransform.Of(items.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(400, 86), new Vector2(-210, 0));
+        RectTransform.Of(items.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(400, 86), new Vector2(-10, 0));
         if (items.Content?.GameObject.GetComponent<VerticalLayoutGroup>() is { } column) GameObject.Destroy(column);
         items.Content!.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 4;
         holder.scroll = items;
@@ -163,22 +163,22 @@ public static class ResultScreens
         arena.fanfare = ServerClient.BuiltInClip("bufflevelup2");
         var title = Ui.Framed("Title", p, new Vector2(0.5f, 1f), new Vector2(560, 80), Skins.Banner, new Color(0.3f, 0.22f, 0.12f), new Vector2(0, -50));
         arena.TextVictoryArena = StartMenuScene.LabelBox("TextVictoryArena", title.Transform, new Vector2(0.5f, 0.5f), new Vector2(540, 70), "ARENA VICTORY", 40, color: Win);
-        arena.TextHaveLevelArena = StartMenuScene.LabelBox("TextHaveLevelArena", p, new Vector2(0.5f, 0.78f), new Vector2(700, 36), "", 26);
+        arena.TextHaveLevelArena = StartMenuScene.LabelBox("TextHaveLevelArena", p, new Vector2(0.5f, 0.74f), new Vector2(700, 36), "", 26);
         for (int i = 0; i < ApehaVictory.Slots; i++)
         {
-            var slot = Ui.Framed(ApehaVictory.FreeSlotName(i), p, new Vector2(0.5f, 0.62f), new Vector2(640, 72), Skins.PanelLight, PanelTint,
+            var slot = Ui.Framed(ApehaVictory.FreeSlotName(i), p, new Vector2(0.5f, 0.62f), new Vector2(640, 72), Skins.Row, PanelTint,
                 new Vector2(0, -84 * i)).GameObject;
             var icon = Ui.IconSlot("icon", slot.Transform, new Vector2(0f, 0.5f), new Vector2(60, 60), new Vector2(10, 0));
             icon.PreserveAspect = true;
             // The bar grows from its left end: a gain of 1 (a whole level) fills it.
-            Ui.Framed("ExpBack", slot.Transform, new Vector2(0f, 0.5f), new Vector2(360, 18), Skins.BarBack, new Color(0.1f, 0.1f, 0.1f), new Vector2(270, 0));
+            Ui.Framed("ExpBack", slot.Transform, new Vector2(0f, 0.5f), new Vector2(360, 18), Skins.BarBack, new Color(0.1f, 0.1f, 0.1f), new Vector2(90, 0));
             var bar = Ui.Framed("Exp", slot.Transform, new Vector2(0f, 0.5f), new Vector2(360, 18), Skins.BarExp, new Color(0.3f, 0.7f, 1f));
             var barRect = RectTransform.Of(bar.GameObject);
             barRect.Pivot = new Vector2(0f, 0.5f);
             barRect.AnchoredPosition = new Vector2(90, 0);
             bar.Transform.LocalScale = new Vector3(0, 1, 1);
             bar.GameObject.AddComponent<ScaleFade>().move = new Vector3(0, 1, 1);
-            var exp = StartMenuScene.LabelBox("TextExp", slot.Transform, new Vector2(1f, 0.5f), new Vector2(150, 50), "+0", 30, TextAnchor.MiddleRight, Win, new Vector2(-90, 0));
+            var exp = StartMenuScene.LabelBox("TextExp", slot.Transform, new Vector2(1f, 0.5f), new Vector2(150, 50), "+0", 30, TextAnchor.MiddleRight, Win, new Vector2(-10, 0));
             exp.GameObject.AddComponent<NumberFade>();
             LevelUpScene.Slide(slot, new Vector3(-1000, 0, 0));
             arena.unitApeha.Add(slot);

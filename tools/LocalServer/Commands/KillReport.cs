@@ -10,7 +10,7 @@ public static class KillReport
     public const int Type = 9;
 
     public const string Effect =
-        "kill report: the victim (item 1 \"type^x^z\") must be a unit of the current map's lists not counted dead already (else ignored with a log line); it is counted dead until its return; when one of the player's units (killer side = element 7) killed an enemy (another side, not the player's hero), the hero gains the balance's experience and gold for the victim's type and level and levels up by the experience table; a quest monster (reported side 5, a side-5 unit of that type in the map's lists) counts down the map's monster-quest counter (hero number 6 of the next record) for good";
+        "kill report: the victim (item 1 \"type^x^z\") must be a unit of the current map's lists not counted dead already (else ignored with a log line); it is counted dead until its return; when one of the player's units (killer side = element 7) killed an enemy (another side, not the player's hero), the hero gains the balance's experience and gold for the victim's type and level and levels up by the experience table; a quest monster (reported side 5, a side-5 unit of that type in the map's lists) counts down the map's monster-quest counter (hero number 6 of the next record) for good; the kill that leaves every enemy of the map's list counted dead wins the battle: line 10 \"gain,count,rank,item\" (20 gold x level paid, the enemies beaten, the rank, the balance's default loot item added to the owned items), on the arena (map 11) also each own warrior type of its list gains 0.25 experience in its owned record (fields 3 and 4, a whole level carried) and the hero 15 experience x level; the kill that leaves every own unit counted dead loses it: line 11 \"percent,gold,food,crystals\" (10 % of gold and food taken)";
 
     // Items after splitting at "_": 0 victim type^33^34, 1 victim side, 2 victim level, 3 killer type,
     // 4 killer weapon, 5 victim is the hero, 6 killer side, 7 name or race, 8 victim type, 9 enemies,
@@ -51,10 +51,13 @@ public static class KillReport
         QuestCounter.Beat(ctx, mapId, key, victimType, victimSide);
 
         int ownSide = Fraction(ctx);
-        if (victimIsHero != 0 || killerSide != ownSide || victimSide == ownSide) return null;
-        double factor = ctx.Balance.KillFactor(victimType);
-        HeroGrowth.Reward(ctx, (long)(ctx.Balance.KillExperience(victimLevel) * factor),
-            (long)(ctx.Balance.KillGoldPerVictimLevel * (long)victimLevel * factor));
+        if (victimIsHero == 0 && killerSide == ownSide && victimSide != ownSide)
+        {
+            double factor = ctx.Balance.KillFactor(victimType);
+            HeroGrowth.Reward(ctx, (long)(ctx.Balance.KillExperience(victimLevel) * factor),
+                (long)(ctx.Balance.KillGoldPerVictimLevel * (long)victimLevel * factor));
+        }
+        BattleEnd.AfterKill(ctx, mapId);
         return null;
     }
 

@@ -59,6 +59,12 @@ public sealed class CommandContext
     /// <summary>The hero gained a level during this request (the record then carries the level-up greetings).</summary>
     public bool LevelledUp { get; set; }
 
+    /// <summary>A battle was won during this request: the record's line 10.</summary>
+    public string? VictoryLine { get; set; }
+
+    /// <summary>A battle was lost during this request: the record's line 11.</summary>
+    public string? DefeatLine { get; set; }
+
     /// <summary>A creature this request summoned: 1 the dragon, 2 the cerberus, 0 none. Only this answer's element 22 carries it.</summary>
     public int Summoned { get; set; }
 

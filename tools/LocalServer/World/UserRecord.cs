@@ -63,6 +63,8 @@ public static class UserRecord
         lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.ShownMap)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
+        if (ctx.VictoryLine is { } won) lines[10] = won;
+        if (ctx.DefeatLine is { } lost) lines[11] = lost;
         lines[12] = Donations.WithEntry(Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap)),
             TownBase.WorkHeroNumber, TownBase.Load(ctx).WorkId);
         lines[15] = TownBase.TakeWorkResult(ctx);
