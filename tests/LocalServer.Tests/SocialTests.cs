@@ -171,4 +171,23 @@ public sealed class SocialTests : IDisposable
         client.Batch("25,0," + RowKey(target) + "+False");
         Assert.Equal((gold - 100, "11"), (client.IntElement(1), client.Element(5)));
     }
+
+    [Fact]
+    public void TheAttackersArmyMarchesOnTheDefendersKingdomMapUntilTheNoticeIsOver()
+    {
+        using var client = new StandInClient(_server.BaseUrl);
+        client.Start();
+        Assert.Equal("0", client.Line(23));
+        var rich = _server.Protocol.Find(client.UserId)!;
+        rich.Gold = 5000;
+        _server.Protocol.Add(rich);
+        var target = TopRows(client).First(r => r[4] == "904");
+        client.Batch("20,0," + RowKey(target) + "_7+0+12");
+        string Line23() => _server.Protocol.UserRecord(_server.Protocol.Find("904")!).Split('\n')[23];
+        Assert.Equal("1800000000_1800000300", Line23());
+        // the attacker's own record shows no march
+        Assert.Equal("0", client.Line(23));
+        _now += 300;
+        Assert.Equal("0", Line23());
+    }
 }

@@ -121,10 +121,10 @@ public static class KingdomMapScene
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         if (Assets.Exists(IconFolder + "armeyenemey")) image.Sprite = Assets.LoadSprite(IconFolder + "armeyenemey");
-        var back = Ui.Panel("TimerBack", image.Transform, new Vector2(0.5f, 0f), new Vector2(420, 56), new Color(0f, 0f, 0f, 0.6f), new Vector2(0, -60));
+        var back = Ui.Panel("TimerBack", image.Transform, new Vector2(0.5f, 0f), new Vector2(640, 56), new Color(0f, 0f, 0f, 0.6f), new Vector2(0, -60));
         back.RaycastTarget = false;
-        var label = Ui.Label("TextAttackEnemey", image.Transform, "", 40, color: new Color(1f, 0.55f, 0.45f));
-        RectTransform.Of(label.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(420, 56), new Vector2(0, -60));
+        var label = Ui.Label("TextAttackEnemey", image.Transform, "", 36, color: new Color(1f, 0.55f, 0.45f));
+        RectTransform.Of(label.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(640, 56), new Vector2(0, -60));
         label.FontStyle = FontStyle.Bold;
         image.GameObject.SetActive(false);
         return image.GameObject;

@@ -17,8 +17,8 @@ internal static class PromoPanels
         var box = Ui.Panel("Banner", mainMenu, new Vector2(0f, 0f), new Vector2(300, 96), RowColour, new Vector2(170, 90));
         var picture = Ui.IconSlot("Picture", box.Transform, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(48, 0));
         var banner = picture.GameObject.AddComponent<GetBannerADS>();
-        banner.TextNameGame = StartMenuScene.LabelBox("TextNameGame", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(196, 60), "", 20,
-            TextAnchor.MiddleLeft, Gold, new Vector2(44, 0));
+        banner.TextNameGame = StartMenuScene.LabelBox("TextNameGame", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(150, 60), "", 20,
+            TextAnchor.MiddleLeft, Gold, new Vector2(65, 0));
         var open = box.GameObject.AddComponent<Button>();
         open.TargetGraphic = box;
         open.OnClick.AddListener(banner.ButtonOpenURL);

@@ -42,6 +42,18 @@ public sealed class PromoTests : IDisposable
 
     private int Fetches(string url) => _http.Requests.Count(r => r.Url == url);
 
+    [Fact]
+    public void TheMenuBannersPictureAndNameSitSideBySideInsideIt()
+    {
+        _s.Engine.Scenes.LoadNow(Game.scenes.GameScenes.StartMenu);
+        var box = UiTest.Find("Banner");
+        Rect Of(string path) => RectTransform.Of(box.Transform.FindChild(path)!.GameObject).GetScreenRect();
+        var (outer, picture, name) = (RectTransform.Of(box).GetScreenRect(), Of("Picture"), Of("TextNameGame"));
+        Assert.False(picture.Overlaps(name), $"picture {picture} overlaps name {name}");
+        foreach (var inner in new[] { picture, name })
+            Assert.True(inner.X >= outer.X && inner.X + inner.Width <= outer.X + outer.Width, $"{inner} outside the banner {outer}");
+    }
+
     private (GetBannerADS Banner, Image Picture) Banner()
     {
         var canvas = new GameObject("Canvas");

@@ -100,6 +100,15 @@ public static class Social
             "SELECT notice FROM attacks WHERE defender_id = $p AND seen = 0 AND ends > $now ORDER BY seq DESC LIMIT 1",
             r => r.GetString(0), ("$p", ctx.Player.Id), ("$now", ctx.Now))) ?? "!";
 
+    /// <summary>
+    /// User record line 23, the enemy army on the kingdom map: "start_arrival" (server seconds) of the newest attack on
+    /// the player whose notice is not over, the attacker's army marching from its start until the notice ends; "0" (no march) otherwise.
+    /// </summary>
+    public static string March(CommandContext ctx) =>
+        ctx.Query((c, tx) => WorldDatabase.First(c, tx,
+            "SELECT ends FROM attacks WHERE defender_id = $p AND seen = 0 AND ends > $now ORDER BY seq DESC LIMIT 1",
+            r => I(r.GetInt64(0) - NoticeSeconds) + "_" + I(r.GetInt64(0)), ("$p", ctx.Player.Id), ("$now", ctx.Now))) ?? "0";
+
     /// <summary>User record line 19: the player's vassals "name+icon+level+fraction+id+gold+gems+food" (names in Base64), ";"-joined.</summary>
     public static string Vassals(CommandContext ctx) =>
         ctx.Query((c, tx) =>

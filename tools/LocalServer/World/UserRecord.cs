@@ -12,8 +12,8 @@ public static class UserRecord
     /// <summary>Number of ","-elements in line 0 (the last one a spare, since it runs into line 1).</summary>
     public const int Elements = 45;
 
-    /// <summary>Lines the record always has (up to line 22, the garrison).</summary>
-    public const int Lines = 23;
+    /// <summary>Lines the record always has (up to line 23, the enemy march on the kingdom map).</summary>
+    public const int Lines = 24;
 
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
@@ -76,6 +76,7 @@ public static class UserRecord
         lines[19] = Social.Vassals(ctx);
         lines[21] = map.Points;
         lines[22] = Garrison.Text(map.OwnUnits);
+        lines[23] = Social.March(ctx);
         return string.Join("\n", lines);
     }
 
