@@ -16,6 +16,18 @@ public sealed class Options
     public string? SaveMap { get; set; }
     /// <summary>Print the time from process start to the first drawn frame (standard error).</summary>
     public bool ReportStartup { get; set; }
+    /// <summary>Join the room on this "host:port" straight away, without the lobby.</summary>
+    public string? Room { get; set; }
+    /// <summary>The room game's type and map ("0,2": waves on map 2).</summary>
+    public int RoomType { get; set; }
+    public string RoomMap { get; set; } = "2";
+    /// <summary>Send the room's start once this many members are in (0: another member starts it).</summary>
+    public int RoomStart { get; set; }
+    /// <summary>The hero's id and name to play with ("id,name").</summary>
+    public string HeroId { get; set; } = "";
+    public string HeroName { get; set; } = "";
+    /// <summary>Headless: step the game only when told on standard input ("step N" runs N frames of 0.01 s).</summary>
+    public bool StepStdin { get; set; }
     public List<string> Errors { get; } = new();
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -48,6 +60,34 @@ public sealed class Options
                     else o.Errors.Add("--scene needs a scene index");
                     break;
                 case "--save-map": o.SaveMap = Next(); break;
+                case "--room":
+                    o.Room = Next();
+                    if (o.Room is not null && o.Room.LastIndexOf(':') <= 0) o.Errors.Add("--room needs host:port");
+                    break;
+                case "--room-game":
+                    var game = (Next() ?? "").Split(',');
+                    if (game.Length == 2 && int.TryParse(game[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var type) && type is >= 0 and <= 2
+                        && int.TryParse(game[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var map) && map > 1)
+                    {
+                        o.RoomType = type;
+                        o.RoomMap = game[1];
+                    }
+                    else o.Errors.Add("--room-game needs type,map (type 0 to 2, map 2 or above)");
+                    break;
+                case "--room-start":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var members) && members is >= 1 and <= 8) o.RoomStart = members;
+                    else o.Errors.Add("--room-start needs a member count from 1 to 8");
+                    break;
+                case "--hero":
+                    var hero = (Next() ?? "").Split(',', 2);
+                    if (hero.Length == 2 && hero[0].Length > 0 && hero[1].Length > 0)
+                    {
+                        o.HeroId = hero[0];
+                        o.HeroName = hero[1];
+                    }
+                    else o.Errors.Add("--hero needs id,name");
+                    break;
+                case "--step-stdin": o.StepStdin = true; break;
                 default: o.Errors.Add("unknown flag " + a); break;
             }
         }
@@ -55,5 +95,6 @@ public sealed class Options
     }
 
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--server URL] [--data-dir DIR] [--deployment FILE] [--screenshot FILE] [--scene N] [--save-map FILE] [--report-startup] [--trace FILE]";
+        "usage: Game [--headless] [--frames N] [--server URL] [--data-dir DIR] [--deployment FILE] [--screenshot FILE] [--scene N] [--save-map FILE] [--report-startup] [--trace FILE]"
+        + " [--room HOST:PORT [--room-game TYPE,MAP] [--room-start MEMBERS] [--hero ID,NAME]] [--step-stdin]";
 }

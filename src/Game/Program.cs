@@ -52,12 +52,25 @@ public static class Program
         using var engine = new Engine();
         engine.Scenes.SceneLoaded += s => Log.Write("SCENE LOADED " + s.BuildIndex + " " + s.Name);
         GameScenes.RegisterAll(engine);
-        engine.Scenes.LoadNow(options.StartScene ?? GameScenes.StartMenu);
+        if (options.Room is { } room)
+        {
+            int colon = room.LastIndexOf(':');
+            RoomJoin.Register(engine, room[..colon], room[(colon + 1)..], options.HeroId, options.HeroName, options.RoomType, options.RoomMap, options.RoomStart);
+            engine.Scenes.LoadNow(RoomJoin.SceneIndex);
+        }
+        else engine.Scenes.LoadNow(options.StartScene ?? GameScenes.StartMenu);
 
         int frames = 0;
         using var stop = StopSignals.Listen();
         bool Done() => stop.Requested || (options.Frames is { } max && frames >= max);
         if (Window.IsOpen) WindowBridge.Attach();
+        if (!Window.IsOpen && options.StepStdin)
+        {
+            StepFromInput(engine, stop);
+            ServerClient.Socket?.CloseSocket();
+            Finish(stop);
+            return 0;
+        }
         if (!Window.IsOpen)
         {
             engine.RunRealTime(Done, () => { frames++; Audio.Update(); });
@@ -80,6 +93,31 @@ public static class Program
         Window.Close();
         Finish(stop);
         return 0;
+    }
+
+    /// <summary>Frame time of a step told on standard input.</summary>
+    public const float InputStep = 0.01f;
+
+    // "step N" runs N frames and answers "stepped N"; "quit" or the end of the input ends the run.
+    private static void StepFromInput(Engine engine, StopSignals stop)
+    {
+        string? line;
+        while (!stop.Requested && (line = Console.In.ReadLine()) is not null)
+        {
+            var words = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            if (words[0] == "quit") break;
+            if (words[0] != "step" || words.Length < 2 || !int.TryParse(words[1], System.Globalization.NumberStyles.None,
+                    System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
+            {
+                Console.Out.WriteLine("unknown " + line);
+                Console.Out.Flush();
+                continue;
+            }
+            for (int i = 0; i < n; i++) engine.Step(InputStep);
+            Console.Out.WriteLine("stepped " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
     }
 
     private static void Finish(StopSignals stop)

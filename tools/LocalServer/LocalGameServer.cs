@@ -51,6 +51,7 @@ public sealed class LocalGameServer : IDisposable
         Texts = new Protocol.TextServer();
         Accounts = new Protocol.AccountServer(() => Texts.AccountKey, Protocol.Database);
         Rooms = new Room.RoomServer(options.Secret, Write);
+        Protocol.RoomSeat = Rooms.SeatOf;
         Lobby = new Lobby.LobbyServer(options.Secret, Rooms, ReadFixture, Write);
         Chat = new Chat.ChatServer(Protocol.Database, Write);
         Promo = new Promo.PromoServer(ReadFixture, text => WithBase(text, BaseUrl));

@@ -5,11 +5,12 @@ namespace LocalServer;
 
 public static class Program
 {
-    private const string Usage = "usage: LocalServer [--port N] [--secret SECRET] [--data DIR] [--fixtures DIR]";
+    private const string Usage = "usage: LocalServer [--port N] [--secret SECRET] [--data DIR] [--fixtures DIR] [--open-room TYPE,MAP]";
 
     public static int Main(string[] args)
     {
         var options = new LocalServerOptions { Port = 8080, Log = Console.WriteLine };
+        (string Type, string Map)? openRoom = null;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -30,6 +31,10 @@ public static class Program
                     break;
                 case "--fixtures" when next is not null:
                     options.FixturesFolder = next;
+                    i++;
+                    break;
+                case "--open-room" when next is not null && next.Split(',') is [var type, var map]:
+                    openRoom = (type, map);
                     i++;
                     break;
                 case "-h" or "--help":
@@ -67,6 +72,8 @@ public static class Program
         });
         Console.WriteLine("fixtures: " + server.FixturesFolder);
         Console.WriteLine("data: " + server.Protocol.DataFolder);
+        // A room to join straight away (the client's --room flag), without the lobby.
+        if (openRoom is { } r) Console.WriteLine("room: " + server.Rooms.Open(r.Type, r.Map).ToString(CultureInfo.InvariantCulture));
         Console.WriteLine("press Ctrl+C to stop");
         done.Wait();
         server.Stop();

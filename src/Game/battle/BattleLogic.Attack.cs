@@ -166,7 +166,11 @@ public partial class BattleLogic
         GreateFlyObject(unit, target);
         if (unit.specWeapon is HealBolt or TornadoWeapon or BeamWeapon or BeamWeapon2 || !unit.isHero) return;
         foreach (var extra in enemeyTarget.ToArray())
-            if (Alive(extra) && extra != target) GreateFlyObject(unit, extra);
+            if (Alive(extra) && extra != target)
+            {
+                GreateFlyObject(unit, extra);
+                if (ServerClient.HasRoomClient) ServerClient.Socket!.EventCreate(unit, "7*" + extra.Name);
+            }
     }
 
     /// <summary>Launches the weapon's projectile, beam, lightning or tornado at <paramref name="target"/>.</summary>

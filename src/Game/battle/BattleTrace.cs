@@ -80,6 +80,7 @@ public sealed class BattleTrace : Behaviour
                     }
                 }
             w.WriteEndArray();
+            if (ServerClient.HasRoomClient) Room(w, ServerClient.Socket!, Alive(um) ? um!.mm : null);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
@@ -103,6 +104,27 @@ public sealed class BattleTrace : Behaviour
         w.WriteNumber("anim", unit.animate);
         w.WriteBoolean("dead", dead);
         w.WriteBoolean("shown", unit.GameObject.ActiveSelf);
+        w.WriteEndObject();
+    }
+
+    // A room game: each member's kills and deaths as this client counts them, the waves asked for, and the result shown.
+    private static void Room(Utf8JsonWriter w, Game.social.Client room, Main_Manager? hub)
+    {
+        w.WriteStartObject("room");
+        w.WriteString("own", room.user.id);
+        w.WriteNumber("wave", room.Wave_Number);
+        w.WriteBoolean("victory", hub is not null && Alive(hub.dialogVictory) && hub.dialogVictory!.GameObject.ActiveSelf);
+        w.WriteBoolean("defeat", hub is not null && Alive(hub.dialogDefeat) && hub.dialogDefeat!.GameObject.ActiveSelf);
+        w.WriteStartArray("members");
+        foreach (var member in room.users)
+        {
+            w.WriteStartObject();
+            w.WriteString("id", member.id);
+            w.WriteNumber("kill", member.kill);
+            w.WriteNumber("dead", member.dead);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 

@@ -91,27 +91,32 @@ public partial class UnitsManager
                 if (hub.check504 && Roll() < 30)
                 {
                     CreateWave(a, Wave28, id_sound);
+                    RoomEvent(a, "2");
                     fired = true;
                 }
                 if (!fired && hub.check505 && Roll() < 30)
                 {
                     CreateWave(a, Wave29, id_sound);
+                    RoomEvent(a, "3");
                     fired = true;
                 }
             }
             if (!fired && hub.check618 && Roll() < 15)
             {
                 BoomHealt(a, 3f);
+                RoomEvent(a, "4");
                 fired = burst = true;
             }
             if (!fired && hub.check534 && Roll() < hub.ChanceTornado)
             {
                 CreateTornado(a, id_sound);
+                RoomEvent(a, "5");
                 fired = burst = true;
             }
             if (!fired && hub.check532 && Roll() is var r && id_sound >= 0 && r < hub.ChanceShadow)
             {
                 ShadowAttack(a, id_sound);
+                RoomEvent(a, "6");
                 shadowMade = true;
             }
             if (!critical)
@@ -444,5 +449,11 @@ public partial class UnitsManager
         if (hitSounds.Count >= 64) hitSounds.RemoveAt(0);
         hitSounds.Add(sound);
         ServerClient.PlaySound3D(Sound(sound), a.Transform.Position, SoundContainer);
+    }
+
+    // Online, the hero's special attacks ride in its next sync packet, so the other members replay them.
+    private static void RoomEvent(UnitCreate unit, string id)
+    {
+        if (ServerClient.HasRoomClient) ServerClient.Socket!.EventCreate(unit, id);
     }
 }

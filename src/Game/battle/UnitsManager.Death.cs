@@ -25,15 +25,18 @@ public partial class UnitsManager
         var v = victim!;
         if (Alive(v.interUnit)) SetInterLife(v, h);
         bool online = ServerClient.HasRoomClient;
-        if (online)
+        var room = online ? ServerClient.Socket! : null;
+        if (room is not null)
         {
+            room.StartCheck = true;
             // Only the owner applies the health and the death of its unit.
-            if (v.userID != ServerClient.Socket!.user.id) return;
+            if (v.userID != room.user.id) return;
             if (h > 0)
             {
                 SetAlive(v, h);
                 return;
             }
+            CreditKill(room, k, ref h);
         }
         if (h > 0)
         {
@@ -86,6 +89,7 @@ public partial class UnitsManager
         SetFromEnd(v, 2, "0");
         InitDead(v);
         v.Transform.SetParent(deads, true);
+        if (room is not null) OnlineDeath(room, v);
 
         if (!online)
         {
@@ -101,6 +105,45 @@ public partial class UnitsManager
         }
         if (Alive(v.unit) && v.unit!.ActiveSelf) ServerClient.PlayEffect(Effect[DeathEffect], v.unit.Transform, 0, 0.5f, 0, 1f);
         SoundDead(v, race);
+    }
+
+    // The member owning the killer (its name up to the first "_") gets the kill; a removal adds nothing to the kill list.
+    private static void CreditKill(Game.social.Client room, UnitCreate k, ref int h)
+    {
+        var name = k.GameObject.Name;
+        int cut = name.IndexOf('_');
+        var owner = cut < 0 ? name : name[..cut];
+        if (room.FindUser(owner) is { } member) member.kill++;
+        if (h == Game.social.Client.RemovalHealth) h = 0;
+        else room.AddKill(owner);
+    }
+
+    // After an own unit died online: the hero waits for the room, control passes on, and the wave may be decided.
+    private void OnlineDeath(Game.social.Client room, UnitCreate v)
+    {
+        if (v.isHero)
+        {
+            room.HeroResurection = false;
+            if (friendsList.Count >= 2 && Alive(mm))
+            {
+                mm!.NameLevelMultiplayer(room.deadHeroMessage);
+                mm.PlaySoundLoad("danger1");
+            }
+            SetScrollAction(false);
+            room.UserDead(room.user.id);
+        }
+        if (v.isUserControl && Alive(units) && Alive(mm))
+        {
+            foreach (var child in units!.Children)
+            {
+                if (!Alive(child) || child.GameObject.GetComponent<UnitCreate>() is not { } next) continue;
+                mm!.SetControlObject(child);
+                mm.controlObject = child.GameObject;
+                mm.controlUnit = next;
+                break;
+            }
+        }
+        room.check_VictoryDefat();
     }
 
     /// <summary>Effect index of the death burst.</summary>

@@ -155,6 +155,7 @@ public static partial class ServerClient
             if (EngineObject.Alive(uc.info) && uc.info!.Transform.Parent == parent) GameObject.Destroy(uc.info);
             plate.Name = uc.allparamunit.Length > 0 ? uc.allparamunit[^1] : "";
             uc.info = plate;
+            if (HasRoomClient) Socket!.SetLogin(uc);
         }
     }
 

@@ -534,6 +534,7 @@ public partial class GameInterface
         StartFill(buttonJostyck[2], mm!.ReloadSuperAttack);
         StartFill(buttonSuperAttack, mm.ReloadSuperAttack);
         SuperAttack(mm.controlUnit);
+        if (ServerClient.HasRoomClient) ServerClient.Socket!.EventCreate(mm.controlUnit, "1");
     }
 
     /// <summary>Seconds the super-attack ghost of a bow and of the other weapons lives.</summary>

@@ -47,6 +47,7 @@ public static class HudScene
         Indicators(gi, hud);
         Message(gi, hud);
         Effects(gi, hud);
+        Room(gi, hud);
         hub.GameObject.AddComponent<BackKey>().mm = hub;
 
         // The unit cards go to the top middle, the action bars take the bottom.
@@ -481,9 +482,37 @@ public static class HudScene
         Panel("icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(38, 38), Color.White, new Vector2(24, 0)).RaycastTarget = false;
         Text("Login", row.Transform, new Vector2(0f, 1f), new Vector2(170, 22), new Vector2(130, -11), "", 18);
         Text("KillDead", row.Transform, new Vector2(0f, 0f), new Vector2(170, 20), new Vector2(130, 10), "", 15);
+        Text("top", row.Transform, new Vector2(1f, 0.5f), new Vector2(30, 30), new Vector2(-14, 0), "", 18);
         row.SetActive(false);
         gi.itemtop = row;
         gi.mtop.SetActive(false);
+    }
+
+    // ---- room games: the chat list and the wave caption ----
+
+    private static void Room(GameInterface gi, Transform hud)
+    {
+        var panel = Panel("ChatMplayer", hud, new Vector2(0f, 0.5f), new Vector2(340, 230), new Color(0.05f, 0.05f, 0.08f, 0.6f), new Vector2(190, 40));
+        var p = panel.Transform;
+        var chat = panel.GameObject.AddComponent<Game.social.mChatMplayer>();
+        chat.ChatMplayer = LobbyPanel.VerticalList("ChatList", p, new Vector2(330, 170), new Vector2(0, 22));
+        var field = StartMenuScene.InputBox("InputChat", p, new Vector2(0.5f, 0f), new Vector2(230, 38), "Message");
+        RectTransform.Of(field.GameObject).AnchoredPosition = new Vector2(-50, 24);
+        field.CharacterLimit = 120;
+        chat.mTextChatSend = field;
+        ButtonAt("ButtonSend", p, new Vector2(0.5f, 0f), new Vector2(80, 38), "SEND", new Vector2(115, 24)).OnClick.AddListener(chat.ButtonChatSendMessage);
+        var item = Rect("ChatItem", p, new Vector2(0.5f, 0.5f), new Vector2(320, 24));
+        var label = item.AddComponent<Label>();
+        label.FontSize = 16;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RaycastTarget = false;
+        item.SetActive(false);
+        chat.mChatItem = item;
+        gi.ChatMplayer = panel.GameObject;
+        panel.GameObject.SetActive(false);
+        gi.textWave = Text("textWave", hud, new Vector2(0.5f, 1f), new Vector2(300, 40), new Vector2(0, -130), "", 28);
+        gi.textWave.RaycastTarget = false;
+        gi.textWave.GameObject.SetActive(false);
     }
 
     // ---- server message popup ----

@@ -149,6 +149,13 @@ public static class PlateTemplates
         info.numberInfo = Enumerable.Range(0, 3)
             .Select(i => (Transform?)Quad("n" + i, root.Transform, Digits()[0], Color.White, new Vector3(0.55f + i * 0.09f, 0.03f, 0), 22f / 0.14f, 3).Transform)
             .ToArray();
+        // The owner's login over another member's hero, shown by the room client.
+        var login = new GameObject("login", root.Transform);
+        login.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
+        var loginText = login.AddComponent<TextMesh>();
+        loginText.CharacterSize = 0.02f;
+        loginText.FontSize = 13;
+        login.SetActive(false);
         var controller = new AnimatorController("plate");
         controller.AddState("idle", new AnimationClip("idle", 1f, loop: true));
         var pulse = new AnimationClip("healtbar", 0.3f)

@@ -6,9 +6,6 @@ namespace Game.social;
 // The room client's part in spawning: unit registration.
 public partial class Client
 {
-    /// <summary>Units registered so far.</summary>
-    public int countUnits;
-
     /// <summary>
     /// Registers a battle unit: a local unit (no "_" in its name) is renamed to the local id, "_" and
     /// the next number; the owner's id re-seeds the shared generator, becomes the unit's owner, and the
@@ -18,13 +15,13 @@ public partial class Client
     {
         if (!Alive(unit)) return;
         var go = unit!.GameObject;
-        countUnits++;
+        idunits++;
         int cut = go.Name.IndexOf('_');
         string owner;
         if (cut < 0)
         {
             owner = user.id;
-            go.Name = owner + "_" + Numbers.ToText(countUnits);
+            go.Name = owner + "_" + Numbers.ToText(idunits);
         }
         else owner = go.Name[..cut];
         GameRandom.Seed(TextHash.SeedOf(owner));

@@ -208,6 +208,7 @@ public partial class Client : Behaviour
         user = new User();
         users = new List<User>();
         StartInfoPlayer = new List<string>();
+        CloneSyncBuffers();
     }
 
     protected override void Update()
@@ -216,14 +217,18 @@ public partial class Client : Behaviour
         TimeServer += Time.DeltaTime;
         BeginReceive();
         ReceveEnter();
-        // Each 3-second period ends with the send state reopened; a send still in flight keeps
-        // its own flag, so the next one waits for its completion.
-        if (TimeServer % 3.0 >= 2.0) SocketState = SOCKET_START;
+        // Each 3-second period ends with the send state reopened and a new seed; a send still in
+        // flight keeps its own flag, so the next one waits for its completion.
+        SeedClock();
+        SyncStep();
     }
 
     protected override void FixedUpdate()
     {
-        if (!ConnectOK || !Alive(ChatLobby) || mTextChatSend.Length == 0) return;
+        if (!ConnectOK) return;
+        // Every physics step of every member starts from the same random state.
+        GameRandom.Seed(RandomSeed);
+        if (!Alive(ChatLobby) || mTextChatSend.Length == 0) return;
         var line = FilterWorld(mTextChatSend);
         ChatLobby!.AddRow(this, user, line);
         SendData(RECEVE_CHAT_LOBBY, line);
@@ -579,7 +584,11 @@ public partial class Client : Behaviour
             };
             users.Add(member);
             if (Alive(ChatLobby)) ChatLobby!.AddRow(this, member, sConnectGame);
-            // In battle the head-up display's chat list and score rows take the new member.
+            else if (Alive(um))
+            {
+                BattleChat?.AddRow(this, member, "Player Connect :)");
+                if (!Alive(member.itemTop) && Hud is { } hud) member.itemTop = hud.mtop_CreateItem(member.icon, member.login, "0", "0", kill, lose);
+            }
         }
     }
 
@@ -622,6 +631,13 @@ public partial class Client : Behaviour
         {
             Log.Write(" ERROR FIND USER DICONNECT ");
             return;
+        }
+        if (Alive(um))
+        {
+            Hub?.NameLevelMultiplayer("Player " + member.login + " Disconnect");
+            BattleChat?.AddRow(this, member, "Player Disconnect :(");
+            if (Alive(member.itemTop)) GameObject.Destroy(member.itemTop!);
+            member.itemTop = null;
         }
         if (Alive(ChatLobby)) ChatLobby!.AddRow(this, member, "Player Disconnect :(");
         member.disconnect = true;

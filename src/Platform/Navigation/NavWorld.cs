@@ -155,7 +155,8 @@ public sealed class NavWorld : EngineSystem
         {
             a.OnMesh = true;
             a.Pos = hit.Position;
-            if (Vector3.DistanceSquared(hit.Position, p) > 1e-8f) WritePosition(a.Transform, hit.Position);
+            // Written whenever the object is elsewhere: a warp to a point right on the surface moves it too.
+            if (Vector3.DistanceSquared(hit.Position, ReadPosition(a.Transform)) > 1e-8f) WritePosition(a.Transform, hit.Position);
             a.LastWritten = hit.Position;
         }
         else

@@ -75,11 +75,14 @@ public sealed class RoomServerTests : IClassFixture<StandInServerFixture>, IDisp
         Assert.InRange(Math.Abs(a.TimeStartGame - b.TimeStartGame), 0, 0.35);
         Assert.Equal("4", a.StartInfoPlayer[1]);
         Assert.NotEqual(a.StartInfoPlayer[2] + a.StartInfoPlayer[3], b.StartInfoPlayer[2] + b.StartInfoPlayer[3]);
+        // Inside the map's ground (0 to 128), away from its edge, and near each other.
         foreach (var c in new[] { a, b })
         {
-            Assert.InRange(int.Parse(c.StartInfoPlayer[2]), -15, 15);
-            Assert.InRange(int.Parse(c.StartInfoPlayer[3]), -15, 15);
+            Assert.InRange(int.Parse(c.StartInfoPlayer[2]), 6, 122);
+            Assert.InRange(int.Parse(c.StartInfoPlayer[3]), 5, 123);
         }
+        Assert.InRange(Math.Abs(int.Parse(a.StartInfoPlayer[2]) - int.Parse(b.StartInfoPlayer[2])), 0, 15);
+        Assert.InRange(Math.Abs(int.Parse(a.StartInfoPlayer[3]) - int.Parse(b.StartInfoPlayer[3])), 0, 15);
     }
 
     public static TheoryData<string> ShapingFaults => ["split", "bytes", "coalesce", "garbage"];

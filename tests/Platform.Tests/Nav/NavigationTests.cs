@@ -162,6 +162,31 @@ public class NavigationTests
     }
 
     [Theory]
+    [InlineData(20f, 0f, 30f)]     // a point right on the ground
+    [InlineData(12.5f, 0f, 7.25f)] // another, with fractions
+    [InlineData(30f, 0.4f, 10f)]   // above the ground: it lands on it
+    public void WarpToAWalkablePointMovesTheObjectThereAndItStays(float x, float y, float z)
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(5, 0, 5));
+        e.StepFrames(3, Dt);
+
+        Assert.True(a.Warp(new Vector3(x, y, z)));
+        e.StepFrames(5, Dt);
+        var p = a.Transform.Position;
+        Assert.Equal(x, p.X, 3);
+        Assert.Equal(z, p.Z, 3);
+        Assert.Equal(0f, p.Y, 3);
+
+        // A walk after the warp starts from there.
+        Assert.True(a.SetDestination(new Vector3(x, 0, z + 2)));
+        RunUntil(e, () => Arrived(a), 5);
+        Assert.Equal(z + 2, a.Transform.Position.Z, 1);
+        Assert.Equal(x, a.Transform.Position.X, 1);
+    }
+
+    [Theory]
     [InlineData(4f, true)]
     [InlineData(6f, false)]
     public void SamplePositionFindsTheNearestFloorWithinTheRadius(float away, bool found)

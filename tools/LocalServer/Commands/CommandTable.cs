@@ -55,6 +55,9 @@ public sealed class CommandTable
         t.Add(QuestStart.Type, QuestStart.Effect, QuestStart.Handle);
         t.Add(MarketTrade.Type, MarketTrade.Effect, MarketTrade.Handle);
         t.Add(WorkStart.Type, WorkStart.Effect, WorkStart.Handle);
+        t.Add(RoomWave.Type, RoomWave.Effect, RoomWave.Handle);
+        t.Add(RoomDefeat.Type, RoomDefeat.Effect, RoomDefeat.Handle);
+        t.Add(RoomVictory.Type, RoomVictory.Effect, RoomVictory.Handle);
         t.Add(PotionPickup.Type, PotionPickup.Effect, PotionPickup.Handle);
         return t;
     }

@@ -69,6 +69,12 @@ public sealed partial class GameProtocol : IDisposable
     public CommandTable Table { get; } = CommandTable.Standard();
 
     /// <summary>Balance, catalogue and seed data, loaded from <see cref="FixturesFolder"/> on first use.</summary>
+    /// <summary>The room game a player is in (set by the server that runs the rooms), for requests made from inside one.</summary>
+    public Func<string, World.RoomSeat?>? RoomSeat { get; set; }
+
+    /// <summary>The waves handed out in room games.</summary>
+    public World.RoomWaves Waves { get; } = new();
+
     public GameRules Rules
     {
         get
@@ -215,6 +221,11 @@ public sealed partial class GameProtocol : IDisposable
             if (start) player.QuestMap = 0;
 
             var ctx = new CommandContext(c, tx, player, now, rules);
+            if (Field(fields, "mplayer") is not null && RoomSeat?.Invoke(player.Id) is { } seat)
+            {
+                ctx.Room = seat;
+                ctx.Waves = Waves;
+            }
             int mapBefore = player.ShownMap, questBefore = player.QuestMap;
             if (commands is not null) Run(ctx, commands);
             string? bonus = Field(fields, "bonus");

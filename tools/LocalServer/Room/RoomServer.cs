@@ -88,6 +88,24 @@ public sealed class RoomServer : IDisposable
         return room?.MemberIds ?? [];
     }
 
+    /// <summary>The room (port, game type, map) in which <paramref name="memberId"/> is a member; the newest such room.</summary>
+    public World.RoomSeat? SeatOf(string memberId)
+    {
+        List<GameRoom> rooms;
+        lock (_gate) rooms = _rooms.Values.ToList();
+        GameRoom? found = null;
+        foreach (var room in rooms)
+            if (room.MemberIds.Contains(memberId) && (found is null || room.Opened > found.Opened)) found = room;
+        if (found is null) return null;
+        int map = int.TryParse(found.Map, NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) ? m : 2;
+        return new World.RoomSeat(found.Port, found.TypeGame, map);
+    }
+
+    /// <summary>Centre and radius of the members' start points.</summary>
+    public int StartX { get; set; } = 48;
+    public int StartZ { get; set; } = 40;
+    public int StartRadius { get; set; } = 4;
+
     /// <summary>The room's clock in seconds.</summary>
     public double Clock(int port)
     {
@@ -172,6 +190,7 @@ internal sealed class GameRoom : IDisposable
     public int Port { get; }
     public string TypeGame { get; }
     public string Map { get; }
+    public long Opened { get; } = Stopwatch.GetTimestamp();
 
     /// <summary>Seconds since the room opened; never goes back.</summary>
     public double Clock => _clock.Elapsed.TotalSeconds + 1.0;
@@ -333,8 +352,8 @@ internal sealed class GameRoom : IDisposable
         for (int i = 0; i < members.Count; i++)
         {
             double angle = 2 * Math.PI * i / Math.Max(1, members.Count);
-            int x = (int)Math.Round(12 * Math.Cos(angle));
-            int z = (int)Math.Round(12 * Math.Sin(angle));
+            int x = _server.StartX + (int)Math.Round(_server.StartRadius * Math.Cos(angle));
+            int z = _server.StartZ + (int)Math.Round(_server.StartRadius * Math.Sin(angle));
             var data = string.Join(",", TypeGame, Map, x.ToString(CultureInfo.InvariantCulture), z.ToString(CultureInfo.InvariantCulture),
                 round.ToString(CultureInfo.InvariantCulture));
             Send(members[i], Client.StartGame, data);

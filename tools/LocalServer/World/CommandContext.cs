@@ -56,6 +56,15 @@ public sealed class CommandContext
 
     public void Log(string line) => Rules.Log?.Invoke(line);
 
+    /// <summary>The room game of a request made from inside one (its "mplayer" line), else none.</summary>
+    public RoomSeat? Room { get; internal set; }
+
+    /// <summary>The waves of room games.</summary>
+    public RoomWaves? Waves { get; internal set; }
+
+    /// <summary>A wave's monsters for line 5 of this answer (room games).</summary>
+    public string? WaveUnits { get; set; }
+
     /// <summary>The hero gained a level during this request (the record then carries the level-up greetings).</summary>
     public bool LevelledUp { get; set; }
 

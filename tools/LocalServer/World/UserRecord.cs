@@ -34,7 +34,9 @@ public static class UserRecord
         while (e.Count < Elements) e.Add("0");
         e[0] = Int(p.Level);
         e[1] = Int(p.Gold);
-        e[5] = Int(p.MapElement);
+        // In a room game the room's map is shown; its enemies come in waves.
+        var room = ctx.Room;
+        e[5] = Int(room?.Map ?? p.MapElement);
         e[10] = Int(p.Gems);
         e[11] = Int(p.Food);
         e[14] = Int(p.EnteredGame);
@@ -56,11 +58,13 @@ public static class UserRecord
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 
-        var map = ctx.Map(p.ShownMap);
+        var own = ctx.Map(p.ShownMap);
+        var map = room is null ? own : ctx.Map(room.Map);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
-        lines[4] = units ? HeroFirst(WholePositions(map.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
-        lines[5] = units ? WholePositions(map.EnemyUnits) : "";
-        lines[7] = string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.ShownMap)).Select(kv => kv.Key + "," + kv.Value));
+        lines[4] = units ? HeroFirst(WholePositions(own.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
+        lines[5] = room is not null ? ctx.WaveUnits ?? "" : units ? WholePositions(map.EnemyUnits) : "";
+        // Every member of a room fights on the same ground: the map's objects stand as they start, not as this player left them.
+        lines[7] = room is not null ? "" : string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.ShownMap)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
         lines[9] = p.SelectedQuest;
         if (ctx.VictoryLine is { } won) lines[10] = won;
@@ -68,14 +72,14 @@ public static class UserRecord
         lines[12] = Donations.WithEntry(Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap)),
             TownBase.WorkHeroNumber, TownBase.Load(ctx).WorkId);
         lines[15] = TownBase.TakeWorkResult(ctx);
-        lines[13] = mapLoad ? ctx.Boxes(p.ShownMap) : "";
+        lines[13] = mapLoad && room is null ? ctx.Boxes(p.ShownMap) : "";
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
         lines[17] = Social.Notice(ctx);
         lines[19] = Social.Vassals(ctx);
         lines[21] = map.Points;
-        lines[22] = Garrison.Text(map.OwnUnits);
+        lines[22] = Garrison.Text(own.OwnUnits);
         lines[23] = Social.March(ctx);
         return string.Join("\n", lines);
     }
