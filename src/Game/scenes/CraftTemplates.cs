@@ -43,7 +43,7 @@ public static class CraftTemplates
             ps.ShapeType = ParticleShapeType.Sphere;
             ps.ShapeRadius = 2.2f;
             ps.ColorOverLifetimeEnabled = true;
-            ps.ColorOverLifetime = Gradient.Between(Color.White with { A = 0.2f }, Color.White with { A = 0f });
+            ps.ColorOverLifetime = Gradient.Between(Color.White with { A = 0.9f }, Color.White with { A = 0f });
         });
         return root;
     }

@@ -185,4 +185,42 @@ public class PotionTests
         f.Rig.World.Step(1, 0.05f);
         Assert.False(near.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("590-5-9", 1, 1)] // indices wrap round the four shapes and eight colours
+    [InlineData("590-x-2", 0, 2)] // a piece that is not a number counts as 0
+    [InlineData("590-2-14", 2, 6)]
+    [InlineData("590-3", -1, -1)] // fewer than three pieces: the template's look stays
+    public void APotionTakesItsShapeAndColourFromItsName(string name, int mesh, int colour)
+    {
+        var (f, potion) = HeroBesidePotion(new Vector3(30, 0, 30));
+        using var _ = f;
+        potion.Name = name;
+        f.Rig.World.Step(1, 0.02f);
+        var look = potion.GetComponent<potionset>()!;
+        var template = f.Spawner.potion!.GetComponent<potionset>()!;
+        Assert.Same(mesh < 0 ? template.bottle!.Mesh : look.mrGeometry[mesh], look.bottle!.Mesh);
+        var expected = colour < 0 ? template.psMain!.StartColor : look.mColor[colour];
+        Assert.Equal((expected, expected), (look.psMain!.StartColor, look.psGlow!.StartColor));
+    }
+
+    [Fact]
+    public void OnTheSnowDungeonMapAPotionNearTheCamerasHeightIsHiddenWhateverItsDistance()
+    {
+        var (f, near) = HeroBesidePotion(new Vector3(2, 0, 2));
+        using var _ = f;
+        near.SetActive(false);
+        var controller = DialogObject.CameraControl!;
+        controller.Enabled = false;
+        f.Rig.Hub.IdMapActive = 27;
+        near.Transform.Position = new Vector3(22, controller.Transform.Position.Y - 1, 32);
+        f.Spawner.posCamera = controller.Transform.Position + new Vector3(5, 0, 0);
+        f.Rig.World.Step(1, 0.05f);
+        Assert.False(near.ActiveSelf);
+
+        near.Transform.Position = new Vector3(22, 0, 32); // far below the camera
+        f.Spawner.posCamera = controller.Transform.Position + new Vector3(5, 0, 0);
+        f.Rig.World.Step(1, 0.05f);
+        Assert.True(near.ActiveSelf);
+    }
 }
