@@ -98,4 +98,41 @@ public sealed class BattleEndTests : IDisposable
         Assert.Equal("", _client.Line(10));
         Assert.Equal((900, 270), (_client.IntElement(1), _client.IntElement(11)));
     }
+
+    [Fact]
+    public void BeatingAQuestMapsEnemiesCountsItsQuestDoneOnce()
+    {
+        _client.Batch("24,0,611");
+        Assert.Equal(1026, _client.IntElement(5));
+        var enemies = Entries("enemies-26.txt");
+        foreach (var e in enemies[..^1]) _client.Batch(KillOf(e, own: false));
+        Assert.Equal("", _client.Line(8));
+        _client.Batch(KillOf(enemies[^1], own: false));
+        Assert.Equal("611,1", _client.Line(8));
+        Assert.NotEqual("", _client.Line(10));
+        // back in the city the quest stays done; the next march to it counts again on a new victory only
+        _client.Start();
+        Assert.Equal(("611,1", 2), (_client.Line(8), _client.IntElement(5)));
+    }
+
+    [Fact]
+    public void AVictoryOnTheSameMapWithoutAQuestMarchCountsNoQuest()
+    {
+        _client.Batch("24,0,26");
+        foreach (var e in Entries("enemies-26.txt")) _client.Batch(KillOf(e, own: false));
+        Assert.NotEqual("", _client.Line(10));
+        Assert.Equal("", _client.Line(8));
+    }
+
+    [Theory]
+    // quest text, quest -> quest text after it is done once more
+    [InlineData("", 610, "610,1")]
+    [InlineData("610,1", 610, "610,2")]
+    [InlineData("545,3;610,x", 610, "545,3;610,1")]
+    [InlineData("545,3", 610, "545,3;610,1")]
+    [InlineData("610,4,7", 610, "610,5,7")]
+    public void ADoneQuestCountsOnceMoreInTheQuestText(string quests, int quest, string after)
+    {
+        Assert.Equal(after, Commands.CampaignMarch.QuestDone(quests, quest));
+    }
 }

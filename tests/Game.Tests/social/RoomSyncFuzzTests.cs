@@ -11,7 +11,7 @@ public class RoomSyncFuzzTests
     private const int Packets = 100_000;
     private const string Alphabet = ";;;___,,,###**--0123456789.eNaInfity7 abc";
 
-    private static readonly string Base = SyncRig.Packet("0_0_181_9999999_2_hi_3_7-8_3",
+    private static readonly string Base = SyncRig.Packet("0_0_181_9999999_2__3_7-8_3",
         (SyncRig.Remote("8_1", "31#0#30#0.8#0#7_9##8#7*7_1"), "30_0_30_"),
         (SyncRig.Remote("8_2", "40#0#41#0.9#0##8_1#8#1"), "40_0_40_"));
 

@@ -458,4 +458,98 @@ public class RoomSyncTests
         s.Rig.Step(5);
         Assert.True(s.Room.ConnectOK);
     }
+
+    [Fact]
+    public void BattleChatGoesOutFilteredInTheHeaderAndAReceivedLineBecomesARowOfTheSender()
+    {
+        using var s = new SyncRig(type: 1);
+        s.OwnUnit(BattleRig.Record(type: "1", kind: "17", name: "hero"), 20, 30, hero: true);
+        var chat = s.Room.BattleChat!;
+        s.Room.mTextChatSend = "a_b;c";
+        var packet = s.Build();
+        Assert.Equal(9, packet.Split(';')[2].Split('_').Length);
+        Assert.Equal("abc", packet.Split(';')[2].Split('_')[5]);
+
+        s.Receive(Client.RECEVE_GAME_SYNC, "8;5;0_0_0_0_0_<b>hey</b>_0__3");
+
+        var rows = chat.Rows.ToList();
+        Assert.Equal(["7", "8"], rows.Select(r => r.Name).ToArray());
+        var text = rows[1].GetComponent<Label>()!.Text;
+        Assert.Contains("Borin", text);
+        Assert.Contains("<b>hey</b>", text); // the peer's markup is kept as text
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 0, 5 }, new[] { 2, 0, 1 })]
+    [InlineData(new[] { 2, 2, 1 }, new[] { 0, 1, 2 })]    // equal scores keep their order
+    [InlineData(new[] { 0, 4, 4 }, new[] { 1, 2, 0 })]
+    public void ScoreRowsAreOrderedByScoreHighestFirstAndRanked(int[] scores, int[] order)
+    {
+        using var s = new SyncRig(type: 1);
+        var hud = s.Rig.Hub.gameInterface!;
+        var rows = scores.Select((k, i) => hud.mtop_CreateItem("ic", "p" + i, "0", "0", "Kill", "Lose")!).ToList();
+        for (int i = 0; i < rows.Count; i++) hud.mtop_Control(rows[i], Numbers.ToText(scores[i]), "0", "Kill", "Lose");
+        var content = rows[0].Transform.Parent!;
+
+        s.Room.sortTop(content);
+
+        var sorted = content.Children.Where(c => !c.GameObject.IsDestroyed).Select(c => c.GameObject).ToList();
+        Assert.Equal(order.Select(i => rows[i]).ToArray(), sorted.Take(rows.Count).ToArray());
+        for (int r = 0; r < order.Length; r++)
+            Assert.Equal(Numbers.ToText(r + 1), rows[order[r]].Transform.FindChild("top")!.GameObject.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("8_1", "17", true)]
+    [InlineData("8_1", "18", false)] // only heroes carry their player's login
+    [InlineData("9_1", "17", false)] // no member 9
+    public void AnotherMembersHeroShowsItsLoginInThePlayersColour(string name, string kind, bool shown)
+    {
+        using var s = new SyncRig(type: 1);
+        var unit = s.Rig.Unit(BattleRig.Record(kind: kind, name: name));
+        unit.info = Game.scenes.PlateTemplates.BuildPlate();
+        unit.info.SetActive(false);
+        s.Room.SetLogin(unit);
+        var login = unit.info.Transform.FindChild("login")!.GameObject;
+        Assert.Equal(shown, login.ActiveSelf);
+        if (!shown) return;
+        var text = login.GetComponent<TextMesh>()!;
+        Assert.Equal("Borin", text.Text);
+        // |hash("8")| mod 8 = 6: grey
+        Assert.Equal(new Color(128 / 255f, 128 / 255f, 128 / 255f), text.Color);
+    }
+
+    [Fact]
+    public void APacketLongerThanTheBuildersHoldIsNeitherBuiltNorSent()
+    {
+        using var s = new SyncRig(type: 1);
+        var record = BattleRig.Record(type: "1", kind: "17", name: "hero");
+        record[20] = new string('x', Client.MaxPacket);
+        s.OwnUnit(record, 20, 30, hero: true);
+        int before = s.Link.Sent.Count;
+        var packet = s.Build();
+        Assert.Equal("", packet);
+        Assert.Equal(before, s.Link.Sent.Count);
+        Assert.True(s.Logged(" BIG PACK NO BUILD "));
+    }
+
+    [Fact]
+    public void InAWaveGameIdleOwnMonstersAreSentTowardsTheControlledUnit()
+    {
+        using var s = new SyncRig(type: 0);
+        s.Room.Wave_Create = true;
+        var hero = s.OwnUnit(BattleRig.Record(type: "1", kind: "17", name: "hero"), 40, 40, hero: true);
+        s.Rig.Hub.controlUnit = hero;
+        var monster = s.OwnUnit(BattleRig.Record(type: "14", side: "5", order: "199", name: "wolf"), 80, 80);
+        var guard = s.OwnUnit(BattleRig.Record(type: "14", side: "5", order: "191", name: "wolf"), 90, 90);
+        Assert.Equal(1, monster.listType);
+
+        s.Build();
+
+        var d = monster.agent!.Destination;
+        float away = ServerClient.GetDistance(d, new System.Numerics.Vector3(40, 0, 40));
+        Assert.InRange(away, 1.4f, 3.01f); // 2 to 3 away in the plane, so at least 2 / sqrt 2 on one axis
+        Assert.Equal((90f, 90f), (guard.agent!.Destination.X, guard.agent.Destination.Z)); // order 191 keeps to itself
+        Assert.Equal((40f, 40f), (hero.agent!.Destination.X, hero.agent.Destination.Z));
+    }
 }

@@ -164,7 +164,11 @@ public static class Migrations
         """
         ALTER TABLE players ADD COLUMN quest_map INTEGER NOT NULL DEFAULT 0;
         """,
-        // 10: the town base: the work the hero does and its result to report, the trade goods held (NULL: the seed's).
+        // 10: the quest that march is for (0: none).
+        """
+        ALTER TABLE players ADD COLUMN quest_id INTEGER NOT NULL DEFAULT 0;
+        """,
+        // 11: the town base: the work the hero does and its result to report, the trade goods held (NULL: the seed's).
         """
         CREATE TABLE town_base (
             player_id TEXT PRIMARY KEY,

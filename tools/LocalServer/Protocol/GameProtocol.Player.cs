@@ -27,6 +27,9 @@ public sealed partial class GameProtocol
         /// <summary>The quest map marched to from the kingdom map (0: none); the player returns to <see cref="MapId"/> with the next start.</summary>
         public int QuestMap { get; set; }
 
+        /// <summary>The quest the march to <see cref="QuestMap"/> is for (0: none); beating that map's enemies records it done in the quests.</summary>
+        public int QuestId { get; set; }
+
         /// <summary>The map the player is on: the quest map while there, else <see cref="MapId"/>.</summary>
         public int ShownMap => QuestMap > 0 ? QuestMap : MapId;
 

@@ -218,7 +218,7 @@ public sealed partial class GameProtocol : IDisposable
             if (HeaderValue(fields, "user_name", MaxNameLength) is { Length: > 0 } name) player.Name = name;
             if (start) player.EnteredGame++;
             // a start (the way back to the city, or a new session) leaves a quest map
-            if (start) player.QuestMap = 0;
+            if (start) (player.QuestMap, player.QuestId) = (0, 0);
 
             var ctx = new CommandContext(c, tx, player, now, rules);
             if (Field(fields, "mplayer") is not null && RoomSeat?.Invoke(player.Id) is { } seat)

@@ -58,6 +58,7 @@ public static class BattleEnd
         if (reward) owned.AddOne(item, ctx.Catalogue.Type(item));
         p.Items = owned.ToString();
         ctx.VictoryLine = string.Join(",", Int(gold), Int(beaten), Int(Rank(ctx)), reward ? Int(item) : "");
+        Commands.CampaignMarch.QuestWon(ctx, mapId);
         ctx.Log("VICTORY " + p.Id + " MAP " + Int(mapId) + " " + ctx.VictoryLine);
     }
 

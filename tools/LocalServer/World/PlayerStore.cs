@@ -8,7 +8,7 @@ namespace LocalServer.World;
 public static class PlayerStore
 {
     private const string Columns =
-        "id, name, icon, class, key_counter, level, experience, gold, gems, food, map_id, entered_game, aura, aura_end, shield, items, hero_numbers, quests, selected_quest, quest_map";
+        "id, name, icon, class, key_counter, level, experience, gold, gems, food, map_id, entered_game, aura, aura_end, shield, items, hero_numbers, quests, selected_quest, quest_map, quest_id";
 
     public static Player? Load(SqliteConnection c, SqliteTransaction? tx, string id)
     {
@@ -38,12 +38,13 @@ public static class PlayerStore
             Quests = r.GetString(17),
             SelectedQuest = r.GetString(18),
             QuestMap = r.GetInt32(19),
+            QuestId = r.GetInt32(20),
         };
 
     // An update in place: replacing the row would delete it first and take the player's maps,
     // object states and messages with it (their foreign keys cascade).
     private static readonly string Upsert =
-        "INSERT INTO players(" + Columns + ") VALUES ($id, $name, $icon, $class, $key, $level, $xp, $gold, $gems, $food, $map, $entered, $aura, $auraEnd, $shield, $items, $numbers, $quests, $selected, $questMap)"
+        "INSERT INTO players(" + Columns + ") VALUES ($id, $name, $icon, $class, $key, $level, $xp, $gold, $gems, $food, $map, $entered, $aura, $auraEnd, $shield, $items, $numbers, $quests, $selected, $questMap, $questId)"
         + " ON CONFLICT(id) DO UPDATE SET " + string.Join(", ", Columns.Split(", ").Skip(1).Select(c => c + " = excluded." + c));
 
     /// <summary>Inserts or updates the player's row; null item and hero-number texts take the seed's.</summary>
@@ -55,7 +56,7 @@ public static class PlayerStore
             ("$id", p.Id), ("$name", p.Name), ("$icon", p.Icon), ("$class", p.ClassId), ("$key", p.KeyCounter),
             ("$level", p.Level), ("$xp", p.Experience), ("$gold", p.Gold), ("$gems", p.Gems), ("$food", p.Food),
             ("$map", p.MapId), ("$entered", p.EnteredGame), ("$aura", p.Aura), ("$auraEnd", p.AuraEnd), ("$shield", p.Shield),
-            ("$items", p.Items), ("$numbers", p.HeroNumbers), ("$quests", p.Quests), ("$selected", p.SelectedQuest), ("$questMap", p.QuestMap));
+            ("$items", p.Items), ("$numbers", p.HeroNumbers), ("$quests", p.Quests), ("$selected", p.SelectedQuest), ("$questMap", p.QuestMap), ("$questId", p.QuestId));
     }
 
     /// <summary>The key counter alone (for the key check before a request's transaction).</summary>
