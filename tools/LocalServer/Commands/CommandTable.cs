@@ -55,6 +55,7 @@ public sealed class CommandTable
         t.Add(QuestStart.Type, QuestStart.Effect, QuestStart.Handle);
         t.Add(MarketTrade.Type, MarketTrade.Effect, MarketTrade.Handle);
         t.Add(WorkStart.Type, WorkStart.Effect, WorkStart.Handle);
+        t.Add(NpcAnswer.Type, NpcAnswer.Effect, NpcAnswer.Handle);
         t.Add(RoomWave.Type, RoomWave.Effect, RoomWave.Handle);
         t.Add(RoomDefeat.Type, RoomDefeat.Effect, RoomDefeat.Handle);
         t.Add(RoomVictory.Type, RoomVictory.Effect, RoomVictory.Handle);

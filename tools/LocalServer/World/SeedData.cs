@@ -43,6 +43,9 @@ public sealed class SeedData
     /// <summary>Other players' best counts of the town quests: "|"-records of quest id, icon, name and count joined by "^".</summary>
     public string QuestTops => SeedFile("quest-tops.txt");
 
+    /// <summary>The army attack waiting for a new player (line 18).</summary>
+    public string ArmyAttack => SeedFile(World.ArmyAttack.SeedFile);
+
     /// <summary>A map's boxes (line 13 records).</summary>
     public string Boxes(int mapId) => SeedFile("boxes-" + mapId.ToString(CultureInfo.InvariantCulture) + ".txt");
 
