@@ -434,6 +434,8 @@ public static class HudScene
             var tab = Panel("Tab" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), column, new Vector2(0f, 1f), new Vector2(200, 250), new Color(0.12f, 0.13f, 0.2f, 0.35f),
                 new Vector2(100, -165)).GameObject;
             Ui.VerticalScroll(tab, out _);
+            // The tab's backdrop lets presses through to what lies under it (the building list); its items still take them.
+            if (tab.GetComponent<Image>() is { } backdrop) backdrop.RaycastTarget = false;
             tab.SetActive(false);
             panels[k] = tab;
         }

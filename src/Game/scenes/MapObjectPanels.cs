@@ -20,6 +20,9 @@ public static class MapObjectPanels
         if (hub.dialogBase is { } townBase) BuildBase(hub, townBase);
     }
 
+    // The row list in the left part of a panel (its left edge just inside the frame), the captions and buttons to its right.
+    private static readonly Vector2 ListSizeLeft = new(440, 440), ListPlaceLeft = new(24, -20);
+
     // The head in place of the panel's plain name.
     private static Label Head(Transform panel)
     {
@@ -75,7 +78,7 @@ public static class MapObjectPanels
     {
         var p = tower.Transform;
         Head(p);
-        tower.contentTower = PlaceList(hub, 25, new Vector2(440, 440), new Vector2(250, -20));
+        tower.contentTower = PlaceList(hub, 25, ListSizeLeft, ListPlaceLeft);
         DressRow(tower.prefab, tower.ButtonActiveTower, "Level", "Attack");
         tower.healt = Assets.Exists("Menu/icon/ic-potion1") ? Assets.LoadSprite("Menu/icon/ic-potion1") : null;
 
@@ -100,7 +103,7 @@ public static class MapObjectPanels
     {
         var p = mine.Transform;
         Head(p);
-        mine.content = PlaceList(hub, 26, new Vector2(440, 440), new Vector2(250, -20));
+        mine.content = PlaceList(hub, 26, ListSizeLeft, ListPlaceLeft);
         DressRow(mine.prefab, mine.ButtonActiveWorker, "Worker");
         Sprite? Icon(string name) => Assets.Exists("Menu/icon/" + name) ? Assets.LoadSprite("Menu/icon/" + name) : null;
         mine.iconResurce = [Icon("ic_food"), Icon("gems"), Icon("ic_gold")];
@@ -155,7 +158,7 @@ public static class MapObjectPanels
         tavern.mm = hub;
         if (p.FindChild("Text") is { } plain) plain.GameObject.SetActive(false);
         PlaceLabel(StartMenuScene.LabelBox("HeadText", p, new Vector2(0.5f, 1f), new Vector2(700, 44), "", 30, color: Gold), new Vector2(0.5f, 1f), new Vector2(0, -30));
-        var view = Ui.Rect("List", p, new Vector2(0f, 0.5f), new Vector2(440, 440), new Vector2(250, -20));
+        var view = Ui.Rect("List", p, new Vector2(0f, 0.5f), ListSizeLeft, ListPlaceLeft);
         var list = Ui.VerticalScroll(view, out _);
         var column = list.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 6;
@@ -368,8 +371,8 @@ public static class MapObjectPanels
     private static void ValueBox(Transform row, string name, Vector2 position)
     {
         var box = Ui.Rect(name, row, new Vector2(0f, 0.5f), new Vector2(100, 50), position).Transform;
-        Ui.Panel("Image", box, new Vector2(0f, 0.5f), new Vector2(30, 30), new Color(0.8f, 0.7f, 0.5f), new Vector2(16, 0)).RaycastTarget = false;
+        Ui.Panel("Image", box, new Vector2(0f, 0.5f), new Vector2(30, 30), new Color(0.8f, 0.7f, 0.5f), new Vector2(4, 0)).RaycastTarget = false;
         var text = Ui.Label("Text", box, "0", 22, TextAnchor.MiddleLeft);
-        RectTransform.Of(text.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(64, 40), new Vector2(-32, 0));
+        RectTransform.Of(text.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(60, 40), Vector2.Zero);
     }
 }

@@ -174,4 +174,26 @@ public sealed class MinePanelTests
         Assert.Same(target, hub.dialogMine.trActive);
         w.AssertNoException();
     }
+
+    [Fact]
+    public void ATapOnAnIncomeEntryReachesItThroughTheOpenInfoTab()
+    {
+        var w = ObjectStateTests.OnMap(2);
+        using var _w = w;
+        var hub = w.Hub;
+        ServerClient.ServerTime = 5000;
+        var buildings = hub.objectManager!.ObjectMap.Where(o => o.Name is "Farm" or "mine" or "mineGold" or "mineCristall").ToList();
+        hub.user_object = string.Join(";", buildings.Select(b => ObjectManager.GetID(b) + ",900,0,2,0,0,0,1"));
+        hub.objectManager.InitObject();
+        w.StepUntil(() => !hub.canvas2!.ActiveSelf, 0.1f);
+        // The army tab is open from the start; the lowest entry lies where its panel is.
+        var tab = RectTransform.Of(hub.gameInterface!.InfoScroll[0]!).GetScreenRect();
+        Assert.True(hub.gameInterface.InfoScroll[0]!.ActiveSelf);
+        GameObject Entry(Transform b) => b.GameObject.GetComponent<InitImpasse>()!.objectList!;
+        var target = buildings.First(b => tab.Contains(RectTransform.Of(Entry(b)).GetScreenRect().Center));
+        UiTest.Tap(Entry(target));
+        w.Step();
+        Assert.True(hub.dialogMine!.GameObject.ActiveSelf);
+        Assert.Same(target, hub.dialogMine.trActive);
+    }
 }
