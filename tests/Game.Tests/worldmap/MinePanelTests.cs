@@ -167,6 +167,7 @@ public sealed class MinePanelTests
         hub.user_object = ObjectManager.GetID(target) + "," + contractEnd + ",0,2,0,0,0,1";
         hub.objectManager.InitObject();
         var entry = target.GameObject.GetComponent<InitImpasse>()!.objectList!;
+        hub.gameInterface!.SetActiveSelect(1);
         hub.DialogOpen(11);
         UiTest.Click(entry);
         Assert.True(hub.dialogMine!.GameObject.ActiveSelf);
@@ -176,7 +177,7 @@ public sealed class MinePanelTests
     }
 
     [Fact]
-    public void ATapOnAnIncomeEntryReachesItThroughTheOpenInfoTab()
+    public void ATapOnAnIncomeEntryOfTheHousesTabOpensItsBuildingsPanel()
     {
         var w = ObjectStateTests.OnMap(2);
         using var _w = w;
@@ -186,14 +187,13 @@ public sealed class MinePanelTests
         hub.user_object = string.Join(";", buildings.Select(b => ObjectManager.GetID(b) + ",900,0,2,0,0,0,1"));
         hub.objectManager.InitObject();
         w.StepUntil(() => !hub.canvas2!.ActiveSelf, 0.1f);
-        // The army tab is open from the start; the lowest entry lies where its panel is.
-        var tab = RectTransform.Of(hub.gameInterface!.InfoScroll[0]!).GetScreenRect();
-        Assert.True(hub.gameInterface.InfoScroll[0]!.ActiveSelf);
-        GameObject Entry(Transform b) => b.GameObject.GetComponent<InitImpasse>()!.objectList!;
-        var target = buildings.First(b => tab.Contains(RectTransform.Of(Entry(b)).GetScreenRect().Center));
-        UiTest.Tap(Entry(target));
+        hub.gameInterface!.SetActiveSelect(1);
+        w.Step(2);
+        // A tap goes through whatever lies in front, as a player's press does.
+        var entry = buildings[0].GameObject.GetComponent<InitImpasse>()!.objectList!;
+        UiTest.Tap(entry);
         w.Step();
         Assert.True(hub.dialogMine!.GameObject.ActiveSelf);
-        Assert.Same(target, hub.dialogMine.trActive);
+        Assert.Same(buildings[0], hub.dialogMine.trActive);
     }
 }
