@@ -14,10 +14,9 @@ public sealed partial class HudCommandTests
         client.Batch("15,0,610_24_96_104_96");
         Assert.True(Refused("a quest runs"));
 
-        // By then the seed's work has paid its 20 as well.
         _server!.Protocol.ServerSeconds = () => 100300;
         client.Batch("17,0,277_0");
-        Assert.Equal(("", "613,1", gold + 20 + 600), (client.Line(9), client.Line(8), client.IntElement(1)));
+        Assert.Equal(("", "613,1", gold + 600), (client.Line(9), client.Line(8), client.IntElement(1)));
         Assert.Contains("613^", client.Element(24));
         Assert.Contains("^Ann^1", client.Element(24));
 
@@ -25,7 +24,7 @@ public sealed partial class HudCommandTests
         client.Batch("15,0,613_24_96_104_96");
         _server.Protocol.ServerSeconds = () => 100700;
         client.Batch("17,0,277_0");
-        Assert.Equal(("613,2", gold + 20 + 600 + 1200), (client.Line(8), client.IntElement(1)));
+        Assert.Equal(("613,2", gold + 600 + 1200), (client.Line(8), client.IntElement(1)));
     }
 
     [Theory]
@@ -97,25 +96,21 @@ public sealed partial class HudCommandTests
     {
         using var client = Client();
         int gold = client.IntElement(1);
-        // A new hero is at the seed's work.
+        // Until the hero takes work the seed's entry stands.
         Assert.Equal(619, HeroNumber(client, 7));
+        client.Batch("18,0,619");
+        Assert.Equal((619, gold), (HeroNumber(client, 7), client.IntElement(1)));
         client.Batch("18,0,619");
         Assert.True(Refused("a work is under way"));
 
-        _server!.Protocol.ServerSeconds = () => 100060;
+        _server!.Protocol.ServerSeconds = () => 100059;
+        client.Batch("17,0,277_0");
+        Assert.Equal((619, gold, ""), (HeroNumber(client, 7), client.IntElement(1), client.Line(15)));
+        _server.Protocol.ServerSeconds = () => 100060;
         client.Batch("17,0,277_0");
         Assert.Equal((0, gold + 20, "619^20"), (HeroNumber(client, 7), client.IntElement(1), client.Line(15)));
-        client.Batch("18,0,619");
-        Assert.Equal((619, gold + 20, ""), (HeroNumber(client, 7), client.IntElement(1), client.Line(15)));
-
-        _server.Protocol.ServerSeconds = () => 100119;
         client.Batch("17,0,277_0");
-        Assert.Equal(619, HeroNumber(client, 7));
-        _server.Protocol.ServerSeconds = () => 100120;
-        client.Batch("17,0,277_0");
-        Assert.Equal((0, gold + 40, "619^20"), (HeroNumber(client, 7), client.IntElement(1), client.Line(15)));
-        client.Batch("17,0,277_0");
-        Assert.Equal("", client.Line(15));
+        Assert.Equal((0, gold + 20, ""), (HeroNumber(client, 7), client.IntElement(1), client.Line(15)));
     }
 
     [Fact]
@@ -128,6 +123,7 @@ public sealed partial class HudCommandTests
         client.Batch("18,0,619");
         Assert.True(Refused("not enough gold for work"));
         Assert.Equal(4, client.IntElement(1));
+        Assert.Equal(619, HeroNumber(client, 7));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class DispatchTests
         Assert.Equal(("don", 2.5f, 1.25f), (hub.donateInfo, hub.LevelCostUnit, hub.CostUseAction));
         Assert.Equal([12], hub.dialogBase!.costItem);
         Assert.Equal(("top", "610,2", "610"), (hub.dialogBase.InfoTopQuest, hub.dialogBase.preInfoQuest, hub.dialogBase.activeQuest));
-        Assert.Equal("alc", hub.alchemy!.preAlchemy);
+        Assert.Equal("alc", hub.alchemy!.preAlchim);
         Assert.Equal("595", hub.alchemy.prePotion);
         Assert.Equal("777", ServerClient.king_id);
         Assert.True(hub.gameInterface!.king_but!.ActiveSelf);

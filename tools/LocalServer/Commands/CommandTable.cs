@@ -55,6 +55,10 @@ public sealed class CommandTable
         t.Add(QuestStart.Type, QuestStart.Effect, QuestStart.Handle);
         t.Add(MarketTrade.Type, MarketTrade.Effect, MarketTrade.Handle);
         t.Add(WorkStart.Type, WorkStart.Effect, WorkStart.Handle);
+        t.Add(CraftItem.Type, CraftItem.Effect, CraftItem.Handle);
+        t.Add(MonsterCommand.Type, MonsterCommand.Effect, MonsterCommand.Handle);
+        t.Add(PotionBrew.Type, PotionBrew.Effect, PotionBrew.Handle);
+        t.Add(PotionUse.Type, PotionUse.Effect, PotionUse.Handle);
         t.Add(NpcAnswer.Type, NpcAnswer.Effect, NpcAnswer.Handle);
         t.Add(RoomWave.Type, RoomWave.Effect, RoomWave.Handle);
         t.Add(RoomDefeat.Type, RoomDefeat.Effect, RoomDefeat.Handle);

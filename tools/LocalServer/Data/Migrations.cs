@@ -168,14 +168,13 @@ public static class Migrations
         """
         ALTER TABLE players ADD COLUMN quest_id INTEGER NOT NULL DEFAULT 0;
         """,
-        // 11: the town base: the work the hero does and its result to report, the trade goods held (NULL: the seed's).
+        // 11: texts the server keeps per player by key: the craft stock, the alchemy text, the dragon state.
         """
-        CREATE TABLE town_base (
-            player_id TEXT PRIMARY KEY,
-            work_id INTEGER NOT NULL DEFAULT 0,
-            work_end INTEGER NOT NULL DEFAULT 0,
-            work_result TEXT NOT NULL DEFAULT '',
-            stock TEXT NULL
+        CREATE TABLE player_texts (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            text_key TEXT NOT NULL,
+            value TEXT NOT NULL,
+            PRIMARY KEY (player_id, text_key)
         );
         """,
     ];

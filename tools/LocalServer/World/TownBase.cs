@@ -68,30 +68,32 @@ public static class TownBase
         return f.Length > 1 && Whole(f[0], out int id) && long.TryParse(f[1], NumberStyles.None, CultureInfo.InvariantCulture, out long end) ? (id, end) : (0, 0);
     }
 
-    // ---- stored row ----
+    // ---- stored work ----
 
-    public sealed record Row(int WorkId, long WorkEnd, string WorkResult, string? Stock);
+    /// <summary>The work under way (0: none), its end, and the result of the last one still to report ("" none).</summary>
+    public sealed record Row(int WorkId, long WorkEnd, string WorkResult);
 
-    public static Row Load(CommandContext ctx) => Stored(ctx) ?? new Row(0, 0, "", null);
+    /// <summary>Key of the per-player text that holds the work: "id^end^result".</summary>
+    public const string WorkKey = "town_work";
 
-    private static Row? Stored(CommandContext ctx) =>
-        ctx.Query((c, tx) => WorldDatabase.First(c, tx, "SELECT work_id, work_end, work_result, stock FROM town_base WHERE player_id = $p",
-            r => new Row(r.GetInt32(0), r.GetInt64(1), r.GetString(2), r.IsDBNull(3) ? null : r.GetString(3)), ("$p", ctx.Player.Id)));
+    public static Row Load(CommandContext ctx) => Stored(ctx) ?? new Row(0, 0, "");
 
-    // A player seen for the first time is at the work the seed's hero numbers name (entry 7), for the balance's work seconds.
-    private static Row First(CommandContext ctx)
+    private static Row? Stored(CommandContext ctx)
     {
-        var numbers = (ctx.Player.HeroNumbers ?? ctx.Seed.TemplateLine(12)).Split(';');
-        int work = numbers.Length > WorkHeroNumber && Whole(numbers[WorkHeroNumber], out int w) && ctx.Catalogue.Type(w) == WorkType ? w : 0;
-        var row = new Row(work, work == 0 ? 0 : ctx.Now + ctx.Balance.WorkSeconds, "", null);
-        Save(ctx, row);
-        return row;
+        string text = ctx.PlayerText(WorkKey, "");
+        if (text.Length == 0) return null;
+        var f = text.Split('^');
+        int id = f.Length > 0 && Whole(f[0], out int w) ? w : 0;
+        long end = f.Length > 1 && long.TryParse(f[1], NumberStyles.None, CultureInfo.InvariantCulture, out long e) ? e : 0;
+        return new Row(id, end, f.Length > 3 ? f[2] + "^" + f[3] : "");
     }
 
     public static void Save(CommandContext ctx, Row row) =>
-        ctx.Write((c, tx) => WorldDatabase.Execute(c, tx,
-            "INSERT OR REPLACE INTO town_base(player_id, work_id, work_end, work_result, stock) VALUES ($p, $w, $e, $r, $s)",
-            ("$p", ctx.Player.Id), ("$w", row.WorkId), ("$e", row.WorkEnd), ("$r", row.WorkResult), ("$s", row.Stock)));
+        ctx.SetPlayerText(WorkKey, I(row.WorkId) + "^" + I(row.WorkEnd) + (row.WorkResult.Length > 0 ? "^" + row.WorkResult : ""));
+
+    /// <summary>The hero numbers with entry 7 naming the work under way; a player who never took work keeps the seed's entry.</summary>
+    public static string WithWork(CommandContext ctx, string numbers) =>
+        Stored(ctx) is { } row ? Donations.WithEntry(numbers, WorkHeroNumber, row.WorkId) : numbers;
 
     /// <summary>
     /// Ends what is due: a quest whose time is over counts as done once more and pays its reward in gold; a work
@@ -110,7 +112,7 @@ public static class TownBase
             ctx.Log("QUEST DONE " + p.Id + " " + I(quest) + " REWARD " + I(reward));
         }
         else if (p.SelectedQuest.Length > 0 && quest == 0) p.SelectedQuest = "";
-        var row = Stored(ctx) ?? First(ctx);
+        var row = Load(ctx);
         if (row.WorkId > 0 && row.WorkEnd <= ctx.Now)
         {
             int pay = Pay(ctx, row.WorkId);
@@ -131,20 +133,25 @@ public static class TownBase
 
     // ---- trade stock ----
 
-    /// <summary>The trade goods held, 285 to 296 in order (the seed's until the first trade).</summary>
+    /// <summary>The trade goods held, 285 to 296 in order: the first entries of the craft stock (element 41).</summary>
     public static int[] Stock(CommandContext ctx)
     {
-        string text = Load(ctx).Stock ?? SeedElement(ctx, StockElement);
         var held = new int[LastGood - FirstGood + 1];
-        var parts = text.Split('^');
+        var parts = Commands.CraftItem.Stock(ctx).Split('^');
         for (int i = 0; i < held.Length && i < parts.Length; i++) held[i] = Whole(parts[i], out int n) && n > 0 ? n : 0;
         return held;
     }
 
-    public static void SaveStock(CommandContext ctx, int[] held) =>
-        Save(ctx, Load(ctx) with { Stock = string.Join("^", held.Select(n => I(n))) });
+    /// <summary>Writes the trade goods back into the craft stock, keeping its further entries.</summary>
+    public static void SaveStock(CommandContext ctx, int[] held)
+    {
+        var parts = Commands.CraftItem.Stock(ctx).Split('^').ToList();
+        while (parts.Count < held.Length) parts.Add("0");
+        for (int i = 0; i < held.Length; i++) parts[i] = I(held[i]);
+        ctx.SetPlayerText(Commands.CraftItem.StockKey, string.Join("^", parts));
+    }
 
-    public const int MarketElement = 8, TopsElement = 24, StockElement = 41;
+    public const int MarketElement = 8, TopsElement = 24;
 
     private static string SeedElement(CommandContext ctx, int k) =>
         ctx.Seed.TemplateLine(0).Split(',') is var e && k < e.Length ? e[k] : "";
