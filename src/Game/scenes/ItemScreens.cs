@@ -185,6 +185,7 @@ public static class ItemScreens
         var frame = Ui.Framed("Icon", avatar, new Vector2(0f, 0.5f), new Vector2(150, 150), Skins.Slot, new Color(0.85f, 0.75f, 0.55f), new Vector2(20, 10));
         var face = Ui.Panel("icface", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(128, 128), Color.White);
         face.PreserveAspect = true;
+        face.HideWithoutSprite = true;
         face.GameObject.AddComponent<Button>().OnClick.AddListener(character.ButtonHelpCharacter);
         character.icface = face.Transform;
         Text("Name", avatar, new Vector2(0f, 1f), new Vector2(320, 40), new Vector2(350, -30), "", 28, TextAnchor.MiddleLeft, Gold);
@@ -316,6 +317,7 @@ public static class ItemScreens
         var entry = Ui.Panel("WorkTemplate", parent, new Vector2(0.5f, 0.5f), new Vector2(200, 100), Block).GameObject;
         var icon = Panel("icon", entry.Transform, new Vector2(0f, 0.5f), new Vector2(70, 70), Color.White, new Vector2(44, 0));
         icon.RaycastTarget = false;
+        icon.HideWithoutSprite = true;
         Text("Text", entry.Transform, new Vector2(1f, 0.7f), new Vector2(110, 30), new Vector2(-60, 0), "", 20, colour: Gold);
         Text("TextLevel", entry.Transform, new Vector2(1f, 0.3f), new Vector2(110, 30), new Vector2(-60, 0), "", 18);
         entry.SetActive(false);
@@ -356,6 +358,7 @@ public static class ItemScreens
             var image = Panel("Image", slot.Transform, new Vector2(0.5f, 0.5f), new Vector2(64, 64), Color.White, Vector2.Zero);
             image.RaycastTarget = false;
             image.PreserveAspect = true;
+            image.HideWithoutSprite = true;
             var pop = image.GameObject.AddComponent<ScaleDialog>();
             pop.Enabled = false;
             slots[s] = slot.GameObject;
@@ -363,6 +366,7 @@ public static class ItemScreens
         var aura = Rect("Aura", body, new Vector2(0.5f, 0.5f), new Vector2(76, 96), new Vector2(-190, -130));
         var auraIcon = Panel("Aura", aura.Transform, new Vector2(0.5f, 1f), new Vector2(64, 64), Color.White, new Vector2(0, -34));
         auraIcon.RaycastTarget = false;
+        auraIcon.HideWithoutSprite = true;
         var clock = Rect("clock", aura.Transform, new Vector2(0.5f, 0f), new Vector2(76, 24), new Vector2(0, 12));
         Text("Text", clock.Transform, new Vector2(0.5f, 0.5f), new Vector2(76, 24), Vector2.Zero, "", 16);
         clock.AddComponent<TimerItem>();
