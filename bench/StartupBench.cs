@@ -3,10 +3,11 @@ using System.Diagnostics;
 namespace Bench;
 
 /// <summary>
-/// Start-up: the client (Release build beside this one) is started under Xvfb with a fresh data folder and
-/// reports the time from its process start to its first drawn frame; a hello-world (this program's
-/// "hello") is started the same way and reports the time from process start to its first line.
-/// Prints the median of [runs] (default 7) of each. Target: the client at most 350 ms.
+/// Start-up: the client is started under Xvfb with a fresh data folder and reports the time from its
+/// process start to its first drawn frame, both as published for players (precompiled, see the README)
+/// and as the Release build beside this one; a hello-world (this program's "hello") is started the same
+/// way and reports the time from process start to its first line. Prints the median of [runs] (default 7)
+/// of each. Target: the published client at most 350 ms.
 /// </summary>
 public static class StartupBench
 {
@@ -24,22 +25,54 @@ public static class StartupBench
         var game = Path.GetFullPath(Path.Combine(dir, "Game.dll"));
         var self = Path.Combine(dir, "Bench.dll");
         if (!File.Exists(game)) { Console.WriteLine("Game.dll not found beside the benchmark"); return 1; }
-        var client = new List<int>();
-        var hello = new List<int>();
-        for (int i = 0; i < runs; i++)
+        var published = Directory.CreateTempSubdirectory("startup-client");
+        try
         {
-            var data = Directory.CreateTempSubdirectory("startup");
-            try
+            var shipped = Publish(published.FullName);
+            if (shipped is null) { Console.WriteLine("the client could not be published"); return 1; }
+            var client = new List<int>();
+            var built = new List<int>();
+            var hello = new List<int>();
+            for (int i = 0; i < runs; i++)
             {
-                client.Add(Measure(["dotnet", game, "--frames", "1", "--report-startup", "--data-dir", data.FullName], "FIRST FRAME DRAWN "));
-                hello.Add(Measure(["dotnet", self, "hello"], "HELLO "));
+                var data = Directory.CreateTempSubdirectory("startup");
+                try
+                {
+                    client.Add(Measure(["dotnet", shipped, "--frames", "1", "--report-startup", "--data-dir", data.FullName], "FIRST FRAME DRAWN "));
+                    Directory.Delete(data.FullName, true);
+                    Directory.CreateDirectory(data.FullName);
+                    built.Add(Measure(["dotnet", game, "--frames", "1", "--report-startup", "--data-dir", data.FullName], "FIRST FRAME DRAWN "));
+                    hello.Add(Measure(["dotnet", self, "hello"], "HELLO "));
+                }
+                finally { try { data.Delete(true); } catch (IOException) { } }
             }
-            finally { try { data.Delete(true); } catch (IOException) { } }
+            int Median(List<int> l) => l.Order().ElementAt(l.Count / 2);
+            int m = Median(client);
+            Console.WriteLine($"start-up under Xvfb, median of {runs}, load {Machine.Load()}: published client {m} ms to the first drawn menu frame (target: at most 350 ms){(m <= 350 ? "  met" : "  NOT met")}; Release build {Median(built)} ms; hello-world {Median(hello)} ms to its first line");
+            Console.WriteLine($"  published runs: {string.Join(", ", client)} ms; build runs: {string.Join(", ", built)} ms; hello-world runs: {string.Join(", ", hello)} ms");
+            return 0;
         }
-        int Median(List<int> l) => l.Order().ElementAt(l.Count / 2);
-        Console.WriteLine($"start-up under Xvfb, median of {runs}: client {Median(client)} ms to the first drawn menu frame (target: at most 350 ms), hello-world {Median(hello)} ms to its first line");
-        Console.WriteLine($"  client runs: {string.Join(", ", client)} ms; hello-world runs: {string.Join(", ", hello)} ms");
-        return 0;
+        finally { try { published.Delete(true); } catch (IOException) { } }
+    }
+
+    // The client as published for players (Release, precompiled as the project file asks), into folder; its
+    // main assembly, or null when the publish failed.
+    private static string? Publish(string folder)
+    {
+        var root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "Game.slnx"))) root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar));
+        if (root is null) return null;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "publish", Path.Combine(root, "src", "Game"), "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", folder })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        _ = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        p.WaitForExit(300_000);
+        var main = Path.Combine(folder, "Game.dll");
+        if (p.ExitCode == 0 && File.Exists(main)) return main;
+        Console.WriteLine(output.Result);
+        return null;
     }
 
     private static int Measure(string[] command, string marker)

@@ -160,7 +160,11 @@ public partial class BattleLogic
         var forced = Alive(unit.Scan_TargetEnemey) ? unit.Scan_TargetEnemey : null;
         float v = ServerClient.HasRoomClient ? OnlineView : hub.zoom_screen + 11;
         var self = unit.Transform;
-        if (visible) RefreshNeutrals(unit, v);
+        if (visible)
+        {
+            RefreshNeutrals(unit, v);
+            questArrowTarget = null;
+        }
         float questBest = float.PositiveInfinity;
         for (int i = 0; i < list.Count; i++)
         {
@@ -208,6 +212,8 @@ public partial class BattleLogic
                 distance = d;
             }
         }
+        if (visible && Alive(manager.arrowQuest) && manager.arrowQuest!.GetComponent<ArrowQuest>() is { } arrow)
+            arrow.targetPosition = questArrowTarget;
     }
 
     // The refresh's first part: neutral friends and workers shown or hidden by view range, the NPC next to the player.

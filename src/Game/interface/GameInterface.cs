@@ -252,7 +252,7 @@ public partial class GameInterface : Behaviour
             QuestButton.SetActive(true);
             if (Alive(um.arrowQuest))
             {
-                WidgetLink.Set(um.arrowQuest!, "hero", um.heroControl!.GameObject);
+                if (um.arrowQuest!.GetComponent<Game.battle.ArrowQuest>() is { } arrow) arrow.hero = um.heroControl!.GameObject;
                 if (!mm!.AdventureGame && !mm.DungeonGame) um.arrowQuest!.SetActive(true);
             }
         }

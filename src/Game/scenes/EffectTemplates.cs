@@ -116,6 +116,16 @@ public static class EffectTemplates
     private static Texture Cross => _cross ??= Shape("fx-cross", 32, (x, y) =>
         MathF.Abs(x - y) < 0.18f && Len(x, y) < 0.9f || MathF.Abs(x + y) < 0.18f && Len(x, y) < 0.9f ? 1f : 0f);
 
+    private static Texture? _questArrow;
+
+    /// <summary>An arrow pointing up the texture: a head over a shaft.</summary>
+    public static Texture QuestArrow => _questArrow ??= Shape("fx-quest-arrow", 64, (x, y) =>
+    {
+        bool head = y > 0.05f && MathF.Abs(x) < (0.95f - y) * 0.95f;
+        bool shaft = y <= 0.05f && y > -0.9f && MathF.Abs(x) < 0.28f;
+        return head || shaft ? 1f : 0f;
+    });
+
     private static float Len(float x, float y) => MathF.Sqrt(x * x + y * y);
 
     // A white texture whose alpha is coverage(x, y), x and y from -1 to 1.

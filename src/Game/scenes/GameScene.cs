@@ -57,6 +57,7 @@ public static class GameScene
         HudScene.Build(hub);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
+        hub.questNpc = NpcPanel.Build(hub, canvas);
         TopPanel.Build(hub, hub.DialogClosePanelName[18]!);
         BuildPopups(hub, canvas);
         ItemScreens.Build(hub);
@@ -125,6 +126,7 @@ public static class GameScene
         um.bl!.mm = hub;
         um.fadeFon = hub.fadeFon;
         um.lifeColor = UnitTemplates.LifeColours;
+        um.arrowQuest = NpcPanel.QuestArrow();
         um.listInterUnitsWeapon = UnitTemplates.BuildBadges();
         um.protolistUnits = UnitTemplates.BuildCard();
         um.prototypeUnit = UnitTemplates.BuildUnit(um);

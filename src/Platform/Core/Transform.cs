@@ -43,9 +43,6 @@ public sealed class Transform : EngineObject
     public ChildList Children => new(this);
     public string Name => GameObject.Name;
 
-    /// <summary>Registered colliders on this object: each hears when the object moves.</summary>
-    internal int WatchingColliderCount;
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -114,7 +111,7 @@ public sealed class Transform : EngineObject
     {
         long now = Volatile.Read(ref _changes);
         if (_checkedAt == now) return;
-        Check();
+        Check(now);
         _checkedAt = now;
     }
 
@@ -128,7 +125,7 @@ public sealed class Transform : EngineObject
         return _worldRotation;
     }
 
-    private void Check()
+    private void Check(long now)
     {
         var p = Parent;
         if (p is null)
@@ -138,7 +135,12 @@ public sealed class Transform : EngineObject
         }
         else
         {
-            p.Validate();
+            // Bones are read parent first: the parent is mostly checked already, so no call is made for it.
+            if (p._checkedAt != now)
+            {
+                p.Check(now);
+                p._checkedAt = now;
+            }
             if (!_localDirty && _parentStamp == p._stamp) return;
             _world = LocalMatrix * p._world;
             _parentStamp = p._stamp;
@@ -156,7 +158,7 @@ public sealed class Transform : EngineObject
 
     private void NotifyColliders()
     {
-        if (WatchingColliderCount > 0) Collider.OnTransformMoved(GameObject);
+        GameObject.TellCollidersMoved();
         var children = _children;
         for (int i = 0; i < _childCount; i++)
             if (children[i]._watchersBelow > 0) children[i].NotifyColliders();
@@ -169,7 +171,12 @@ public sealed class Transform : EngineObject
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : WorldMatrix.Translation;
+        get
+        {
+            if (Parent is null) return _localPosition;
+            Validate();
+            return _world.Translation;
+        }
         set
         {
             if (Parent is null) { LocalPosition = value; return; }

@@ -28,12 +28,7 @@ public abstract class Collider : Behaviour
     /// <summary>Call when a value the shape's box depends on changes.</summary>
     protected void ShapeChanged() => World?.MarkDirty(this);
 
-    internal static void OnTransformMoved(GameObject go)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider { World: { } w } c) w.MarkDirty(c);
-    }
+    internal void OnTransformMoved() => World?.MarkDirty(this);
 
     /// <summary>A trigger is still found by queries but never blocks navigation.</summary>
     public bool IsTrigger { get; set; }

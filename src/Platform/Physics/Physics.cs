@@ -115,9 +115,9 @@ public static class Physics
         float r2 = radius * radius;
         var probe = new Bounds(center, new Vector3(radius * 2));
         var cols = world.Candidates(probe);
-        for (int i = 0; i < cols.Count; i++)
+        for (int i = 0; i < cols.Length; i++)
         {
-            var c = cols[i];
+            var c = cols[i].Collider;
             if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || c.GameObject.DestroyQueued) continue;
             if (Vector3.DistanceSquared(c.ClosestPoint(center), center) > r2) continue;
             if (stopAtFirst) return 1;

@@ -21,8 +21,18 @@ internal sealed class PhysicsWorld
     private readonly Stack<List<Collider>> _freeCells = new();
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _dirty = new();
-    private readonly List<Collider> _candidates = new();
+    // A query's finds with their places in Colliders: sorting them reads no collider, and storing a struct
+    // needs no type check as storing a collider in a collider array does.
+    private Candidate[] _found = new Candidate[16];
+    private int _foundCount;
     private int _stamp;
+
+    /// <summary>A collider a query found, with its place in <see cref="Colliders"/>.</summary>
+    internal struct Candidate
+    {
+        public Collider Collider;
+        public int Order;
+    }
 
     /// <summary>Grows whenever a collider joins or leaves (navigation rebuilds compare it).</summary>
     public int Version;
@@ -39,12 +49,12 @@ internal sealed class PhysicsWorld
         c.World = w;
         c.WorldIndex = w.Colliders.Count;
         w.Colliders.Add(c);
-        c.Transform.WatchingColliderCount++;
+        c.GameObject.AddWatchingCollider(c);
         c.Transform.AddWatchers(1);
         // Cell lists are made when a collider joins, so that moving about later allocates nothing.
         while (w._freeCells.Count + w._cells.Count < 2 * w.Colliders.Count) w._freeCells.Push(new List<Collider>(16));
         w._cells.EnsureCapacity(2 * w.Colliders.Count);
-        w._candidates.EnsureCapacity(w.Colliders.Count);
+        if (w._found.Length < w.Colliders.Count) Array.Resize(ref w._found, Math.Max(w.Colliders.Count, 2 * w._found.Length));
         c.BoundsDirty = false;
         w.MarkDirty(c);
         w.Version++;
@@ -64,8 +74,7 @@ internal sealed class PhysicsWorld
             moved.WorldIndex = i;
             w.Colliders.RemoveAt(last);
         }
-        c.Transform.WatchingColliderCount--;
-        c.Transform.AddWatchers(-1);
+        if (c.GameObject.RemoveWatchingCollider(c)) c.Transform.AddWatchers(-1);
         c.World = null;
         c.WorldIndex = -1;
         w.Version++;
@@ -165,18 +174,17 @@ internal sealed class PhysicsWorld
 
     /// <summary>
     /// The colliders whose box meets <paramref name="probe"/>, in the order of <see cref="Colliders"/>
-    /// (what a scan of every collider would find). The list is reused by the next call.
+    /// (what a scan of every collider would find). The span is reused by the next call.
     /// </summary>
-    public List<Collider> Candidates(in Bounds probe)
+    public ReadOnlySpan<Candidate> Candidates(in Bounds probe)
     {
         Flush();
-        var result = _candidates;
-        result.Clear();
+        _foundCount = 0;
         if (!CellRange(probe, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerQuery)
         {
             for (int i = 0; i < Colliders.Count; i++)
-                if (BoxOf(Colliders[i]).Intersects(probe)) result.Add(Colliders[i]);
-            return result;
+                if (BoxOf(Colliders[i]).Intersects(probe)) Found(Colliders[i]);
+            return _found.AsSpan(0, _foundCount);
         }
         int stamp = ++_stamp;
         for (int x = x0; x <= x1; x++)
@@ -188,20 +196,27 @@ internal sealed class PhysicsWorld
                     var c = list[i];
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
-                    if (c.CachedBounds.Intersects(probe)) result.Add(c);
+                    if (c.CachedBounds.Intersects(probe)) Found(c);
                 }
             }
         for (int i = 0; i < _large.Count; i++)
-            if (BoxOf(_large[i]).Intersects(probe)) result.Add(_large[i]);
-        // Insertion sort by place in the list: few candidates, and List.Sort would allocate a delegate.
-        for (int i = 1; i < result.Count; i++)
+            if (BoxOf(_large[i]).Intersects(probe)) Found(_large[i]);
+        // Insertion sort by place in the list: few candidates, and a sort with a comparer would allocate.
+        var found = _found;
+        for (int i = 1; i < _foundCount; i++)
         {
-            var c = result[i];
+            var f = found[i];
             int j = i - 1;
-            while (j >= 0 && result[j].WorldIndex > c.WorldIndex) { result[j + 1] = result[j]; j--; }
-            result[j + 1] = c;
+            while (j >= 0 && found[j].Order > f.Order) { found[j + 1] = found[j]; j--; }
+            found[j + 1] = f;
         }
-        return result;
+        return found.AsSpan(0, _foundCount);
+    }
+
+    private void Found(Collider c)
+    {
+        if (_foundCount == _found.Length) Array.Resize(ref _found, 2 * _found.Length);
+        _found[_foundCount++] = new Candidate { Collider = c, Order = c.WorldIndex };
     }
 
     private static Bounds BoxOf(Collider c) => c.CachesBounds && !c.BoundsDirty ? c.CachedBounds : c.Bounds;

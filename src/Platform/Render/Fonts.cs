@@ -5,7 +5,10 @@ namespace Platform;
 
 /// <summary>
 /// The shipped DejaVu Sans faces (regular and bold), rasterised per pixel size on first use
-/// with Latin, Latin-1, Latin Extended-A, Cyrillic and common punctuation and symbols.
+/// with Latin, Latin-1, Latin Extended-A, Cyrillic and common punctuation and symbols. A size first gets
+/// an atlas of Basic Latin and Latin-1 only (a third of the glyphs, so the first frames wait less); the
+/// first text with any other character there brings the full atlas, which then serves every text of
+/// that size. Both hold the same glyphs for the shared characters, so widths agree.
 /// </summary>
 internal static class Fonts
 {
@@ -16,15 +19,30 @@ internal static class Fonts
     public const int LargestAtlas = 64;
     public const int SmallestAtlas = 8;
 
-    private static readonly Dictionary<(bool bold, int size), Font> Loaded = new();
+    /// <summary>Characters at or below this are in the first, Latin-1 atlas of a size.</summary>
+    public const char LastLatin1 = '\u00FF';
+
+    private static readonly Dictionary<(bool bold, int size, bool full), Font> Loaded = new();
     private static readonly HashSet<string> Reported = new();
-    private static int[]? _codepoints;
+    private static int[]? _codepoints, _latin1;
     private static int _generation;
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     /// <summary>The code points every atlas holds.</summary>
     public static int[] Codepoints => _codepoints ??= BuildCodepoints();
+
+    /// <summary>The code points of the first atlas of a size: those of <see cref="Codepoints"/> up to <see cref="LastLatin1"/>.</summary>
+    public static int[] Latin1Codepoints => _latin1 ??= Codepoints.Where(c => c <= LastLatin1).ToArray();
+
+    /// <summary>True when <paramref name="text"/> (none: unknown) may need a glyph beyond the first atlas.</summary>
+    public static bool NeedsFullAtlas(string? text)
+    {
+        if (text is null) return true;
+        foreach (char c in text)
+            if (c > LastLatin1) return true;
+        return false;
+    }
 
     private static int[] BuildCodepoints()
     {
@@ -43,8 +61,8 @@ internal static class Fonts
 
     public static int AtlasSize(float size) => Math.Clamp((int)MathF.Round(size), SmallestAtlas, LargestAtlas);
 
-    /// <summary>The face for a text size; the built-in font when the file cannot be loaded.</summary>
-    public static Font Get(bool bold, float size)
+    /// <summary>The face for <paramref name="text"/> (none: any text) at a size; the built-in font when the file cannot be loaded.</summary>
+    public static Font Get(bool bold, float size, string? text)
     {
         if (_generation != Gpu.Generation)
         {
@@ -52,13 +70,15 @@ internal static class Fonts
             _generation = Gpu.Generation;
         }
         int px = AtlasSize(size);
-        if (Loaded.TryGetValue((bold, px), out var font)) return font;
+        if (Loaded.TryGetValue((bold, px, true), out var font)) return font;
+        bool full = NeedsFullAtlas(text);
+        if (!full && Loaded.TryGetValue((bold, px, false), out font)) return font;
         Native.Enter();
         var path = Path.Combine(Folder, bold ? BoldFile : RegularFile);
         font = default;
         if (File.Exists(path))
         {
-            var cps = Codepoints;
+            var cps = full ? Codepoints : Latin1Codepoints;
             // A few tall glyphs make the loader warn about every atlas; those warnings say nothing useful.
             RL.SetTraceLogLevel(TraceLogLevel.Error);
             font = RL.LoadFontEx(path, px, cps, cps.Length);
@@ -73,7 +93,7 @@ internal static class Fonts
         {
             RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
-        Loaded[(bold, px)] = font;
+        Loaded[(bold, px, full)] = font;
         return font;
     }
 
@@ -81,7 +101,7 @@ internal static class Fonts
     public static float Width(string text, float size, bool bold)
     {
         if (string.IsNullOrEmpty(text)) return 0f;
-        return RL.MeasureTextEx(Get(bold, size), text, size, 0f).X;
+        return RL.MeasureTextEx(Get(bold, size, text), text, size, 0f).X;
     }
 
     /// <summary>Frees every loaded face; call with the window still open.</summary>

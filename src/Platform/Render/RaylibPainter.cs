@@ -89,7 +89,7 @@ public sealed class RaylibPainter : IPainter
         {
             var run = runs[p.Run];
             if (run.Color.A <= 0f || string.IsNullOrEmpty(p.Text)) continue;
-            var font = Fonts.Get(run.Bold, p.Size);
+            var font = Fonts.Get(run.Bold, p.Size, p.Text);
             RL.DrawTextEx(font, p.Text, new Vector2(MathF.Round(p.Position.X), MathF.Round(p.Position.Y)), p.Size, 0f, run.Color.ToRl());
         }
     }

@@ -384,7 +384,7 @@ internal sealed partial class RenderPass
         TextAnchor anchor, TextAlignment alignment, Vector3 origin, Vector3 right, Vector3 up)
     {
         if (lineHeight <= 0f) return;
-        var font = Fonts.Get(bold, Fonts.LargestAtlas);
+        var font = Fonts.Get(bold, Fonts.LargestAtlas, text);
         if (font.GlyphCount == 0 || font.BaseSize <= 0) return;
         float scale = lineHeight / font.BaseSize;
         var lines = text.Replace("\r", "").Split('\n');

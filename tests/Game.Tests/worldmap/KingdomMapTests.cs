@@ -338,4 +338,39 @@ public sealed class KingdomMapTests
         Assert.DoesNotContain(map.mapimage!.Transform.Children, c => c.Name.StartsWith("kingdom", StringComparison.Ordinal));
         w.AssertNoException();
     }
+
+    [Fact]
+    public void TheSceneHoldsEveryPartTheKingdomMapUses()
+    {
+        var (w, map) = Open(open: false);
+        using var _w = w;
+        Assert.All(new object?[]
+        {
+            map.dialogbox, map.mapimage, map.mapmaintxt, map.maptxtinfo, map.maplocation, map.mapnamelocation, map.mapnalog,
+            map.mapnalogtxt, map.maplocationvic, map.maplocationvictxt, map.mm, map.prefabKingdom, map.armeyEnemey, map.prefabQuest,
+            map.vuskWarningKing, map.TextMapWarning, map.mapimage?.GameObject.GetComponent<alfaeffect>(),
+        }, Assert.NotNull);
+        Assert.Same(w.Hub.DialogBoxScreen, map.dialogbox);
+        Assert.Equal(3, map.textLocation.Count(t => t is not null));
+        var kingdom = map.prefabKingdom!.Transform;
+        Assert.All(new object?[] { kingdom.FindChild("icon"), kingdom.GameObject.GetComponent<Button>(), kingdom.GameObject.GetComponent<PingpongAlfa>() },
+            Assert.NotNull);
+        var quest = map.prefabQuest!.Transform;
+        Assert.All(new object?[] { quest.FindChild("on"), quest.FindChild("off"), quest.GameObject.GetComponent<Button>() }, Assert.NotNull);
+        Assert.NotNull(map.armeyEnemey!.Transform.Find("TextAttackEnemey")?.GameObject.GetComponent<Label>());
+        // the map draws over the fade background and under the dialog box it opens
+        var canvas = map.Transform.Parent!;
+        Assert.Same(canvas, w.Hub.fadeFon!.Transform.Parent);
+        Assert.Same(canvas, map.dialogbox!.Transform.Parent);
+        Assert.True(w.Hub.fadeFon.Transform.SiblingIndex < map.Transform.SiblingIndex);
+        Assert.True(map.Transform.SiblingIndex < map.dialogbox.Transform.SiblingIndex);
+        // the templates stay outside the picture, whose children a rebuild destroys
+        Assert.All(new[] { kingdom, quest, map.armeyEnemey.Transform }, t => Assert.False(t.IsChildOf(map.mapimage!.Transform)));
+        map.ButtonGlobalMap();
+        w.Step(2);
+        // the warning caption takes text 159 when the map first opens
+        Assert.Equal("t159", map.TextMapWarning!.Text);
+        Assert.False(map.prefabQuest.ActiveSelf);
+        w.AssertNoException();
+    }
 }

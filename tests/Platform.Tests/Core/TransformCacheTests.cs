@@ -58,4 +58,37 @@ public class TransformCacheTests
         Assert.Single(Physics.OverlapSphere(new Vector3(-30, 0, 20), 1f));
         Assert.Empty(Physics.OverlapSphere(new Vector3(-30, 0, 0), 1f));
     }
+
+    [Fact]
+    public void EveryColliderOfAnObjectFollowsItsMovesAcrossBeingSwitchedOffAndOnAndAfterOneIsDestroyed()
+    {
+        using var e = new Engine();
+        e.Scenes.Register(0, "Main", _ => { });
+        e.Scenes.LoadNow(0);
+        var unit = new GameObject("Unit");
+        var sphere = unit.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        var box = unit.AddComponent<BoxCollider>();
+        int At(float x) => Physics.OverlapSphere(new Vector3(x, 0, 0), 1f).Length;
+
+        unit.Transform.Position = new Vector3(20, 0, 0);
+        Assert.Equal([sphere, box], Physics.OverlapSphere(new Vector3(20, 0, 0), 1f));
+
+        sphere.Enabled = false;
+        unit.Transform.Position = new Vector3(40, 0, 0);
+        Assert.Equal((1, 0), (At(40), At(20)));
+        sphere.Enabled = true;
+        unit.Transform.Position = new Vector3(60, 0, 0);
+        Assert.Equal((2, 0), (At(60), At(40)));
+
+        unit.SetActive(false);
+        unit.SetActive(true);
+        unit.Transform.Position = new Vector3(80, 0, 0);
+        Assert.Equal((2, 0), (At(80), At(60)));
+
+        GameObject.Destroy(box);
+        e.Step(0.02f);
+        unit.Transform.Position = new Vector3(100, 0, 0);
+        Assert.Equal((1, 0), (At(100), At(80)));
+    }
 }

@@ -52,6 +52,7 @@ public sealed class CommandTable
         t.Add(AttackPlayer.Type, AttackPlayer.Effect, AttackPlayer.Handle);
         t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
         t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
+        t.Add(NpcAnswer.Type, NpcAnswer.Effect, NpcAnswer.Handle);
         t.Add(RoomWave.Type, RoomWave.Effect, RoomWave.Handle);
         t.Add(RoomDefeat.Type, RoomDefeat.Effect, RoomDefeat.Handle);
         t.Add(RoomVictory.Type, RoomVictory.Effect, RoomVictory.Handle);

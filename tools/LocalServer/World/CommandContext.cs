@@ -95,6 +95,9 @@ public sealed class CommandContext
     /// <summary>Own unit entries a command of this request added (a hire): the client spawns only these.</summary>
     public List<string> AddedOwnUnits { get; } = new();
 
+    /// <summary>Enemy entries a command of this request added (a quest monster): the client spawns only these.</summary>
+    public List<string> AddedEnemyUnits { get; } = new();
+
     public void SaveMap(MapLists m)
     {
         BeforeWrite();

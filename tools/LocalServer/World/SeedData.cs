@@ -40,6 +40,9 @@ public sealed class SeedData
     /// <summary>A map's first object states: line 7 records whose time is seconds from the player's first visit.</summary>
     public string ObjectStates(int mapId) => SeedFile("objects-" + mapId.ToString(CultureInfo.InvariantCulture) + ".txt");
 
+    /// <summary>The army attack waiting for a new player (line 18).</summary>
+    public string ArmyAttack => SeedFile(World.ArmyAttack.SeedFile);
+
     /// <summary>A map's boxes (line 13 records).</summary>
     public string Boxes(int mapId) => SeedFile("boxes-" + mapId.ToString(CultureInfo.InvariantCulture) + ".txt");
 

@@ -18,8 +18,8 @@ public static class UserRecord
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
     /// client reads when its map has loaded: only that one carries the map's boxes (line 13), so that boxes are
-    /// placed once per load. Without <paramref name="units"/> line 5 is empty and line 4 holds only the units added by
-    /// this request.
+    /// placed once per load, and the seed's army attack (line 18) the first time. Without <paramref name="units"/> lines 4
+    /// and 5 hold only the units added by this request.
     /// </summary>
     public static string Compose(CommandContext ctx, bool mapLoad = false, bool units = true)
     {
@@ -58,7 +58,7 @@ public static class UserRecord
         var map = room is null ? own : ctx.Map(room.Map);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
         lines[4] = units ? HeroFirst(WholePositions(own.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
-        lines[5] = room is not null ? ctx.WaveUnits ?? "" : units ? WholePositions(map.EnemyUnits) : "";
+        lines[5] = room is not null ? ctx.WaveUnits ?? "" : units ? WholePositions(map.EnemyUnits) : string.Join(";", ctx.AddedEnemyUnits);
         // Every member of a room fights on the same ground: the map's objects stand as they start, not as this player left them.
         lines[7] = room is not null ? "" : string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.ShownMap)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
@@ -67,6 +67,7 @@ public static class UserRecord
         if (ctx.DefeatLine is { } lost) lines[11] = lost;
         lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap));
         lines[13] = mapLoad && room is null ? ctx.Boxes(p.ShownMap) : "";
+        if (mapLoad && room is null) lines[18] = ArmyAttack.Take(ctx);
         var messages = ctx.TakeMessages();
         // Each message is one ";"-record; the line ends with ";" so the client's queue stays split.
         lines[20] = messages.Count == 0 ? "" : string.Join(";", messages) + ";";
