@@ -25,8 +25,8 @@ public static class Program
     {
         Culture.UseInvariant();
         if (options.Headless) Window.Headless = true;
-        // The window opens (on this thread, which owns it) while the settings and the deployment are read
-        // and the stand-in, when one is needed, is set going.
+        // The window opens (on this thread, which owns it) while the settings and the deployment are read,
+        // the stand-in, when one is needed, is set going and the menu's skins are decoded.
         var prepare = Task.Run(() =>
         {
             DataFolder.Init(options.DataDir, AppFolderName);
@@ -35,7 +35,9 @@ public static class Program
             if (!string.IsNullOrWhiteSpace(options.Server)) d.Server = Deployment.NormalizeBase(options.Server);
             if (d.Language.Length == 0) d.Language = SystemLanguage.Name();
             Log.RegisterSecret(d.Secret);
-            return (deployment: d, standIn: StandIn.StartIfNeeded(d));
+            var standIn = StandIn.StartIfNeeded(d);
+            Skins.Preload();
+            return (deployment: d, standIn);
         });
         if (!Window.Headless) Window.Open(1280, 720, "");
         // The first unit model then opens without waiting for its reader's code to compile.

@@ -50,9 +50,6 @@ public static class HudScene
         Room(gi, hud);
         hub.GameObject.AddComponent<BackKey>().mm = hub;
 
-        // The unit cards go to the top middle, the action bars take the bottom.
-        if (hub.um?.listInterUnits is { } cards)
-            RectTransform.Of(cards.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(640, UnitTemplates.CardSize.Y), new Vector2(0, -70));
         if (Alive(hub.butActBulding))
         {
             var act = hub.butActBulding!;
@@ -95,7 +92,7 @@ public static class HudScene
         var button = Press("but_dragon", gi.Transform, new Vector2(1f, 1f), new Vector2(110, 44), new Vector2(-210, -200), "DRAGON", controller.ButtonDragon);
         menu.TextLevelInter = Text("TextLevelInter", button.Transform, new Vector2(1f, 1f), new Vector2(30, 24), new Vector2(-4, 4), "1", 18);
         menu.TextLevelInter.RaycastTarget = false;
-        RectTransform.Of(menu.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(360, 560), Centre(new Vector2(1f, 0.5f), new Vector2(360, 560), new Vector2(-200, 0)));
+        DragonMenuScene.Build(hub, controller);
         var close = Press("ButtonClose", menu.Transform, new Vector2(1f, 1f), new Vector2(120, 50), new Vector2(-75, -40), "BACK", controller.ButtonDragon,
             new Color(0.45f, 0.2f, 0.2f));
         _ = close;
@@ -429,19 +426,48 @@ public static class HudScene
         string[] captions = ["ARMY", "HOUSES", "QUEST"];
         var buttons = new GameObject?[3];
         var panels = new GameObject?[3];
+        // Each tab scrolls its list: the army's unit cards, the buildings' income entries, the quest monsters' cards.
+        var hub = gi.mm;
+        Transform?[] lists = [hub?.um?.listInterUnits, hub?.listContentObject, hub?.um?.listInterQuest];
+        Vector2[] cells = [UnitTemplates.CardSize, new Vector2(84, 84), UnitTemplates.CardSize];
         for (int k = 0; k < 3; k++)
         {
             buttons[k] = Press(names[k], column, new Vector2(0f, 1f), new Vector2(98, 34), new Vector2(50 + 102 * k, -17), captions[k],
                 gi.ButtonSelectInfo).GameObject;
             var tab = Panel("Tab" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), column, new Vector2(0f, 1f), new Vector2(200, 250), new Color(0.12f, 0.13f, 0.2f, 0.35f),
                 new Vector2(100, -165)).GameObject;
-            Ui.VerticalScroll(tab, out _);
+            var content = Ui.VerticalScroll(tab, out var scroll);
+            if (lists[k] is { } list) Dock(list, content, scroll, cells[k]);
             tab.SetActive(false);
             panels[k] = tab;
         }
         gi.InfoButton = buttons;
         gi.InfoScroll = panels;
         gi.checkChat = Rect("checkChat", hud, new Vector2(0f, 0f), new Vector2(10, 10), new Vector2(5, 5));
+    }
+
+    // Puts a list in place of a tab's empty scroll content: two columns of cells, as tall as its rows.
+    private static void Dock(Transform list, GameObject content, ScrollRect scroll, Vector2 cell)
+    {
+        var viewport = content.Transform.Parent!;
+        GameObject.DestroyImmediate(content);
+        list.SetParent(viewport, false);
+        var rt = RectTransform.Of(list.GameObject);
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = Vector2.Zero;
+        foreach (var old in list.GameObject.GetComponents<LayoutGroup>()) GameObject.DestroyImmediate(old);
+        const float gap = 6f, width = 200f;
+        float side = MathF.Max(0f, (width - 2 * cell.X - gap) / 2f);
+        var grid = list.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = new Vector2(gap, gap);
+        grid.ColumnCount = 2;
+        grid.Padding = new RectOffset(side, side, gap, gap);
+        grid.FitContent = true;
+        scroll.Content = rt;
     }
 
     // ---- small indicators ----
@@ -555,7 +581,9 @@ public static class HudScene
         gi.EffectContener = Ui.Fill("EffectContener", hud);
         GameObject Flash(string name, Color colour)
         {
-            var fx = Panel(name, hud, new Vector2(0.5f, 0.5f), new Vector2(90, 90), colour);
+            // A soft round glow over the button it marks.
+            var fx = Rect(name, hud, new Vector2(0.5f, 0.5f), new Vector2(110, 110)).AddComponent<CircleImage>();
+            fx.Color = colour;
             fx.RaycastTarget = false;
             fx.GameObject.AddComponent<PingpongAlfa>();
             fx.GameObject.SetActive(false);

@@ -92,7 +92,7 @@ public static class ItemScreens
     }
 
     // A list whose entries sit in a grid of columns, scrolled vertically.
-    private static GameObject GridList(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Vector2 cell, int columns)
+    internal static GameObject GridList(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Vector2 cell, int columns)
     {
         var view = Rect(name, parent, anchor, size, position);
         view.AddComponent<Image>().Color = Dark;

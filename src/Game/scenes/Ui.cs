@@ -155,4 +155,21 @@ public static class Skins
     public const string SpinnerOuter = "ui_spinner_outer", SpinnerInner = "ui_spinner_inner", Banner = "ui_banner", Pattern = "ui_pattern";
     public const string BarBack = "ui_bar_back", BarLife = "ui_bar_life", BarExp = "ui_bar_exp", BarProgress = "ui_bar_progress";
     public const string Close = "btn_close", LevelStar = "star", NewHero = "icon/btn_plus";
+
+    /// <summary>Every skin above.</summary>
+    public static readonly string[] All =
+    [
+        Panel, PanelLight, Dialog, Popup, Header, Row, RowSelected, Slot, Input, Button, ButtonRed, ButtonGreen, ButtonBlue,
+        SpinnerOuter, SpinnerInner, Banner, Pattern, BarBack, BarLife, BarExp, BarProgress, Close, LevelStar, NewHero,
+    ];
+
+    /// <summary>
+    /// Decodes every shipped skin into the asset cache, so that the first screens find them ready; safe on a
+    /// worker (the start-up runs it while the window opens).
+    /// </summary>
+    public static void Preload()
+    {
+        foreach (var skin in All)
+            if (Assets.Exists(Folder + skin)) Assets.LoadTexture(Folder + skin);
+    }
 }

@@ -14,7 +14,13 @@ public class BattleSceneContractTests
         Assert.Equal(["units", "enemey", "deads"], new[] { um.units, um.enemey, um.deads }.Select(t => t!.Name));
         Assert.All(new[] { um.units, um.enemey, um.deads, um.SoundContainer, um.infoContener, um.FlyContainer }, t => Assert.True(EngineObject.Alive(t)));
         Assert.Equal(("ListInterUnits", "ListInterQuest"), (um.listInterUnits!.Name, um.listInterQuest!.Name));
-        Assert.Same(rig.Hub.gameInterface!.Transform, um.listInterUnits.Parent);
+        // The card lists live in the display (in its info tabs).
+        foreach (var list in new[] { um.listInterUnits, um.listInterQuest })
+        {
+            var t = list!.Parent;
+            while (t is not null && !ReferenceEquals(t, rig.Hub.gameInterface!.Transform)) t = t.Parent;
+            Assert.NotNull(t);
+        }
         Assert.Same(rig.Hub, um.mm);
         Assert.Same(um, rig.Hub.um);
         Assert.Same(rig.Hub.fadeFon, um.fadeFon);
@@ -26,7 +32,7 @@ public class BattleSceneContractTests
         Assert.Equal(["icon", "dead", "life", "weapon"], new[] { card.icon, card.dead, card.life, card.weapon }.Select(t => t!.Name));
         Assert.NotNull(card.dead!.GameObject.GetComponent<UIDissolve>());
         Assert.True(um.listInterUnitsWeapon.Length >= 7 && um.listInterUnitsWeapon.All(s => s is not null));
-        Assert.True(rig.Hub.gameInterface.colorSelect.Length >= 4);
+        Assert.True(rig.Hub.gameInterface!.colorSelect.Length >= 4);
         Assert.Equal(2, um.lifeColor.Length);
         Assert.Equal((3, 2, 2, 8192), (um.pos_resurect_hero.Length, um.Vresult.Length, um.VresultV3.Length, um.buffer_text.Capacity));
     }

@@ -95,6 +95,15 @@ public sealed partial class ContentCoverageTests
     }
 
     [Fact]
+    public void TheSkinListHoldsEverySkinOnce()
+    {
+        var constants = typeof(Skins).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.Name != nameof(Skins.Folder))
+            .Select(f => (string)f.GetRawConstantValue()!);
+        Assert.Equal(constants.Order(), Skins.All.Order());
+    }
+
+    [Fact]
     public void TheScenesFindEverySpriteAndClipTheyAskFor()
     {
         var before = Assets.Root;

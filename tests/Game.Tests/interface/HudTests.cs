@@ -197,6 +197,36 @@ public sealed class HudTests : IDisposable
         Assert.True(Vector2.Distance(tab, at) < 1f, $"flash at {at}, tab button at {tab}");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EachInfoTabScrollsItsOwnListClearOfTheHeroPanelAndTheMenu(int tab)
+    {
+        LogIn();
+        var um = _w.Hub.um!;
+        var list = new[] { um.listInterUnits, _w.Hub.listContentObject, um.listInterQuest }[tab]!;
+        var entries = Enumerable.Range(0, 3).Select(i =>
+        {
+            var go = new GameObject("entry" + i, list);
+            RectTransform.Of(go).SizeDelta = new Vector2(72, 84);
+            return go;
+        }).ToArray();
+        if (Hud.InfoScroll.Any(t => t!.ActiveSelf)) Hud.SetActiveSelect(Array.FindIndex(Hud.InfoScroll, t => t!.ActiveSelf));
+        Hud.SetActiveSelect(tab);
+        _w.Step(1);
+
+        var panel = RectTransform.Of(Hud.InfoScroll[tab]!).GetScreenRect();
+        var first = RectTransform.Of(entries[0]).GetScreenRect();
+        Assert.True(panel.Contains(first.Center), $"first entry {first} outside its tab {panel}");
+        Assert.True(entries.All(e => e.ActiveInHierarchy));
+        foreach (var other in new[] { Hud.heroMenu!, _w.Hub.gameInterface!.Transform.FindChild("Menu")!.GameObject })
+            Assert.False(panel.Overlaps(RectTransform.Of(other).GetScreenRect()), $"tab {panel} overlaps {other.Name}");
+        // Closing the tab hides its list with it.
+        Hud.SetActiveSelect(tab);
+        Assert.False(entries[0].ActiveInHierarchy);
+    }
+
     [Fact]
     public void ServerMessagesShowFromTheEndOfTheQueueWithTheirKindsText()
     {
