@@ -191,7 +191,9 @@ public static class HudScene
         gi.ExpShinny = gi.exp.AddComponent<UIShiny>();
         gi.ExpShinny.Enabled = false;
 
-        gi.magicuser = Panel("MagicUser", p, new Vector2(0f, 1f), new Vector2(30, 30), new Color(0.7f, 0.4f, 1f), new Vector2(355, -22)).GameObject;
+        var magic = Panel("MagicUser", p, new Vector2(0f, 1f), new Vector2(30, 30), Color.White, new Vector2(355, -22));
+        magic.HideWithoutSprite = true;
+        gi.magicuser = magic.GameObject;
         gi.magicuser.SetActive(false);
         var inv = Press("but_inventar", p, new Vector2(0f, 0f), new Vector2(100, 34), new Vector2(175, 22), "ITEMS", gi.ButtonEnableMenu);
         var ch = Press("but_character", p, new Vector2(0f, 0f), new Vector2(100, 34), new Vector2(280, 22), "HERO", gi.ButtonEnableMenu);

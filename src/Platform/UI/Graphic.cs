@@ -214,7 +214,7 @@ public sealed class Image : Graphic
     /// <summary>Sliced images draw their middle part (else only the edges).</summary>
     public bool FillCenter { get; set; } = true;
 
-    /// <summary>Draws nothing while it has no sprite (a picture slot waiting for its picture), instead of a plain rectangle.</summary>
+    /// <summary>Without a sprite the image draws nothing (else its plain rectangle); it still takes pointer presses.</summary>
     public bool HideWithoutSprite { get; set; }
 
     /// <summary>0..1; values outside are clamped.</summary>

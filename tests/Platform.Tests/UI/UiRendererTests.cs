@@ -42,23 +42,24 @@ public class UiRendererTests
         Assert.True(p.Texts[0][0].Bold);
     }
 
-    [Fact]
-    public void AnImageWithoutSpriteIsAPlainRectangleUnlessItWaitsForItsPicture()
+    [Theory]
+    [InlineData(false, false, "fill 0,0,40,40")]
+    [InlineData(true, false, "")]
+    [InlineData(true, true, "sprite icon 0,0,40,40")]
+    [InlineData(false, true, "sprite icon 0,0,40,40")]
+    public void AnImageThatHidesWithoutASpriteDrawsNothingUntilItHasOne(bool hide, bool sprite, string expected)
     {
         using var fx = new UiFixture(800, 600);
         var canvas = UiFixture.Canvas();
-        var plain = UiFixture.Rect("plain", canvas.Transform, new Vector2(0f, 1f), new Vector2(20f, 20f)).AddComponent<Image>();
-        var picture = UiFixture.Rect("picture", canvas.Transform, new Vector2(1f, 1f), new Vector2(30f, 30f)).AddComponent<Image>();
-        picture.HideWithoutSprite = true;
+        var go = UiFixture.Rect("slot", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, 40f));
+        var image = go.AddComponent<Image>();
+        image.HideWithoutSprite = hide;
+        if (sprite) image.Sprite = Sprite("icon");
 
         var p = new RecordingPainter();
         UiRenderer.DrawAll(p);
-        Assert.Equal(new[] { "fill 0,0,20,20" }, p.Calls);
 
-        picture.Sprite = Sprite("face");
-        p = new RecordingPainter();
-        UiRenderer.DrawAll(p);
-        Assert.Equal(new[] { "fill 0,0,20,20", "sprite face 770,0,30,30" }, p.Calls);
+        Assert.Equal(expected, string.Join("|", p.Calls));
     }
 
     [Fact]
