@@ -40,7 +40,7 @@ public static class CatalogueLists
         for (int t = 0; t < views.Length; t++)
         {
             var parent = OwnerPanel(hub, t) ?? lists;
-            var view = ListView(ListName(t), parent, IsShopType(t));
+            var view = ListView(ListName(t), parent, IsShopType(t), IsCardRow(t));
             // The shop shows one list at a time, the first at the start; lists of placeholders stay hidden.
             if (parent == lists && t != 0) view.SetActive(false);
             views[t] = view;
@@ -61,11 +61,21 @@ public static class CatalogueLists
         _ => null,
     };
 
-    private static GameObject ListView(string name, Transform parent, bool shop)
+    // The town base's quests and works sit in a row of cards.
+    private static bool IsCardRow(int type) => type is 27 or 28;
+
+    private static GameObject ListView(string name, Transform parent, bool shop, bool row = false)
     {
         var view = Ui.Fill(name, parent);
-        var content = Ui.VerticalScroll(view, out _);
-        if (shop)
+        var content = row ? Ui.HorizontalScroll(view, out _) : Ui.VerticalScroll(view, out _);
+        if (row)
+        {
+            var line = content.AddComponent<HorizontalLayoutGroup>();
+            line.Spacing = 10;
+            line.FitContent = true;
+            line.ChildAlignment = TextAnchor.MiddleLeft;
+        }
+        else if (shop)
         {
             var grid = content.AddComponent<GridLayoutGroup>();
             grid.CellSize = EntrySize;
