@@ -120,7 +120,7 @@ public static class CatalogueLists
         // From the bottom: buttons, price, title, picture; level badge and help in the top corners.
         var picture = Ui.Panel("Image", t, new Vector2(0.5f, 0f), new Vector2(170, 92), new Color(0.1f, 0.1f, 0.14f), new Vector2(0, 114));
         Ui.Panel("ImageIcon", picture.Transform, new Vector2(0.5f, 0.5f), new Vector2(84, 84), Color.White);
-        Ui.Panel("ImageLock", picture.Transform, new Vector2(0.5f, 0.5f), new Vector2(44, 44), new Color(0.8f, 0.8f, 0.85f));
+        ShippedIcon(Ui.Panel("ImageLock", picture.Transform, new Vector2(0.5f, 0.5f), new Vector2(56, 56), new Color(0.8f, 0.8f, 0.85f)), "kingdomlock");
         Ui.Panel("PanelTime", picture.Transform, new Vector2(0.5f, 0f), new Vector2(170, 24), new Color(0, 0, 0, 0.6f), new Vector2(0, 12)).GameObject.SetActive(false);
 
         Title(t, "TextMain");
@@ -138,7 +138,7 @@ public static class CatalogueLists
         foreach (var group in Store.CostGroups)
         {
             var cost = Ui.Rect(group, t, new Vector2(0.5f, 0f), new Vector2(170, 26), new Vector2(0, 52));
-            Ui.Panel("icon", cost.Transform, new Vector2(0f, 0.5f), new Vector2(24, 24), ResourceColour(group), new Vector2(16, 0));
+            ShippedIcon(Ui.Panel("icon", cost.Transform, new Vector2(0f, 0.5f), new Vector2(24, 24), ResourceColour(group), new Vector2(16, 0)), ResourceIcon(group));
             Ui.Label("Text", cost.Transform, "", 20);
         }
         entry.SetActive(false);
@@ -155,6 +155,23 @@ public static class CatalogueLists
         label.Color = Color.White;
         label.RaycastTarget = false;
     }
+
+    // A shipped icon of "Menu/icon/" on the image, untinted; the plain colour stays when it is missing.
+    private static void ShippedIcon(Image image, string icon)
+    {
+        var name = "Menu/icon/" + icon;
+        if (!Assets.Exists(name)) return;
+        image.Sprite = Assets.LoadSprite(name);
+        image.Color = Color.White;
+        image.PreserveAspect = true;
+    }
+
+    private static string ResourceIcon(string group) => group switch
+    {
+        "Cost2" => "ic_crystal",
+        "Cost3" => "ic_food",
+        _ => "ic_gold",
+    };
 
     private static Color ResourceColour(string group) => group switch
     {
