@@ -248,11 +248,13 @@ public partial class BattleLogic
             if (other is null) continue;
             if (orderTest && (other.isUserControl || Order32(other) is not (199 or 0))) continue;
             if (!orderTest && t.Name == "630") continue;
+            // The player's own workers follow and work for him; only other workers are characters to talk to.
+            bool talkable = orderTest || !Alive(um) || !ReferenceEquals(t.Parent, um!.units);
             float d = GetDistance(unit, t);
             if (d < v)
             {
                 if (!t.GameObject.ActiveSelf) t.GameObject.SetActive(true);
-                if (d < 2 && unit.animate == 0 && hub.npcActive is null) hub.npcActive = t.GameObject;
+                if (talkable && d < 2 && unit.animate == 0 && hub.npcActive is null) hub.npcActive = t.GameObject;
             }
             else if (t.GameObject.ActiveSelf) t.GameObject.SetActive(false);
         }

@@ -91,6 +91,25 @@ public sealed class QuestNpcTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AWorkerNextToTheIdleHeroIsACharacterToTalkToOnlyWhenItIsNotThePlayersOwn(bool own, bool talks)
+    {
+        _rig.Um.SetStartPosition(_npc, "80", "80", "0");
+        var worker = _rig.Unit(BattleRig.Record(type: "642", kind: "26", side: own ? "0" : "120", order: "245", name: "miner", worker: "5"),
+            own ? _rig.Um.units : null);
+        _rig.Um.SetStartPosition(worker, "40", "41", "0");
+        _rig.Step(2);
+        _hero.animate = 0;
+        Assert.Contains(worker.Transform, _rig.Um.peonList);
+
+        _rig.Um.bl!.visibleTime = 0.6f;
+        _rig.Um.bl.ScanEnemey(_hero);
+        Assert.Equal(talks, ReferenceEquals(worker.GameObject, Hub.npcActive));
+        Assert.Equal(talks, Panel.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void TheIdleHeroNextToANeutralFriendOpensItsMenuAfterTheScan()
     {
