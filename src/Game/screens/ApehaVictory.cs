@@ -110,6 +110,13 @@ public partial class ApehaVictory : Behaviour
 
     protected override void OnDisable()
     {
+        FreeSlots();
+        if (Alive(mm)) mm!.CanvasRenderMode(0);
+    }
+
+    /// <summary>Empties every slot: no chain link, the free name, an empty bar.</summary>
+    public void FreeSlots()
+    {
         for (int i = 0; i < unitApeha.Count; i++)
         {
             var slot = unitApeha[i];
@@ -119,7 +126,6 @@ public partial class ApehaVictory : Behaviour
             var exp = slot.Transform.FindChild("Exp");
             if (exp is not null) exp.LocalScale = new Vector3(0, 1, 1);
         }
-        if (Alive(mm)) mm!.CanvasRenderMode(0);
     }
 
     private string[]? Owned(string id)

@@ -65,6 +65,9 @@ public partial class Defeat : Behaviour
         timeLife = 0f;
         if (defeat is not null) GetComponent<AudioSource>()?.PlayOneShot(defeat);
         if (Alive(ApehaDisable)) ApehaDisable!.SetActive(!Alive(mm) || mm!.IdMapActive != ArenaMap);
+        // A lost arena battle never opens the arena result, which frees its slots on closing: free them here, so the
+        // next arena battle notes its units afresh.
+        if (Alive(mm) && mm!.IdMapActive == ArenaMap && Alive(mm.apehaVictory)) mm.apehaVictory!.GetComponent<ApehaVictory>()?.FreeSlots();
     }
 
     protected override void OnDisable()

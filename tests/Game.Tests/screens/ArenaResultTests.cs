@@ -124,4 +124,19 @@ public sealed class ArenaResultTests : IDisposable
         Screen.InitOneUnit("8");
         Assert.Equal("8,4,0.5", Names[0]);
     }
+
+    [Fact]
+    public void ALostArenaBattleFreesTheSlotsSoTheNextArenaNotesItsLevelsAfresh()
+    {
+        var hub = LoggedIn();
+        hub.IdMapActive = Main_Manager.ArenaMap;
+        Screen.InitOneUnit("7");
+        hub.dialogDefeat!.Init("10,1,2,0");
+        Assert.True(hub.dialogDefeat.GameObject.ActiveSelf);
+        Assert.Equal(["Unit0", "Unit1", "Unit2", "Unit3"], Names);
+
+        hub.user_items_info = "7,0,18,3,0.25";
+        Screen.InitOneUnit("7");
+        Assert.Equal("7,3,0.25", Names[0]);
+    }
 }
