@@ -30,11 +30,11 @@ public static class BattleBench
 
         protected override void Update()
         {
-            // What a draw reads: the bounds for the view test, then the bone matrices.
+            // What a draw reads: the bounds for the view test, then the bone matrices and the model matrix.
             var skin = Skin!;
             Seen += skin.Bounds.Center;
-            var m = skin.ComputeSkinMatrices();
-            Seen += m[^1].Translation;
+            var m = skin.ComputeDrawnSkin(out var model);
+            Seen += m[^1].Translation + model.Translation;
             _clock += Time.DeltaTime;
             if (_clock >= Phase)
             {
@@ -56,7 +56,7 @@ public static class BattleBench
         Log.Enabled = false;
         try
         {
-            Console.WriteLine("Battle benchmark (whole engine frames, 1/60 s each; every unit's skinned renderer gives its bounds and 40 bone matrices as a draw reads them)");
+            Console.WriteLine("Battle benchmark (whole engine frames, 1/60 s each; every unit's skinned renderer gives its bounds, 40 bone matrices and model matrix as a draw reads them)");
             RunBattle(300, 300); // warm-up: every path compiled at full speed
             var results = new List<(int n, double mean)>();
             foreach (int n in new[] { 300, 1200 })

@@ -25,7 +25,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private Matrix4x4[] _skin = [];
     private Mesh? _baked;
 
-    /// <summary>The bones, in the order of the mesh's bind poses and bone indices.</summary>
+    /// <summary>The bones, in the order of the mesh's bind poses and bone indices; assign a new array to change them.</summary>
     public Transform[] Bones { get; set; } = [];
 
     public Transform? RootBone { get; set; }
@@ -64,6 +64,23 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         return _skin;
     }
 
+    /// <summary>
+    /// The bone matrices as drawn: from the bind pose to the figure's root (the nearest transform holding this object
+    /// and its bones), with the root's world matrix as <paramref name="model"/>; bones that share no root with this
+    /// object give matrices to the world and the identity. Kept until the bones move relative to the root.
+    /// </summary>
+    public Matrix4x4[] ComputeDrawnSkin(out Matrix4x4 model)
+    {
+        var mesh = DrawnMesh;
+        if ((mesh?.BindPoses?.Length ?? 0) > 0 && Pose(mesh!.BindPoses) is { } space)
+        {
+            model = space.WorldMatrix;
+            return _skinInSpace;
+        }
+        model = Matrix4x4.Identity;
+        return ComputeSkinMatrices();
+    }
+
     // The bones' placements relative to the figure's root (the nearest transform holding this object and
     // every live bone) are kept here and read again only when a placement or child list below that root
     // changed; a move of the root itself only multiplies them by its new world matrix.
@@ -75,6 +92,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private Matrix4x4[] _boneInSpace = [];
     private Matrix4x4[] _skinInSpace = [];
     private Bounds? _boneBox; // around the live bones, relative to the root
+    private Matrix4x4 _ownInSpace;
     private Matrix4x4 _skinWorld;
     private bool _skinFresh;
 
@@ -98,7 +116,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             _spaceStructure = space.StructureBelow;
             LinkParents(bones, space);
         }
-        else if (space.PlacementsBelow == _spacePlacements && _skinInSpace.Length == (binds?.Length ?? 0)) return space;
+        else if (space.PlacementsBelow == _spacePlacements) return space;
         _spacePlacements = space.PlacementsBelow;
         ReadPose(bones, binds, space);
         _skinFresh = false;
@@ -156,9 +174,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         }
         int count = binds?.Length ?? 0;
         if (_skinInSpace.Length != count) _skinInSpace = new Matrix4x4[count];
-        var own = InSpace(Transform, space);
+        _ownInSpace = InSpace(Transform, space);
         for (int i = 0; i < count; i++)
-            _skinInSpace[i] = i < bones.Length && _parentSlot[i] != DeadSlot ? binds![i] * _boneInSpace[i] : own;
+            _skinInSpace[i] = i < bones.Length && _parentSlot[i] != DeadSlot ? binds![i] * _boneInSpace[i] : _ownInSpace;
     }
 
     private static Matrix4x4 InSpace(Transform t, Transform space)
@@ -216,16 +234,20 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         {
             var mesh = DrawnMesh;
             if (mesh is null) return new Bounds(Transform.Position, Vector3.Zero);
-            var rigid = TransformBounds(mesh.Bounds, Transform.WorldMatrix);
-            if (Bones.Length == 0) return rigid;
-            var b = rigid;
+            if (Bones.Length == 0) return TransformBounds(mesh.Bounds, Transform.WorldMatrix);
+            Bounds rigid, b;
             if (Pose(mesh.BindPoses) is { } space)
             {
-                if (_boneBox is { } box) b.Encapsulate(TransformBounds(box, space.WorldMatrix));
+                var world = space.WorldMatrix;
+                b = rigid = TransformBounds(mesh.Bounds, _ownInSpace * world);
+                if (_boneBox is { } box) b.Encapsulate(TransformBounds(box, world));
             }
             else
+            {
+                b = rigid = TransformBounds(mesh.Bounds, Transform.WorldMatrix);
                 foreach (var bone in Bones)
                     if (Alive(bone)) b.Encapsulate(bone.Position);
+            }
             b.Size += new Vector3(MathF.Max(rigid.Size.X, rigid.Size.Z) * 0.5f);
             return b;
         }
@@ -241,9 +263,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             pass.DrawMesh(mesh, MaterialAt(0), Transform.WorldMatrix, Color.White);
             return;
         }
-        var skin = ComputeSkinMatrices();
-        if (pass.QueueSkinned(mesh, MaterialAt(0), skin)) return;
-        // No skinning shader: skin on the CPU into a world-space copy.
+        var skin = ComputeDrawnSkin(out var model);
+        if (pass.QueueSkinned(mesh, MaterialAt(0), skin, model)) return;
+        // No skinning shader: skin on the CPU into a copy placed by the model matrix.
         _baked ??= new Mesh { Name = mesh.Name + " (skinned)" };
         if (_baked.Vertices.Length != mesh.VertexCount)
         {
@@ -253,9 +275,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         _baked.UV = mesh.UV;
         _baked.Colors = mesh.Colors;
         _baked.Triangles = mesh.Triangles;
-        Skin(mesh, skin, Transform.WorldMatrix, _baked.Vertices, _baked.Normals);
+        Skin(mesh, skin, _space is null ? Transform.WorldMatrix : _ownInSpace, _baked.Vertices, _baked.Normals);
         _baked.MarkChanged();
-        pass.DrawMesh(_baked, MaterialAt(0), Matrix4x4.Identity, Color.White);
+        pass.DrawMesh(_baked, MaterialAt(0), model, Color.White);
     }
 
     protected internal override void OnCloned(Component source)

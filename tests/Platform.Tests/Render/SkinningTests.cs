@@ -203,6 +203,18 @@ public class SkinningTests
         foreach (var bone in skin.Bones)
             if (bone) Assert.True(box.Contains(bone.Position), $"{bone.Name} at {bone.Position} outside {box}");
 
+        var drawn = skin.ComputeDrawnSkin(out var model);
+        var mesh = skin.SharedMesh!;
+        for (int b = 0; b < skin.Bones.Length; b++)
+            if (skin.Bones[b])
+            {
+                var expected = mesh.BindPoses![b] * skin.Bones[b].WorldMatrix;
+                var got = drawn[b] * model;
+                for (int r = 0; r < 4; r++)
+                    for (int c = 0; c < 4; c++)
+                        Assert.True(MathF.Abs(expected[r, c] - got[r, c]) < Tol, $"bone {b} [{r},{c}]: expected {expected}, got {got}");
+            }
+
         Skinned(skin);
         Assert.Equal(reads, skin.PoseReads - before);
     }
