@@ -66,10 +66,11 @@ public static class Rigs
         new("worker_looter", Body.Humanoid, 2, 1.7f, 0.95f, Dark, Brown, Flesh, Weapon.Pick),
     ];
 
-    /// <summary>Models the client ships inside itself (src/Game/content/models): the dragon of the dragon view.</summary>
+    /// <summary>Models the client ships inside itself (src/Game/content/models): the dragon and the cerberus of the dragon view.</summary>
     public static readonly Kind[] SceneKinds =
     [
         new("dragon", Body.Beast, 3, 3.4f, 1.4f, C(0xA02818), C(0xE0A030), C(0x601008), Wings: true),
+        new("cerberus", Body.Beast, 3, 1.6f, 1.4f, C(0x402020), C(0x301010), C(0x602020), Heads: 3),
     ];
 
     /// <summary>The rig and boxes of a kind, built at a height of 1.8 and scaled after.</summary>

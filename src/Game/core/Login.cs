@@ -282,6 +282,7 @@ public partial class Login : Behaviour
         Settings.SetString("user_id", "");
         Settings.Save();
 
+        ForgetBackLinks();
         var cls = Focused ?? Entries().FirstOrDefault();
         ServerClient.user_icon = cls?.Name ?? "";
         Log.Write(" ICON " + ServerClient.user_icon);
@@ -335,15 +336,29 @@ public partial class Login : Behaviour
         character.GetComponent<Game.screens.Character>()?.Init("", GameObject);
     }
 
+    /// <summary>Opens the inventory, which returns to this screen.</summary>
     public void ButtonOpenItem()
     {
         GameObject.SetActive(false);
-        if (Alive(inventory)) inventory!.SetActive(true);
+        if (!Alive(inventory)) return;
+        inventory!.SetActive(true);
+        inventory.GetComponent<Game.screens.Inventory>()?.Init("", GameObject);
     }
 
+    /// <summary>Opens the shop, which returns to this screen.</summary>
     public void ButtonOpenStore()
     {
         GameObject.SetActive(false);
-        if (Alive(Store)) Store!.SetActive(true);
+        if (!Alive(Store)) return;
+        if (Store!.GetComponent<Game.screens.Store>() is { } shop) shop.backMenu = GameObject;
+        Store.SetActive(true);
+    }
+
+    // Once the hero is made, the screens opened from here no longer lead back to it.
+    private void ForgetBackLinks()
+    {
+        if (Alive(character) && character!.GetComponent<Game.screens.Character>() is { } c && c.backMenu == GameObject) c.backMenu = null;
+        if (Alive(inventory) && inventory!.GetComponent<Game.screens.Inventory>() is { } i && i.backMenu == GameObject) i.backMenu = null;
+        if (Alive(Store) && Store!.GetComponent<Game.screens.Store>() is { } s && s.backMenu == GameObject) s.backMenu = null;
     }
 }

@@ -39,7 +39,8 @@ public partial class GameInterface
         var um = hub.um!;
         var uc = hub.controlUnit!;
 
-        bool hasMagic = Alive(uc.magic);
+        // The unit's empty magic holder is no magic; a magic effect is named by its id.
+        bool hasMagic = Alive(uc.magic) && Numbers.TryParseInt(uc.magic!.Name, out _);
         if (hasMagic && uc.magic != preMagic)
         {
             preMagic = uc.magic;

@@ -61,6 +61,8 @@ public static class GameScene
         TopPanel.Build(hub, hub.DialogClosePanelName[18]!);
         BuildPopups(hub, canvas);
         ItemScreens.Build(hub);
+        CraftScene.Build(hub, hub.cCraft!);
+        AlchemyScene.Build(hub, hub.alchemy!);
         DonatePanel.BuildBonus(hub, canvas);
         BuildLoading(hub, canvas);
         BuildTransition(hub);
@@ -211,7 +213,8 @@ public static class GameScene
         var map = Panel(21, "MapGame");
         hub.mapgame = MapPanelScene.Build(hub, map);
         hub.dialogTaverna = Panel(22, "Taverna").AddComponent<DialogTaverna>();
-        Panel(25, "AlchemyMenu");
+        hub.alchemy = Panel(25, "AlchemyMenu").AddComponent<Alchemy>();
+        hub.alchemy.mm = hub;
         for (int i = 0; i < PanelCount; i++)
             if (list[i] is null) Panel(i, "Panel" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         hub.DialogClosePanelName = list;
@@ -252,9 +255,6 @@ public static class GameScene
         hub.dragonMenu.DragonButtonAttack = new GameObject("ButtonAttack", dragon.Transform);
         hub.dragonMenu.CerberButtonAttack = new GameObject("ButtonAttackCerber", dragon.Transform);
         hub.dragonMenu.cerberIconMenu = new GameObject("CerberIcon", dragon.Transform);
-        var alchemy = Screen("Alchemy").AddComponent<Alchemy>();
-        alchemy.mm = hub;
-        hub.alchemy = alchemy;
         hub.globalmap = KingdomMapScene.Build(hub, canvas);
         hub.logAttack = Screen("LogAttack").AddComponent<LogAttack>();
         hub.listVassal = Screen("ListVassal").AddComponent<ListVassal>();

@@ -92,7 +92,7 @@ public static class HudScene
         var button = Press("but_dragon", gi.Transform, new Vector2(1f, 1f), new Vector2(110, 44), new Vector2(-210, -200), "DRAGON", controller.ButtonDragon);
         menu.TextLevelInter = Text("TextLevelInter", button.Transform, new Vector2(1f, 1f), new Vector2(30, 24), new Vector2(-4, 4), "1", 18);
         menu.TextLevelInter.RaycastTarget = false;
-        RectTransform.Of(menu.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(360, 560), Centre(new Vector2(1f, 0.5f), new Vector2(360, 560), new Vector2(-200, 0)));
+        DragonMenuScene.Build(hub, controller);
         var close = Press("ButtonClose", menu.Transform, new Vector2(1f, 1f), new Vector2(120, 50), new Vector2(-75, -40), "BACK", controller.ButtonDragon,
             new Color(0.45f, 0.2f, 0.2f));
         _ = close;
@@ -191,7 +191,9 @@ public static class HudScene
         gi.ExpShinny = gi.exp.AddComponent<UIShiny>();
         gi.ExpShinny.Enabled = false;
 
-        gi.magicuser = Panel("MagicUser", p, new Vector2(0f, 1f), new Vector2(30, 30), new Color(0.7f, 0.4f, 1f), new Vector2(355, -22)).GameObject;
+        var magic = Panel("MagicUser", p, new Vector2(0f, 1f), new Vector2(30, 30), Color.White, new Vector2(355, -22));
+        magic.HideWithoutSprite = true;
+        gi.magicuser = magic.GameObject;
         gi.magicuser.SetActive(false);
         var inv = Press("but_inventar", p, new Vector2(0f, 0f), new Vector2(100, 34), new Vector2(175, 22), "ITEMS", gi.ButtonEnableMenu);
         var ch = Press("but_character", p, new Vector2(0f, 0f), new Vector2(100, 34), new Vector2(280, 22), "HERO", gi.ButtonEnableMenu);

@@ -18,6 +18,8 @@ public static class ItemScreens
     private static readonly Color Block = new(0.16f, 0.16f, 0.22f, 0.95f);
     private static readonly Color ButtonColour = new(0.25f, 0.3f, 0.45f);
     private static readonly Color Gold = new(1f, 0.85f, 0.4f);
+    // Text straight on the light panel.
+    private static readonly Color Ink = new(0.3f, 0.18f, 0.06f);
     private static readonly Color Green = new(0.3f, 0.7f, 0.3f);
 
     /// <summary>Shop categories: caption and the list views (types) of their child buttons.</summary>
@@ -90,7 +92,7 @@ public static class ItemScreens
     }
 
     // A list whose entries sit in a grid of columns, scrolled vertically.
-    private static GameObject GridList(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Vector2 cell, int columns)
+    internal static GameObject GridList(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Vector2 cell, int columns)
     {
         var view = Rect(name, parent, anchor, size, position);
         view.AddComponent<Image>().Color = Dark;
@@ -185,28 +187,29 @@ public static class ItemScreens
         var frame = Ui.Framed("Icon", avatar, new Vector2(0f, 0.5f), new Vector2(150, 150), Skins.Slot, new Color(0.85f, 0.75f, 0.55f), new Vector2(20, 10));
         var face = Ui.Panel("icface", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(128, 128), Color.White);
         face.PreserveAspect = true;
+        face.HideWithoutSprite = true;
         face.GameObject.AddComponent<Button>().OnClick.AddListener(character.ButtonHelpCharacter);
         character.icface = face.Transform;
-        Text("Name", avatar, new Vector2(0f, 1f), new Vector2(320, 40), new Vector2(350, -30), "", 28, TextAnchor.MiddleLeft, Gold);
+        Text("Name", avatar, new Vector2(0f, 1f), new Vector2(320, 40), new Vector2(350, -30), "", 28, TextAnchor.MiddleLeft, Ink);
         var level = Rect("Level", avatar, new Vector2(0f, 1f), new Vector2(330, 150), new Vector2(355, -125)).Transform;
-        Text("Text", level, new Vector2(0f, 1f), new Vector2(120, 30), new Vector2(60, -15), "Level", 20, TextAnchor.MiddleLeft);
+        Text("Text", level, new Vector2(0f, 1f), new Vector2(120, 30), new Vector2(60, -15), "Level", 20, TextAnchor.MiddleLeft, Ink);
         var star = Panel("Star", level, new Vector2(0f, 1f), new Vector2(30, 30), Gold, new Vector2(140, -15));
         star.RaycastTarget = false;
         Ui.Skin(star, Skins.LevelStar);
         var levelValue = Rect("472", level, new Vector2(0f, 1f), new Vector2(60, 30), new Vector2(190, -15));
         levelValue.AddComponent<Button>().OnClick.AddListener(character.ButtonHelpCharacter);
-        Text("Text", levelValue.Transform, new Vector2(0.5f, 0.5f), new Vector2(60, 30), Vector2.Zero, "", 22);
+        Text("Text", levelValue.Transform, new Vector2(0.5f, 0.5f), new Vector2(60, 30), Vector2.Zero, "", 22, colour: Ink);
         Panel("leader", level, new Vector2(1f, 1f), new Vector2(30, 30), new Color(0.8f, 0.6f, 0.2f), new Vector2(-20, -15)).RaycastTarget = false;
 
         var heroBlock = Rect("Hero", level, new Vector2(0.5f, 0f), new Vector2(330, 110), new Vector2(0, 55)).Transform;
-        Text("471", heroBlock, new Vector2(0f, 1f), new Vector2(160, 30), new Vector2(80, -18), "Free points", 20, TextAnchor.MiddleLeft);
+        Text("471", heroBlock, new Vector2(0f, 1f), new Vector2(160, 30), new Vector2(80, -18), "Free points", 20, TextAnchor.MiddleLeft, Ink);
         foreach (var (id, label, y) in new[] { ("229", "", -18f), ("230", "Army", -58f) })
         {
             var v = Rect(id, heroBlock, new Vector2(0f, 1f), new Vector2(80, 32), new Vector2(210, y));
             v.AddComponent<Image>().Color = Dark;
             v.AddComponent<Button>().OnClick.AddListener(character.ButtonHelpCharacter);
             Text("Text", v.Transform, new Vector2(0.5f, 0.5f), new Vector2(80, 32), Vector2.Zero, "0", 22, colour: Gold);
-            if (label.Length > 0) Text("Caption", heroBlock, new Vector2(0f, 1f), new Vector2(160, 30), new Vector2(80, y), label, 20, TextAnchor.MiddleLeft);
+            if (label.Length > 0) Text("Caption", heroBlock, new Vector2(0f, 1f), new Vector2(160, 30), new Vector2(80, y), label, 20, TextAnchor.MiddleLeft, Ink);
         }
         var unitBlock = Rect("Unit", level, new Vector2(0.5f, 0f), new Vector2(330, 110), new Vector2(0, 55)).Transform;
         for (int k = 1; k <= 4; k++)
@@ -220,7 +223,7 @@ public static class ItemScreens
         character.FractionIcon = fraction.Transform;
         character.fraction = [Icon("order1"), Icon("order2"), Icon("order3")];
         fraction.Sprite = character.fraction[0];
-        character.TextRankHaracter = Text("Rank", avatar, new Vector2(0f, 0f), new Vector2(300, 26), new Vector2(360, 20), "", 18, TextAnchor.MiddleLeft, Gold).Transform;
+        character.TextRankHaracter = Text("Rank", avatar, new Vector2(0f, 0f), new Vector2(300, 26), new Vector2(360, 20), "", 18, TextAnchor.MiddleLeft, Ink).Transform;
 
         // Stamina pips under the portrait.
         var pips = new List<Transform?>();
@@ -262,7 +265,7 @@ public static class ItemScreens
         }
         character.levelupbutton = buttons.ToArray();
         var stoy = Rect("TextStoy", main, new Vector2(0.5f, 0f), new Vector2(510, 30), new Vector2(0, 20));
-        Text("Text", stoy.Transform, new Vector2(0.5f, 0.5f), new Vector2(510, 30), Vector2.Zero, "", 18, colour: Gold);
+        Text("Text", stoy.Transform, new Vector2(0.5f, 0.5f), new Vector2(510, 30), Vector2.Zero, "", 18, colour: Ink);
 
         // Tabs and their lists on the right; the hero numbers under them.
         var tabs = new List<GameObject?>();
@@ -280,7 +283,7 @@ public static class ItemScreens
         character.buttonObject = tabs.ToArray();
         character.scrollObject = lists.ToArray();
         var hint = Rect("ScrollButton", t, new Vector2(1f, 1f), new Vector2(530, 30), new Vector2(-290, -500));
-        Text("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(530, 30), Vector2.Zero, "", 18);
+        Text("Text", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(530, 30), Vector2.Zero, "", 18, colour: Ink);
         character.itemCharacter = Entry("EntryTemplate", t, character.ButtonClickItem, null);
         character.templateWork = WorkTemplate(t);
 
@@ -316,6 +319,7 @@ public static class ItemScreens
         var entry = Ui.Panel("WorkTemplate", parent, new Vector2(0.5f, 0.5f), new Vector2(200, 100), Block).GameObject;
         var icon = Panel("icon", entry.Transform, new Vector2(0f, 0.5f), new Vector2(70, 70), Color.White, new Vector2(44, 0));
         icon.RaycastTarget = false;
+        icon.HideWithoutSprite = true;
         Text("Text", entry.Transform, new Vector2(1f, 0.7f), new Vector2(110, 30), new Vector2(-60, 0), "", 20, colour: Gold);
         Text("TextLevel", entry.Transform, new Vector2(1f, 0.3f), new Vector2(110, 30), new Vector2(-60, 0), "", 18);
         entry.SetActive(false);
@@ -356,6 +360,7 @@ public static class ItemScreens
             var image = Panel("Image", slot.Transform, new Vector2(0.5f, 0.5f), new Vector2(64, 64), Color.White, Vector2.Zero);
             image.RaycastTarget = false;
             image.PreserveAspect = true;
+            image.HideWithoutSprite = true;
             var pop = image.GameObject.AddComponent<ScaleDialog>();
             pop.Enabled = false;
             slots[s] = slot.GameObject;
@@ -363,6 +368,7 @@ public static class ItemScreens
         var aura = Rect("Aura", body, new Vector2(0.5f, 0.5f), new Vector2(76, 96), new Vector2(-190, -130));
         var auraIcon = Panel("Aura", aura.Transform, new Vector2(0.5f, 1f), new Vector2(64, 64), Color.White, new Vector2(0, -34));
         auraIcon.RaycastTarget = false;
+        auraIcon.HideWithoutSprite = true;
         var clock = Rect("clock", aura.Transform, new Vector2(0.5f, 0f), new Vector2(76, 24), new Vector2(0, 12));
         Text("Text", clock.Transform, new Vector2(0.5f, 0.5f), new Vector2(76, 24), Vector2.Zero, "", 16);
         clock.AddComponent<TimerItem>();

@@ -214,6 +214,9 @@ public sealed class Image : Graphic
     /// <summary>Sliced images draw their middle part (else only the edges).</summary>
     public bool FillCenter { get; set; } = true;
 
+    /// <summary>Without a sprite the image draws nothing (else its plain rectangle); it still takes pointer presses.</summary>
+    public bool HideWithoutSprite { get; set; }
+
     /// <summary>0..1; values outside are clamped.</summary>
     public float FillAmount
     {
@@ -230,6 +233,7 @@ public sealed class Image : Graphic
 
     internal override void Draw(IPainter painter, in UiDrawArgs args)
     {
+        if (HideWithoutSprite && Sprite is null) return;
         var color = DrawColor(args.Tint);
         var rect = args.Rect;
         float scale = args.TextScale > 0f ? args.TextScale : 1f;

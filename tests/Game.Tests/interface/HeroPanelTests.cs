@@ -73,6 +73,26 @@ public sealed class HeroPanelTests : IDisposable
         Assert.Equal("42", Hud.WeaponTextAttack!.Text);
     }
 
+    [Theory]
+    [InlineData("", false, null)]
+    [InlineData("170", true, "magic3")]
+    [InlineData("0", true, "ic-none")]
+    public void TheMagicIconShowsOnlyWhileAMagicActsOnTheUnitAndCarriesItsIcon(string magic, bool shown, string? icon)
+    {
+        LogIn("1,0,17,5,0.35;83,0,8,1,0.2");
+        // A unit as the battle makes it: its empty magic holder waits for a magic.
+        var made = Game.scenes.UnitTemplates.BuildUnit(_w.Hub.um!).GetComponent<UnitCreate>()!;
+        var uc = Unit("83", "0");
+        uc.magic = made.magic;
+        if (magic.Length > 0) uc.magic!.Name = magic;
+        Hud.SetLifeMainIcon();
+
+        var image = Hud.magicuser!.GetComponent<Image>()!;
+        Assert.Equal(shown, Hud.magicuser.ActiveSelf);
+        Assert.Equal(icon, image.Sprite?.Name.Split('/')[^1]);
+        Assert.True(image.Sprite is not null || image.HideWithoutSprite || !Hud.magicuser.ActiveSelf, "a flat square where the magic icon belongs");
+    }
+
     [Fact]
     public void NewOwnedItemsRefreshTheWeaponPanelOfTheControlledUnitOnly()
     {

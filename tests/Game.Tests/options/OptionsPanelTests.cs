@@ -37,6 +37,29 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.Same(o.spriteButtonSetJoy[0], o.buttonJoy!.Sprite);
     }
 
+    [Theory]
+    [InlineData("", "Head,Text,SoundHead,CloudHead,Zoom,ButtonFps,ButtonJoystick,ButtonCloud,SetAvatar,NewHero,Help,ButtonClose")]
+    [InlineData("SoundHead", "Text,Sound,Music,MusicFon")]
+    [InlineData("Zoom", "ButtonZoom0,ButtonZoom1,ButtonZoom2")]
+    public void ThePanelsPartsSitInsideItWithoutOverlapping(string group, string parts)
+    {
+        var o = Open();
+        o.Init("OPTIONS^Save your hero in the cloud^CLOUD^SOUND^HELP^E-mail^Password^AVATAR^NEW HERO^Sure?^OK^Cancel");
+        _w.Step();
+        var panel = _w.Hub.obOptions!.Transform;
+        var root = group.Length == 0 ? panel : panel.FindChild(group)!;
+        var outer = RectTransform.Of(root.GameObject).GetScreenRect();
+        var names = parts.Split(',');
+        var rects = names.Select(n => RectTransform.Of(root.FindChild(n)!.GameObject).GetScreenRect()).ToArray();
+        for (int i = 0; i < rects.Length; i++)
+        {
+            var r = rects[i];
+            Assert.True(r.X >= outer.X && r.Y >= outer.Y && r.XMax <= outer.XMax && r.YMax <= outer.YMax, names[i] + " sticks out of " + root.Name);
+            for (int j = i + 1; j < rects.Length; j++)
+                Assert.False(r.Overlaps(rects[j]), names[i] + " overlaps " + names[j]);
+        }
+    }
+
     [Fact]
     public void TheSoundSwitchTreatsAnyValueButOneAsOnAndSilencesOneShots()
     {

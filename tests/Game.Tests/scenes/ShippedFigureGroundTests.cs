@@ -13,6 +13,7 @@ public class ShippedFigureGroundTests
         foreach (var f in Directory.GetFiles(Repo("tools/LocalServer/fixtures/bundles/android")).Order())
             if (Path.GetFileName(f) != "items") data.Add(Path.GetRelativePath(Repo(""), f));
         data.Add("src/Game/content/models/dragon");
+        data.Add("src/Game/content/models/cerberus");
         return data;
     }
 

@@ -42,6 +42,26 @@ public class UiRendererTests
         Assert.True(p.Texts[0][0].Bold);
     }
 
+    [Theory]
+    [InlineData(false, false, "fill 0,0,40,40")]
+    [InlineData(true, false, "")]
+    [InlineData(true, true, "sprite icon 0,0,40,40")]
+    [InlineData(false, true, "sprite icon 0,0,40,40")]
+    public void AnImageThatHidesWithoutASpriteDrawsNothingUntilItHasOne(bool hide, bool sprite, string expected)
+    {
+        using var fx = new UiFixture(800, 600);
+        var canvas = UiFixture.Canvas();
+        var go = UiFixture.Rect("slot", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, 40f));
+        var image = go.AddComponent<Image>();
+        image.HideWithoutSprite = hide;
+        if (sprite) image.Sprite = Sprite("icon");
+
+        var p = new RecordingPainter();
+        UiRenderer.DrawAll(p);
+
+        Assert.Equal(expected, string.Join("|", p.Calls));
+    }
+
     [Fact]
     public void TextAndRectanglesFollowTheCanvasScale()
     {

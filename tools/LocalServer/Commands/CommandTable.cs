@@ -52,6 +52,10 @@ public sealed class CommandTable
         t.Add(AttackPlayer.Type, AttackPlayer.Effect, AttackPlayer.Handle);
         t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
         t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
+        t.Add(CraftItem.Type, CraftItem.Effect, CraftItem.Handle);
+        t.Add(MonsterCommand.Type, MonsterCommand.Effect, MonsterCommand.Handle);
+        t.Add(PotionBrew.Type, PotionBrew.Effect, PotionBrew.Handle);
+        t.Add(PotionUse.Type, PotionUse.Effect, PotionUse.Handle);
         t.Add(NpcAnswer.Type, NpcAnswer.Effect, NpcAnswer.Handle);
         t.Add(RoomWave.Type, RoomWave.Effect, RoomWave.Handle);
         t.Add(RoomDefeat.Type, RoomDefeat.Effect, RoomDefeat.Handle);

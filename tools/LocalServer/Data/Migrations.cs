@@ -168,6 +168,15 @@ public static class Migrations
         """
         ALTER TABLE players ADD COLUMN quest_id INTEGER NOT NULL DEFAULT 0;
         """,
+        // 11: texts the server keeps per player by key: the craft stock, the alchemy text, the dragon state.
+        """
+        CREATE TABLE player_texts (
+            player_id TEXT NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            text_key TEXT NOT NULL,
+            value TEXT NOT NULL,
+            PRIMARY KEY (player_id, text_key)
+        );
+        """,
     ];
 
     /// <summary>Runs the steps the database has not run yet; returns the schema version.</summary>

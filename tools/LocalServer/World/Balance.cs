@@ -79,6 +79,33 @@ public sealed class Balance
     public int[] MineRate(int kind) =>
         MineRates.TryGetValue(kind.ToString(System.Globalization.CultureInfo.InvariantCulture), out var r) && r is { Length: >= 3 } ? r : [0, 0, 0];
 
+    /// <summary>What the dragon and the cerberus cost and how they grow (command 27).</summary>
+    public sealed class Monsters
+    {
+        /// <summary>Food a feeding costs and gems an upgrade costs.</summary>
+        public int FeedFood { get; set; } = 100;
+        public int UpgradeGems { get; set; } = 100;
+
+        /// <summary>Seconds after a feeding or an upgrade before the next one.</summary>
+        public int FeedCooldownSeconds { get; set; } = 30;
+        public int UpgradeCooldownSeconds { get; set; } = 120;
+
+        /// <summary>A feeding adds these to the food fill, the attack readiness and the experience (a full ring is a level).</summary>
+        public double FeedFill { get; set; } = 0.5;
+        public double FeedReadiness { get; set; } = 1;
+        public double FeedExperience { get; set; } = 0.25;
+
+        /// <summary>A level adds this fireball damage to the dragon and this percent to the cerberus's bonus, and this to the model scale.</summary>
+        public int DragonDamagePerLevel { get; set; } = 25;
+        public int CerberPercentPerLevel { get; set; } = 5;
+        public double ScalePerLevel { get; set; } = 0.05;
+
+        /// <summary>The dragon level from which the player has the cerberus.</summary>
+        public int CerberFromDragonLevel { get; set; } = 2;
+    }
+
+    public Monsters Dragon { get; set; } = new();
+
     public int TopLevel => Math.Max(1, LevelExperience.Length);
 
     /// <summary>The level a hero with this much experience has.</summary>

@@ -65,6 +65,9 @@ public sealed class CommandContext
     /// <summary>A wave's monsters for line 5 of this answer (room games).</summary>
     public string? WaveUnits { get; set; }
 
+    /// <summary>Potions this request used, in order: only this answer's element 26 lists them.</summary>
+    public List<string> UsedPotions { get; } = new();
+
     /// <summary>The hero gained a level during this request (the record then carries the level-up greetings).</summary>
     public bool LevelledUp { get; set; }
 
@@ -223,6 +226,18 @@ public sealed class CommandContext
         WorldDatabase.Execute(_c, _tx, "INSERT INTO claimed_boxes(player_id, map_id, box_id) VALUES ($p, $m, $b)",
             ("$p", Player.Id), ("$m", mapId), ("$b", key));
         return true;
+    }
+
+    /// <summary>A text the server keeps for the player under <paramref name="key"/>; <paramref name="fallback"/> when none is kept.</summary>
+    public string PlayerText(string key, string fallback) =>
+        WorldDatabase.First(_c, _tx, "SELECT value FROM player_texts WHERE player_id = $p AND text_key = $k",
+            r => r.GetString(0), ("$p", Player.Id), ("$k", key)) ?? fallback;
+
+    public void SetPlayerText(string key, string value)
+    {
+        BeforeWrite();
+        WorldDatabase.Execute(_c, _tx, "INSERT OR REPLACE INTO player_texts(player_id, text_key, value) VALUES ($p, $k, $v)",
+            ("$p", Player.Id), ("$k", key), ("$v", value));
     }
 
     /// <summary>Queues a server message (one record of line 20) for the next user record.</summary>

@@ -68,7 +68,7 @@ public static class PlayerStore
 
     public static void DeleteAll(SqliteConnection c, SqliteTransaction tx)
     {
-        foreach (var table in new[] { "messages", "object_states", "map_seeds", "claimed_boxes", "maps", "players" })
+        foreach (var table in new[] { "player_texts", "messages", "object_states", "map_seeds", "claimed_boxes", "maps", "players" })
             WorldDatabase.Execute(c, tx, "DELETE FROM " + table);
         WorldDatabase.Execute(c, tx, "DELETE FROM counters WHERE name = 'user'");
     }

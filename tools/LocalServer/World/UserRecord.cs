@@ -15,6 +15,9 @@ public static class UserRecord
     /// <summary>Lines the record always has (up to line 23, the enemy march on the kingdom map).</summary>
     public const int Lines = 24;
 
+    /// <summary>The dragon state's line.</summary>
+    public const int DragonLine = 25;
+
     /// <summary>
     /// The user record of the player's world. <paramref name="mapLoad"/> marks the answer to a start, which the
     /// client reads when its map has loaded: only that one carries the map's boxes (line 13), so that boxes are
@@ -25,7 +28,7 @@ public static class UserRecord
     {
         var p = ctx.Player;
         var seed = ctx.Seed;
-        var lines = new string[Math.Max(Lines, seed.Template.Length)];
+        var lines = new string[Math.Max(Lines, Math.Max(seed.Template.Length, DragonLine + 1))];
         for (int i = 0; i < lines.Length; i++) lines[i] = seed.TemplateLine(i);
 
         var e = new List<string>(lines[0].Length == 0 ? [] : lines[0].Split(','));
@@ -51,6 +54,9 @@ public static class UserRecord
         e[42] = Int(wins);
         e[43] = Int(losses);
         e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
+        e[41] = Commands.CraftItem.Stock(ctx);
+        e[25] = Commands.AlchemyText.Text(ctx);
+        e[26] = string.Join("|", ctx.UsedPotions);
         e[^1] = "0";
         lines[0] = string.Join(",", e);
 
@@ -76,6 +82,7 @@ public static class UserRecord
         lines[21] = map.Points;
         lines[22] = Garrison.Text(own.OwnUnits);
         lines[23] = Social.March(ctx);
+        lines[DragonLine] = Commands.MonsterCommand.State(ctx);
         return string.Join("\n", lines);
     }
 
