@@ -44,9 +44,6 @@ public partial class DragonAttack : Behaviour
     /// <summary>The sound of a throw.</summary>
     public AudioClip? fire;
 
-    /// <summary>The call heard when it arrives.</summary>
-    public AudioClip? arrival;
-
     /// <summary>The arrival point, and the point it leaves to.</summary>
     public Vector3 startPos;
 
@@ -58,7 +55,7 @@ public partial class DragonAttack : Behaviour
         startPos = new Vector3(p.X, Height, p.Y);
         Transform.Position = startPos;
         um = mm.um;
-        ServerClient.PlaySound(arrival);
+        if (Alive(mm.dragonMenu) && mm.dragonMenu!.clip.Length > 0) ServerClient.PlaySound(mm.dragonMenu.clip[0]);
     }
 
     protected override void Update()

@@ -71,7 +71,19 @@ public partial class GameInterface
             focus.ActiveNormalize = list.ChildCount <= 1 ? 0f : (float)card.Transform.SiblingIndex / list.ChildCount;
             focus.AnimateActive = true;
             focus.DialogOpenAnimateOver = card.DialogOpen;
+            return;
         }
+        // A list without the glide opens the card's panel at once.
+        OpenPanel(card.DialogOpen);
+    }
+
+    // Opens a panel of the hub's routing by its index (closing the others and refreshing it), any other object by showing it.
+    private void OpenPanel(GameObject? panel)
+    {
+        if (!Alive(panel) || !Alive(mm)) return;
+        int index = Array.IndexOf(mm!.DialogClosePanelName, panel);
+        if (index >= 0) mm.DialogOpen(index);
+        else panel!.SetActive(true);
     }
 
     /// <summary>Handler of the king button: shows the king's panel.</summary>

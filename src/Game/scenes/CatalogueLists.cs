@@ -40,7 +40,7 @@ public static class CatalogueLists
         for (int t = 0; t < views.Length; t++)
         {
             var parent = OwnerPanel(hub, t) ?? lists;
-            var view = ListView(ListName(t), parent, IsShopType(t));
+            var view = ListView(ListName(t), parent, IsShopType(t), IsCardRow(t));
             // The shop shows one list at a time, the first at the start; lists of placeholders stay hidden.
             if (parent == lists && t != 0) view.SetActive(false);
             views[t] = view;
@@ -61,11 +61,21 @@ public static class CatalogueLists
         _ => null,
     };
 
-    private static GameObject ListView(string name, Transform parent, bool shop)
+    // The town base's quests and works sit in a row of cards.
+    private static bool IsCardRow(int type) => type is 27 or 28;
+
+    private static GameObject ListView(string name, Transform parent, bool shop, bool row = false)
     {
         var view = Ui.Fill(name, parent);
-        var content = Ui.VerticalScroll(view, out _);
-        if (shop)
+        var content = row ? Ui.HorizontalScroll(view, out _) : Ui.VerticalScroll(view, out _);
+        if (row)
+        {
+            var line = content.AddComponent<HorizontalLayoutGroup>();
+            line.Spacing = 10;
+            line.FitContent = true;
+            line.ChildAlignment = TextAnchor.MiddleLeft;
+        }
+        else if (shop)
         {
             var grid = content.AddComponent<GridLayoutGroup>();
             grid.CellSize = EntrySize;
@@ -110,7 +120,7 @@ public static class CatalogueLists
         // From the bottom: buttons, price, title, picture; level badge and help in the top corners.
         var picture = Ui.Panel("Image", t, new Vector2(0.5f, 0f), new Vector2(170, 92), new Color(0.1f, 0.1f, 0.14f), new Vector2(0, 114));
         Ui.Panel("ImageIcon", picture.Transform, new Vector2(0.5f, 0.5f), new Vector2(84, 84), Color.White);
-        Ui.Panel("ImageLock", picture.Transform, new Vector2(0.5f, 0.5f), new Vector2(44, 44), new Color(0.8f, 0.8f, 0.85f));
+        ShippedIcon(Ui.Panel("ImageLock", picture.Transform, new Vector2(0.5f, 0.5f), new Vector2(56, 56), new Color(0.8f, 0.8f, 0.85f)), "kingdomlock");
         Ui.Panel("PanelTime", picture.Transform, new Vector2(0.5f, 0f), new Vector2(170, 24), new Color(0, 0, 0, 0.6f), new Vector2(0, 12)).GameObject.SetActive(false);
 
         Title(t, "TextMain");
@@ -128,7 +138,7 @@ public static class CatalogueLists
         foreach (var group in Store.CostGroups)
         {
             var cost = Ui.Rect(group, t, new Vector2(0.5f, 0f), new Vector2(170, 26), new Vector2(0, 52));
-            Ui.Panel("icon", cost.Transform, new Vector2(0f, 0.5f), new Vector2(24, 24), ResourceColour(group), new Vector2(16, 0));
+            ShippedIcon(Ui.Panel("icon", cost.Transform, new Vector2(0f, 0.5f), new Vector2(24, 24), ResourceColour(group), new Vector2(16, 0)), ResourceIcon(group));
             Ui.Label("Text", cost.Transform, "", 20);
         }
         entry.SetActive(false);
@@ -145,6 +155,23 @@ public static class CatalogueLists
         label.Color = Color.White;
         label.RaycastTarget = false;
     }
+
+    // A shipped icon of "Menu/icon/" on the image, untinted; the plain colour stays when it is missing.
+    private static void ShippedIcon(Image image, string icon)
+    {
+        var name = "Menu/icon/" + icon;
+        if (!Assets.Exists(name)) return;
+        image.Sprite = Assets.LoadSprite(name);
+        image.Color = Color.White;
+        image.PreserveAspect = true;
+    }
+
+    private static string ResourceIcon(string group) => group switch
+    {
+        "Cost2" => "ic_crystal",
+        "Cost3" => "ic_food",
+        _ => "ic_gold",
+    };
 
     private static Color ResourceColour(string group) => group switch
     {

@@ -10,7 +10,7 @@ public static class CreatureTemplates
 {
     private static readonly Color Hide = new(0.22f, 0.12f, 0.1f), Eye = new(1f, 0.75f, 0.1f), Maw = new(0.9f, 0.25f, 0.05f);
 
-    /// <summary>The dragon: its model, a launch point at its mouth, a roar on arrival and a blast per throw.</summary>
+    /// <summary>The dragon: its model, a launch point at its mouth and a blast per throw.</summary>
     public static GameObject Dragon()
     {
         var root = GameObject.CreateTemplate("DragonFly");
@@ -23,7 +23,6 @@ public static class CreatureTemplates
         var head = new GameObject("headDragon", root.Transform);
         head.Transform.LocalPosition = new Vector3(0, 0.8f, 1.6f);
         dragon.headDragon = head.Transform;
-        dragon.arrival = ServerClient.BuiltInClip("danger1");
         dragon.fire = ServerClient.BuiltInClip("magic");
         return root;
     }

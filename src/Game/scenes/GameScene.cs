@@ -55,9 +55,10 @@ public static class GameScene
         DragonView.Build(hub, controller);
         WeatherEffects.Wire(controller);
         HudScene.Build(hub);
+        // Over the display, under every panel and screen it opens.
+        hub.questNpc = NpcPanel.Build(hub, canvas);
         BuildPanels(hub, canvas);
         BuildScreens(hub, canvas);
-        hub.questNpc = NpcPanel.Build(hub, canvas);
         TopPanel.Build(hub, hub.DialogClosePanelName[18]!);
         BuildPopups(hub, canvas);
         ItemScreens.Build(hub);

@@ -540,6 +540,8 @@ public static class ItemScreens
         var check = Panel("check", t, new Vector2(1f, 0f), new Vector2(200, 110), Block, new Vector2(-120, 160)).Transform;
         var mark = Panel("Mark", check, new Vector2(0.5f, 1f), new Vector2(50, 50), Green, new Vector2(0, -32));
         mark.RaycastTarget = false;
+        mark.PreserveAspect = true;
+        Ui.Skin(mark, "check");
         var maxLevel = Rect("maxlevel", check, new Vector2(0.5f, 0f), new Vector2(190, 36), new Vector2(0, 24));
         Text("text", maxLevel.Transform, new Vector2(0.5f, 0.5f), new Vector2(190, 36), Vector2.Zero, "Max level", 20, colour: Gold);
         check.GameObject.SetActive(false);

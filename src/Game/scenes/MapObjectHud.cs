@@ -33,6 +33,8 @@ public static class MapObjectHud
             layout.ChildAlignment = TextAnchor.UpperCenter;
         }
         hub.protoObject = BuildEntry(list.Parent ?? list);
+        // A press on an entry opens its building's panel.
+        hub.protoObject.AddComponent<Button>().OnClick.AddListener(() => hub.gameInterface?.ButtonSelecеObject());
     }
 
     // One entry of the income list: the object's picture, a ready mark "plus" and a working mark "work".

@@ -5,7 +5,7 @@ using Platform;
 
 namespace Game.scenes;
 
-/// <summary>The contents of the map-object panels: tower, mine, tavern and town base.</summary>
+/// <summary>The contents of the map-object panels: tower, mine, tavern and town base with its market.</summary>
 public static class MapObjectPanels
 {
     private static readonly Color RowColour = new(0.16f, 0.16f, 0.22f, 0.95f);
@@ -17,7 +17,11 @@ public static class MapObjectPanels
         if (hub.dialogTower is { } tower) BuildTower(hub, tower);
         if (hub.dialogMine is { } mine) BuildMine(hub, mine);
         if (hub.dialogTaverna is { } tavern) BuildTavern(hub, tavern);
+        if (hub.dialogBase is { } townBase) BuildBase(hub, townBase);
     }
+
+    // The row list in the left part of a panel (its left edge just inside the frame), the captions and buttons to its right.
+    private static readonly Vector2 ListSizeLeft = new(440, 440), ListPlaceLeft = new(24, -20);
 
     // The head in place of the panel's plain name.
     private static Label Head(Transform panel)
@@ -74,7 +78,7 @@ public static class MapObjectPanels
     {
         var p = tower.Transform;
         Head(p);
-        tower.contentTower = PlaceList(hub, 25, new Vector2(440, 440), new Vector2(250, -20));
+        tower.contentTower = PlaceList(hub, 25, ListSizeLeft, ListPlaceLeft);
         DressRow(tower.prefab, tower.ButtonActiveTower, "Level", "Attack");
         tower.healt = Assets.Exists("Menu/icon/ic-potion1") ? Assets.LoadSprite("Menu/icon/ic-potion1") : null;
 
@@ -99,7 +103,7 @@ public static class MapObjectPanels
     {
         var p = mine.Transform;
         Head(p);
-        mine.content = PlaceList(hub, 26, new Vector2(440, 440), new Vector2(250, -20));
+        mine.content = PlaceList(hub, 26, ListSizeLeft, ListPlaceLeft);
         DressRow(mine.prefab, mine.ButtonActiveWorker, "Worker");
         Sprite? Icon(string name) => Assets.Exists("Menu/icon/" + name) ? Assets.LoadSprite("Menu/icon/" + name) : null;
         mine.iconResurce = [Icon("ic_food"), Icon("gems"), Icon("ic_gold")];
@@ -154,7 +158,7 @@ public static class MapObjectPanels
         tavern.mm = hub;
         if (p.FindChild("Text") is { } plain) plain.GameObject.SetActive(false);
         PlaceLabel(StartMenuScene.LabelBox("HeadText", p, new Vector2(0.5f, 1f), new Vector2(700, 44), "", 30, color: Gold), new Vector2(0.5f, 1f), new Vector2(0, -30));
-        var view = Ui.Rect("List", p, new Vector2(0f, 0.5f), new Vector2(440, 440), new Vector2(250, -20));
+        var view = Ui.Rect("List", p, new Vector2(0f, 0.5f), ListSizeLeft, ListPlaceLeft);
         var list = Ui.VerticalScroll(view, out _);
         var column = list.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 6;
@@ -194,6 +198,160 @@ public static class MapObjectPanels
         tavern.ButtonDemiss = dismiss.GameObject;
     }
 
+    // ---- town base ----
+
+    private static readonly Vector2 CardSize = new(150, 176);
+    private static readonly Vector2 ListSize = new(840, 190), ListPlace = new(0, 62);
+
+    private static void BuildBase(Main_Manager hub, DialogBase townBase)
+    {
+        var p = townBase.Transform;
+        townBase.mm = hub;
+        townBase.HeadText = Head(p);
+        p.GameObject.AddComponent<Game.Interface.ScaleDialog>();
+
+        string[] tabs = ["ButtonTask", "ButtonTrade", "ButtonWork"];
+        Action[] opens = [townBase.ButtonTask, townBase.ButtonTrade, townBase.ButtonWork];
+        townBase.buttons = new Button?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var tab = Ui.Button(tabs[i], p, new Vector2(0.5f, 1f), new Vector2(200, 44), "", new Vector2(-210 + 210 * i, -84));
+            tab.OnClick.AddListener(opens[i]);
+            townBase.buttons[i] = tab;
+        }
+
+        // Quests: cards with the times done and the running mark; the reward, the top line and the start button below.
+        var quests = PlaceRow(hub, 27, DialogBase.QuestViewName);
+        CardTemplate(townBase.prefab, pressChild: townBase.ButtonSelectTask);
+        if (quests is { } qv)
+        {
+            var view = qv.Parent!.Parent!;
+            var top = Ui.Panel("TopQuest", view, new Vector2(0.5f, 0f), new Vector2(820, 36), new Color(0.25f, 0.2f, 0.1f, 0.9f), new Vector2(0, -24));
+            townBase.top_icon = Ui.IconSlot("icon", top.Transform, new Vector2(0f, 0.5f), new Vector2(30, 30), new Vector2(20, 0)).Transform;
+            townBase.top_text = Ui.Label("Text", top.Transform, "", 18);
+            townBase.top_object = top.GameObject;
+            townBase.goldTask = Ui.Panel("GoldTask", view, new Vector2(0.5f, 0f), new Vector2(300, 56), new Color(0.2f, 0.18f, 0.1f, 0.9f), new Vector2(-240, -96)).Transform;
+            Ui.IconSlot("Image", townBase.goldTask, new Vector2(0f, 0.5f), new Vector2(36, 36), new Vector2(30, 0));
+            Sprite? Icon(string name) => Assets.Exists("Menu/icon/" + name) ? Assets.LoadSprite("Menu/icon/" + name) : null;
+            if (townBase.goldTask.FindChild("Image")?.GameObject.GetComponent<Image>() is { } coin) coin.Sprite = Icon("ic_gold");
+            var cost = Ui.Label("infocost", townBase.goldTask, "", 26, TextAnchor.MiddleLeft, Gold);
+            RectTransform.Of(cost.GameObject).OffsetMin = new Vector2(64, 0);
+            townBase.InfoTask = PlaceLabel(StartMenuScene.LabelBox("InfoTask", view, new Vector2(0.5f, 0f), new Vector2(400, 34), "", 22, color: Gold),
+                new Vector2(0.5f, 0f), new Vector2(-160, -96));
+            townBase.infotext = PlaceLabel(StartMenuScene.LabelBox("InfoText", view, new Vector2(0.5f, 0f), new Vector2(400, 34), "", 18),
+                new Vector2(0.5f, 0f), new Vector2(0, -160));
+            RectTransform.Of(townBase.infotext.GameObject).SizeDelta = new Vector2(820, 34);
+            var start = Ui.Button("ButtonStartQuest", view, new Vector2(0.5f, 0f), new Vector2(240, 64), "", new Vector2(280, -96), OptionsScene.OnColour);
+            start.OnClick.AddListener(townBase.ButtonStartQuest);
+            start.GameObject.SetActive(false);
+            townBase.buttonTask = start.GameObject;
+            townBase.ButtonTaskText = start.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
+        }
+
+        // Market: cards with the price; the amount with its steps, the value, the stock after the deal and the deal button below.
+        var marketView = Ui.Rect("scrollMarket", p, new Vector2(0.5f, 0.5f), ListSize, ListPlace);
+        var market = Ui.HorizontalScroll(marketView, out _);
+        var marketRow = market.AddComponent<HorizontalLayoutGroup>();
+        (marketRow.Spacing, marketRow.FitContent, marketRow.ChildAlignment) = (10, true, TextAnchor.MiddleLeft);
+        var marketCard = Ui.Panel("MarketTemplate", market.Transform, new Vector2(0.5f, 0.5f), CardSize, RowColour).GameObject;
+        Ui.Panel("icon", marketCard.Transform, new Vector2(0.5f, 0.6f), new Vector2(84, 84), Color.White).RaycastTarget = false;
+        CardTemplate(marketCard, pressRow: townBase.ButtonSelectTrade);
+        townBase.prefabMarket = marketCard;
+        BuildMarketControls(townBase, marketView.Transform);
+
+        // Work: cards with the pay and the required level; the info line and the work button below.
+        var works = PlaceRow(hub, 28, "scrollWork");
+        CardTemplate(townBase.prefabWork, pressRow: townBase.ButtonSelectWork, levelBadge: true);
+        if (works is { } wv)
+        {
+            var view = wv.Parent!.Parent!;
+            townBase.textInfoWork = PlaceLabel(StartMenuScene.LabelBox("InfoWork", view, new Vector2(0.5f, 0f), new Vector2(500, 34), "", 22, color: Gold),
+                new Vector2(0.5f, 0f), new Vector2(-140, -96));
+            RectTransform.Of(townBase.textInfoWork.GameObject).SizeDelta = new Vector2(500, 34);
+            var work = Ui.Button("ButtonStartWork", view, new Vector2(0.5f, 0f), new Vector2(240, 64), "", new Vector2(280, -96), OptionsScene.OnColour);
+            work.OnClick.AddListener(townBase.ButtonStartWork);
+            work.GameObject.SetActive(false);
+            townBase.textButtonWork = work.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
+        }
+        townBase.ScrollContent = [quests, market.Transform, works];
+        foreach (var content in townBase.ScrollContent)
+            if (content?.Parent?.Parent is { } v) v.GameObject.SetActive(false);
+    }
+
+    // The list view of catalogue type <type> as the panel's row of cards, renamed; its content.
+    private static Transform? PlaceRow(Main_Manager hub, int type, string name)
+    {
+        var view = type < hub.itemListView.Length ? hub.itemListView[type] : null;
+        if (view is null) return null;
+        view.Name = name;
+        RectTransform.Of(view).Place(new Vector2(0.5f, 0.5f), ListSize, ListPlace);
+        return Main_Manager.ListContent(view);
+    }
+
+    // A card: the icon on top, "Text" (count, price or pay) with its coin "Image" below, the running mark "select",
+    // and the pressable part: the card itself, or a child "Button" over it (whose parent is then the card).
+    private static void CardTemplate(GameObject? card, Action? pressChild = null, Action? pressRow = null, bool levelBadge = false)
+    {
+        if (card is null) return;
+        var t = card.Transform;
+        RectTransform.Of(card).SizeDelta = CardSize;
+        if (t.FindChild("icon") is { } icon) RectTransform.Of(icon.GameObject).Place(new Vector2(0.5f, 0.6f), new Vector2(84, 84), Vector2.Zero);
+        var text = t.FindChild("Text")?.GameObject.GetComponent<Label>() ?? Ui.Label("Text", t, "", 22);
+        RectTransform.Of(text.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(90, 34), new Vector2(14, 24));
+        (text.Alignment, text.Color) = (TextAnchor.MiddleLeft, Gold);
+        Ui.IconSlot("Image", t, new Vector2(0.5f, 0f), new Vector2(26, 26), new Vector2(-40, 24)).Sprite =
+            Assets.Exists("Menu/icon/ic_gold") ? Assets.LoadSprite("Menu/icon/ic_gold") : null;
+        Ui.Panel("select", t, new Vector2(1f, 1f), new Vector2(26, 26), new Color(0.3f, 0.8f, 0.3f), new Vector2(-18, -18)).GameObject.SetActive(false);
+        if (levelBadge)
+        {
+            var badge = Ui.Panel("LevelBack", t, new Vector2(0f, 1f), new Vector2(40, 30), new Color(0.3f, 0.2f, 0.1f), new Vector2(26, -20));
+            badge.RaycastTarget = false;
+            Ui.Label("Text", badge.Transform, "", 18);
+        }
+        var pressed = card;
+        if (pressChild is not null)
+        {
+            var cover = Ui.Panel("Button", t, new Vector2(0.5f, 0.5f), CardSize, new Color(1f, 1f, 1f, 0.08f));
+            cover.GameObject.AddComponent<Button>().OnClick.AddListener(pressChild);
+            pressed = cover.GameObject;
+        }
+        else if (pressRow is not null) card.AddComponent<Button>().OnClick.AddListener(pressRow);
+        var fade = pressed.AddComponent<Game.Interface.alfaeffect>();
+        (fade.alfastart, fade.alfaend, fade.alfalife) = (1f, 0.5f, 0f);
+    }
+
+    private static void BuildMarketControls(DialogBase townBase, Transform view)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        townBase.textSELLBAY = PlaceLabel(StartMenuScene.LabelBox("TextSellBay", view, bottom, new Vector2(300, 30), "", 22), bottom, new Vector2(-260, -30));
+        var minus = Ui.Button("ButtonMinus", view, bottom, new Vector2(56, 50), "-", new Vector2(-370, -80));
+        minus.OnClick.AddListener(townBase.ButtonTradeMinus);
+        var input = StartMenuScene.InputBox("InputTrade", view, bottom, new Vector2(150, 50), "0");
+        RectTransform.Of(input.GameObject).Place(bottom, new Vector2(150, 50), new Vector2(-260, -80));
+        input.OnEndEdit.AddListener(_ => townBase.ButtonInputTrade());
+        townBase.costInput = input;
+        var plus = Ui.Button("ButtonPlus", view, bottom, new Vector2(56, 50), "+", new Vector2(-150, -80));
+        plus.OnClick.AddListener(townBase.ButtonTradePlus);
+
+        var profit = Ui.Rect("Profit", view, bottom, new Vector2(300, 34), new Vector2(-260, -136)).Transform;
+        townBase.textPROFIT = Ui.Label("TextProfit", profit, "", 20, TextAnchor.MiddleLeft);
+        townBase.textcostProfit = Ui.Label("TextCostProfit", profit, "", 24, TextAnchor.MiddleRight, Gold);
+
+        var stock = Ui.Panel("CraftInfo", view, bottom, new Vector2(220, 70), new Color(0.16f, 0.16f, 0.22f, 0.9f), new Vector2(40, -100));
+        Ui.IconSlot("iconcraft", stock.Transform, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(40, 0));
+        var after = Ui.Label("textcraftnum", stock.Transform, "", 26, TextAnchor.MiddleLeft, Gold);
+        RectTransform.Of(after.GameObject).OffsetMin = new Vector2(80, 0);
+        stock.GameObject.SetActive(false);
+        townBase.craftInfo = stock.GameObject;
+        townBase.textResult = PlaceLabel(StartMenuScene.LabelBox("TextResult", view, bottom, new Vector2(220, 30), "", 18), bottom, new Vector2(40, -40));
+        RectTransform.Of(townBase.textResult.GameObject).SizeDelta = new Vector2(220, 30);
+
+        var deal = Ui.Button("ButtonDeal", view, bottom, new Vector2(240, 64), "", new Vector2(290, -100), OptionsScene.OnColour);
+        deal.OnClick.AddListener(townBase.ButtonTradeDeal);
+        deal.GameObject.SetActive(false);
+        townBase.textDeal = deal.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
+    }
+
     // The row template's children: the pressable frame, the icon's shine, the ring, the owned mark and two value boxes.
     private static void DressRow(GameObject? row, Action onClick, params string[] boxes)
     {
@@ -213,8 +371,8 @@ public static class MapObjectPanels
     private static void ValueBox(Transform row, string name, Vector2 position)
     {
         var box = Ui.Rect(name, row, new Vector2(0f, 0.5f), new Vector2(100, 50), position).Transform;
-        Ui.Panel("Image", box, new Vector2(0f, 0.5f), new Vector2(30, 30), new Color(0.8f, 0.7f, 0.5f), new Vector2(16, 0)).RaycastTarget = false;
+        Ui.Panel("Image", box, new Vector2(0f, 0.5f), new Vector2(30, 30), new Color(0.8f, 0.7f, 0.5f), new Vector2(4, 0)).RaycastTarget = false;
         var text = Ui.Label("Text", box, "0", 22, TextAnchor.MiddleLeft);
-        RectTransform.Of(text.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(64, 40), new Vector2(-32, 0));
+        RectTransform.Of(text.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(60, 40), Vector2.Zero);
     }
 }

@@ -75,6 +75,7 @@ public static class ResultScreens
             var image = Ui.Panel(name, p, anchor, size, Color.White, position);
             image.PreserveAspect = true;
             image.RaycastTarget = false;
+            image.HideWithoutSprite = true;
             return image;
         }
         parts[Victory.FractionIcon] = Picture("FractionIcon", new Vector2(0f, 1f), new Vector2(90, 90), new Vector2(80, -60)).GameObject;

@@ -287,22 +287,11 @@ public static class StartMenuScene
         float itemWidth, float gap, Vector2 position = default)
     {
         var go = Ui.Rect(name, parent, anchor, size, position);
-        var scroll = go.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        var viewport = Ui.Fill("Viewport", go.Transform);
-        viewport.AddComponent<RectMask>();
-        scroll.Viewport = RectTransform.Of(viewport);
-        var content = new GameObject("Content", viewport.Transform);
-        var rt = RectTransform.Of(content);
-        rt.AnchorMin = new Vector2(0f, 0f);
-        rt.AnchorMax = new Vector2(0f, 1f);
-        rt.Pivot = new Vector2(0f, 0.5f);
-        rt.SizeDelta = new Vector2(size.X, 0);
+        var content = Ui.HorizontalScroll(go, out var scroll);
+        RectTransform.Of(content).SizeDelta = new Vector2(size.X, 0);
         var row = content.AddComponent<FocusRow>();
         row.viewWidth = size.X;
         row.pitch = itemWidth + gap;
-        scroll.Content = rt;
         var focus = content.AddComponent<scrolleffect>();
         focus.XY = true;
         focus.scale = 0.5f / (itemWidth + gap);

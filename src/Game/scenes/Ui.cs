@@ -82,19 +82,28 @@ public static class Ui
     /// Makes <paramref name="view"/> a vertical scroll view with a masked "Viewport" and its
     /// "Content", anchored to the top and as wide as the view; returns the content.
     /// </summary>
-    public static GameObject VerticalScroll(GameObject view, out ScrollRect scroll)
+    public static GameObject VerticalScroll(GameObject view, out ScrollRect scroll) => Scroll(view, horizontal: false, out scroll);
+
+    /// <summary>
+    /// Makes <paramref name="view"/> a horizontal scroll view with a masked "Viewport" and its
+    /// "Content", anchored to the left and as tall as the view; returns the content.
+    /// </summary>
+    public static GameObject HorizontalScroll(GameObject view, out ScrollRect scroll) => Scroll(view, horizontal: true, out scroll);
+
+    private static GameObject Scroll(GameObject view, bool horizontal, out ScrollRect scroll)
     {
         scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
         scroll.MovementType = ScrollMovement.Clamped;
         var viewport = Fill("Viewport", view.Transform);
         viewport.AddComponent<RectMask>();
         scroll.Viewport = RectTransform.Of(viewport);
         var content = new GameObject("Content", viewport.Transform);
         var rt = RectTransform.Of(content);
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.AnchorMin = horizontal ? new Vector2(0f, 0f) : new Vector2(0f, 1f);
+        rt.AnchorMax = horizontal ? new Vector2(0f, 1f) : new Vector2(1f, 1f);
+        rt.Pivot = horizontal ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 1f);
         rt.SizeDelta = new Vector2(0, 0);
         scroll.Content = rt;
         return content;

@@ -72,6 +72,26 @@ public sealed class QuestNpcTests : IDisposable
     }
 
     [Fact]
+    public void ThePanelDrawsOverTheDisplayButUnderTheResultScreensAndTheFullPanels()
+    {
+        // Drawing order of the canvas's children: a later sibling draws over an earlier one.
+        static (Transform canvas, int index) Top(GameObject go)
+        {
+            var t = go.Transform;
+            while (t.Parent?.Parent is not null) t = t.Parent;
+            return (t.Parent!, t.SiblingIndex);
+        }
+        var (canvas, npc) = Top(Panel.GameObject);
+        Assert.True(Top(Hub.gameInterface!.GameObject).index < npc);
+        foreach (var over in new[] { Hub.dialogVictory!.GameObject, Hub.dialogDefeat!.GameObject, Hub.obStore!, Hub.obCharacter! })
+        {
+            var (c, i) = Top(over);
+            Assert.Same(canvas, c);
+            Assert.True(npc < i, over.Name + " draws under the NPC panel");
+        }
+    }
+
+    [Fact]
     public void TheIdleHeroNextToANeutralFriendOpensItsMenuAfterTheScan()
     {
         _rig.Um.bl!.visibleTime = 0.6f;

@@ -44,7 +44,8 @@ public sealed class DispatchTests
         Assert.Equal((12, 3), (hub.user_apeha_victory, hub.user_apeha_defeat));
         Assert.Equal(("rep", 4, 0.25f, 0.5f, 3, 1.5f), (hub.enemey_user_levelup, hub.addDohodLocation, hub.addSpeedSpec434, hub.addTowerSpec438, hub.addRandomThunderMin, hub.ThunderDamage));
         Assert.Equal(("don", 2.5f, 1.25f), (hub.donateInfo, hub.LevelCostUnit, hub.CostUseAction));
-        Assert.Equal(("277^12", "top", "610,2", "610"), (hub.dialogBase!.marketItem, hub.dialogBase.InfoTopQuest, hub.dialogBase.infoQuest, hub.dialogBase.selectQuest));
+        Assert.Equal([12], hub.dialogBase!.costItem);
+        Assert.Equal(("top", "610,2", "610"), (hub.dialogBase.InfoTopQuest, hub.dialogBase.preInfoQuest, hub.dialogBase.activeQuest));
         Assert.Equal("alc", hub.alchemy!.preAlchim);
         Assert.Equal("595", hub.alchemy.prePotion);
         Assert.Equal("777", ServerClient.king_id);

@@ -56,6 +56,15 @@ public sealed class HelpDialogTests
     }
 
     [Fact]
+    public void TheCheckBlockShowsACheckMarkPictureNotAFlatSquare()
+    {
+        using var w = Open("1,0,17,1,0", 21);
+        var mark = w.Hub.obHelp!.Transform.Find("check/Mark")!.GameObject;
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.NotNull(mark.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
     public void ANoLimitItemNeverShowsTheHighestLevelMark()
     {
         using var w = Open("1,0,17,1,0;23,0,1,99,0", 23);

@@ -153,4 +153,47 @@ public sealed class MinePanelTests
         panel.EndProfit(panel.button[2]);
         Assert.Equal("14,0,6_map2-28-78_1", ServerClient.sendServer);
     }
+
+    [Theory]
+    [InlineData("Farm", 900)]
+    [InlineData("mineGold", 9000)]
+    public void PressingAnIncomeEntryOpensTheMinePanelForItsBuilding(string objectName, int contractEnd)
+    {
+        var w = ObjectStateTests.OnMap(2);
+        using var _w = w;
+        var hub = w.Hub;
+        ServerClient.ServerTime = 5000;
+        var target = hub.objectManager!.ObjectMap.First(o => o.Name == objectName);
+        hub.user_object = ObjectManager.GetID(target) + "," + contractEnd + ",0,2,0,0,0,1";
+        hub.objectManager.InitObject();
+        var entry = target.GameObject.GetComponent<InitImpasse>()!.objectList!;
+        hub.gameInterface!.SetActiveSelect(1);
+        hub.DialogOpen(11);
+        UiTest.Click(entry);
+        Assert.True(hub.dialogMine!.GameObject.ActiveSelf);
+        Assert.False(hub.dialogTower!.GameObject.ActiveSelf);
+        Assert.Same(target, hub.dialogMine.trActive);
+        w.AssertNoException();
+    }
+
+    [Fact]
+    public void ATapOnAnIncomeEntryOfTheHousesTabOpensItsBuildingsPanel()
+    {
+        var w = ObjectStateTests.OnMap(2);
+        using var _w = w;
+        var hub = w.Hub;
+        ServerClient.ServerTime = 5000;
+        var buildings = hub.objectManager!.ObjectMap.Where(o => o.Name is "Farm" or "mine" or "mineGold" or "mineCristall").ToList();
+        hub.user_object = string.Join(";", buildings.Select(b => ObjectManager.GetID(b) + ",900,0,2,0,0,0,1"));
+        hub.objectManager.InitObject();
+        w.StepUntil(() => !hub.canvas2!.ActiveSelf, 0.1f);
+        hub.gameInterface!.SetActiveSelect(1);
+        w.Step(2);
+        // A tap goes through whatever lies in front, as a player's press does.
+        var entry = buildings[0].GameObject.GetComponent<InitImpasse>()!.objectList!;
+        UiTest.Tap(entry);
+        w.Step();
+        Assert.True(hub.dialogMine!.GameObject.ActiveSelf);
+        Assert.Same(buildings[0], hub.dialogMine.trActive);
+    }
 }

@@ -52,6 +52,9 @@ public sealed class CommandTable
         t.Add(AttackPlayer.Type, AttackPlayer.Effect, AttackPlayer.Handle);
         t.Add(AttackOver.Type, AttackOver.Effect, AttackOver.Handle);
         t.Add(ArenaChallenge.Type, ArenaChallenge.Effect, ArenaChallenge.Handle);
+        t.Add(QuestStart.Type, QuestStart.Effect, QuestStart.Handle);
+        t.Add(MarketTrade.Type, MarketTrade.Effect, MarketTrade.Handle);
+        t.Add(WorkStart.Type, WorkStart.Effect, WorkStart.Handle);
         t.Add(CraftItem.Type, CraftItem.Effect, CraftItem.Handle);
         t.Add(MonsterCommand.Type, MonsterCommand.Effect, MonsterCommand.Handle);
         t.Add(PotionBrew.Type, PotionBrew.Effect, PotionBrew.Handle);

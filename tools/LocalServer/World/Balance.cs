@@ -72,6 +72,12 @@ public sealed class Balance
         ["3"] = [8, 8, 10],
     };
 
+    /// <summary>Seconds a town quest runs before it counts as done and its reward is paid.</summary>
+    public int QuestSeconds { get; set; } = 300;
+
+    /// <summary>Seconds a town work takes before its pay comes.</summary>
+    public int WorkSeconds { get; set; } = 60;
+
     /// <summary>Seconds of a production contract per unit of its multiplier.</summary>
     public int MineMinuteSeconds { get; set; } = 60;
 

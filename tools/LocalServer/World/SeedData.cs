@@ -40,6 +40,9 @@ public sealed class SeedData
     /// <summary>A map's first object states: line 7 records whose time is seconds from the player's first visit.</summary>
     public string ObjectStates(int mapId) => SeedFile("objects-" + mapId.ToString(CultureInfo.InvariantCulture) + ".txt");
 
+    /// <summary>Other players' best counts of the town quests: "|"-records of quest id, icon, name and count joined by "^".</summary>
+    public string QuestTops => SeedFile("quest-tops.txt");
+
     /// <summary>The army attack waiting for a new player (line 18).</summary>
     public string ArmyAttack => SeedFile(World.ArmyAttack.SeedFile);
 

@@ -28,6 +28,8 @@ public static class UserRecord
     {
         var p = ctx.Player;
         var seed = ctx.Seed;
+        // Quests and work that ended since the last request pay first.
+        TownBase.Settle(ctx);
         var lines = new string[Math.Max(Lines, Math.Max(seed.Template.Length, DragonLine + 1))];
         for (int i = 0; i < lines.Length; i++) lines[i] = seed.TemplateLine(i);
 
@@ -53,6 +55,7 @@ public static class UserRecord
         e[39] = Int(Social.TroopLimit(p.Level));
         e[42] = Int(wins);
         e[43] = Int(losses);
+        e[TownBase.TopsElement] = TownBase.Tops(ctx);
         e[40] = p.Aura > 0 ? Int(p.Aura) + "^" + p.AuraEnd.ToString(CultureInfo.InvariantCulture) : "0^0";
         e[41] = Commands.CraftItem.Stock(ctx);
         e[25] = Commands.AlchemyText.Text(ctx);
@@ -71,7 +74,8 @@ public static class UserRecord
         lines[9] = p.SelectedQuest;
         if (ctx.VictoryLine is { } won) lines[10] = won;
         if (ctx.DefeatLine is { } lost) lines[11] = lost;
-        lines[12] = Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap));
+        lines[12] = TownBase.WithWork(ctx, Donations.WithEntry(p.HeroNumbers ?? seed.TemplateLine(12), QuestCounter.HeroNumber, QuestCounter.Remaining(ctx, p.ShownMap)));
+        lines[15] = TownBase.TakeWorkResult(ctx);
         lines[13] = mapLoad && room is null ? ctx.Boxes(p.ShownMap) : "";
         if (mapLoad && room is null) lines[18] = ArmyAttack.Take(ctx);
         var messages = ctx.TakeMessages();
