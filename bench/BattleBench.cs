@@ -7,7 +7,8 @@ namespace Bench;
 /// <summary>
 /// Battle scale: N units, each with a behaviour, a walking navigation agent, an animator playing a
 /// looping clip with two events, a particle system, a sphere collider, a 10-unit sphere query once a
-/// second at a random phase and a 40-bone skeleton (eight levels deep) whose bones are all read every frame. Prints, per N,
+/// second at a random phase and a 40-bone skeleton (eight levels deep) drawn by a skinned renderer whose bone matrices and bounds are read every
+/// frame as a draw reads them (headless, so nothing is drawn). Prints, per N,
 /// mean and p99 milliseconds per whole frame and bytes allocated per frame; then one Instantiate of a
 /// five-object template with three components and 1,000 delayed destroys.
 /// Arguments: [frames].
@@ -18,7 +19,7 @@ public static class BattleBench
 
     private sealed class Unit : Behaviour
     {
-        public Transform[]? Bones;
+        public SkinnedMeshRenderer? Skin;
         public NavAgent? Agent;
         public float Phase;
         public int Steps, Found;
@@ -29,8 +30,11 @@ public static class BattleBench
 
         protected override void Update()
         {
-            var bones = Bones!;
-            for (int i = 0; i < bones.Length; i++) Seen += bones[i].Position;
+            // What a draw reads: the bounds for the view test, then the bone matrices and the model matrix.
+            var skin = Skin!;
+            Seen += skin.Bounds.Center;
+            var m = skin.ComputeDrawnSkin(out var model);
+            Seen += m[^1].Translation + model.Translation;
             _clock += Time.DeltaTime;
             if (_clock >= Phase)
             {
@@ -52,7 +56,7 @@ public static class BattleBench
         Log.Enabled = false;
         try
         {
-            Console.WriteLine("Battle benchmark (whole engine frames, 1/60 s each)");
+            Console.WriteLine("Battle benchmark (whole engine frames, 1/60 s each; every unit's skinned renderer gives its bounds, 40 bone matrices and model matrix as a draw reads them)");
             RunBattle(300, 300); // warm-up: every path compiled at full speed
             var results = new List<(int n, double mean)>();
             foreach (int n in new[] { 300, 1200 })
@@ -88,6 +92,15 @@ public static class BattleBench
         layer.AddState("walk", clip);
         layer.DefaultState = "walk";
 
+        // One vertex per bone, each on its bone.
+        var figure = new Mesh
+        {
+            Vertices = Enumerable.Range(0, 40).Select(i => new Vector3(0, i * 0.05f, 0)).ToArray(),
+            BoneWeights = Enumerable.Range(0, 40).Select(i => new BoneWeight4(i)).ToArray(),
+            BindPoses = Enumerable.Repeat(Matrix4x4.Identity, 40).ToArray(),
+        };
+        figure.RecalculateBounds();
+
         var units = new GameObject("units");
         for (int i = 0; i < n; i++)
         {
@@ -116,7 +129,11 @@ public static class BattleBench
             while (bones.Count < 40) Bone(hips, 0.05f);
 
             var unit = go.AddComponent<Unit>();
-            unit.Bones = bones.ToArray();
+            var skin = new GameObject("model", go.Transform).AddComponent<SkinnedMeshRenderer>();
+            skin.SharedMesh = figure;
+            skin.Bones = bones.ToArray();
+            skin.RootBone = hips;
+            unit.Skin = skin;
             unit.Phase = (float)rnd.NextDouble();
             unit.Rnd = rnd;
             var agent = go.AddComponent<NavAgent>();

@@ -29,6 +29,10 @@ public sealed class Transform : EngineObject
     private long _checkedAt = -1;
     // Registered colliders in this subtree (this object included): they hear when it moves.
     private int _watchersBelow;
+    // Raised on every ancestor when a local placement strictly below changes, or a child list below
+    // changes: a figure's root tells from them that its bones kept their places relative to it.
+    private int _placementsBelow;
+    private int _structureBelow;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -149,9 +153,16 @@ public sealed class Transform : EngineObject
         _stamp++;
     }
 
+    /// <summary>Changes of a local placement strictly below this transform (its own moves do not count).</summary>
+    internal int PlacementsBelow => _placementsBelow;
+
+    /// <summary>Changes of the child lists in this subtree (children added, removed or destroyed).</summary>
+    internal int StructureBelow => _structureBelow;
+
     private void MarkDirty()
     {
         _localDirty = true;
+        for (var p = Parent; p is not null; p = p.Parent) p._placementsBelow++;
         Interlocked.Increment(ref _changes);
         if (_watchersBelow > 0) NotifyColliders();
     }
@@ -352,8 +363,14 @@ public sealed class Transform : EngineObject
 
     private int IndexOfChild(Transform child) => Array.IndexOf(_children, child, 0, _childCount);
 
+    private void StructureChanged()
+    {
+        for (var t = this; t is not null; t = t.Parent) t._structureBelow++;
+    }
+
     private void InsertChild(int index, Transform child)
     {
+        StructureChanged();
         if (_childCount == _children.Length) Array.Resize(ref _children, Math.Max(4, _childCount * 2));
         if (index < _childCount) Array.Copy(_children, index, _children, index + 1, _childCount - index);
         _children[index] = child;
@@ -365,6 +382,7 @@ public sealed class Transform : EngineObject
         if (_childCount == 0) return;
         int i = Array.LastIndexOf(_children, child, _childCount - 1, _childCount);
         if (i < 0) return;
+        StructureChanged();
         _childCount--;
         if (i < _childCount) Array.Copy(_children, i + 1, _children, i, _childCount - i);
         _children[_childCount] = null!;
@@ -429,5 +447,9 @@ public sealed class Transform : EngineObject
         }
     }
 
-    internal void ClearParentForDestroy() => Parent = null;
+    internal void ClearParentForDestroy()
+    {
+        Parent?.StructureChanged();
+        Parent = null;
+    }
 }

@@ -10,7 +10,8 @@ internal sealed partial class RenderPass
     public const int MaxGpuBones = 128;
 
     // Bone matrices come from a float texture, four texels (the matrix's rows) each; every copy of one mesh with one
-    // look is drawn by a single instanced call, its bones found from the group's first matrix and the instance number.
+    // look is drawn by a single instanced call, its matrices found from the group's first and the instance number:
+    // the copy's model matrix, then its bones (relative to the model).
     // Light and fog are worked out per vertex: the figures are low-poly and flat-faced, and fragments are the cost.
     private const string SkinVertexShader = """
         #version 330
@@ -33,19 +34,21 @@ internal sealed partial class RenderPass
         out vec3 fragLight;
         out float fragFog;
         """ + LightAndFog + """
-        mat4 bone(float id)
+        mat4 slot(int index)
         {
-            int texel = (boneBase + gl_InstanceID * boneCount + int(id)) * 4;
+            int texel = index * 4;
             ivec2 at = ivec2(texel % 1024, texel / 1024);
             return mat4(texelFetch(boneTexture, at, 0), texelFetch(boneTexture, at + ivec2(1, 0), 0),
                 texelFetch(boneTexture, at + ivec2(2, 0), 0), texelFetch(boneTexture, at + ivec2(3, 0), 0));
         }
         void main()
         {
-            mat4 skin = bone(vertexBoneIds.x) * vertexBoneWeights.x;
-            if (vertexBoneWeights.y != 0.0) skin += bone(vertexBoneIds.y) * vertexBoneWeights.y;
-            if (vertexBoneWeights.z != 0.0) skin += bone(vertexBoneIds.z) * vertexBoneWeights.z;
-            if (vertexBoneWeights.w != 0.0) skin += bone(vertexBoneIds.w) * vertexBoneWeights.w;
+            int first = boneBase + gl_InstanceID * (boneCount + 1);
+            mat4 skin = slot(first + 1 + int(vertexBoneIds.x)) * vertexBoneWeights.x;
+            if (vertexBoneWeights.y != 0.0) skin += slot(first + 1 + int(vertexBoneIds.y)) * vertexBoneWeights.y;
+            if (vertexBoneWeights.z != 0.0) skin += slot(first + 1 + int(vertexBoneIds.z)) * vertexBoneWeights.z;
+            if (vertexBoneWeights.w != 0.0) skin += slot(first + 1 + int(vertexBoneIds.w)) * vertexBoneWeights.w;
+            skin = slot(first) * skin;
             vec4 world = skin * vec4(vertexPosition, 1.0);
             vec2 uv = vertexTexCoord * uvScale + uvOffset;
             fragTexCoord = uvFlip == 1 ? uv : vec2(uv.x, 1.0 - uv.y);
@@ -138,9 +141,12 @@ internal sealed partial class RenderPass
     /// <summary>What makes two skinned draws one instanced call: the same mesh seen through the same look.</summary>
     private readonly record struct SkinLook(Mesh Mesh, Texture? Texture, Color Color, bool Lit, Vector2 Scale, Vector2 Offset);
 
-    private readonly Dictionary<SkinLook, List<Matrix4x4[]>> _skinGroups = new();
+    /// <summary>One queued copy: its bone matrices relative to its model, and the model's world matrix.</summary>
+    private readonly record struct QueuedSkin(Matrix4x4[] Bones, Matrix4x4 Model);
+
+    private readonly Dictionary<SkinLook, List<QueuedSkin>> _skinGroups = new();
     private readonly List<SkinLook> _skinOrder = new();
-    private readonly Stack<List<Matrix4x4[]>> _spareLists = new();
+    private readonly Stack<List<QueuedSkin>> _spareLists = new();
     private Matrix4x4[] _bonePack = new Matrix4x4[Gpu.BonesPerRow];
     private int _queuedBones;
 
@@ -148,19 +154,23 @@ internal sealed partial class RenderPass
     /// Queues a skinned mesh for drawing on the GPU with bone matrices from bind pose to world (kept by reference
     /// until <see cref="FlushSkinned"/>); false when it has to be skinned on the CPU.
     /// </summary>
-    public bool QueueSkinned(Mesh mesh, Material? material, Matrix4x4[] skin)
+    public bool QueueSkinned(Mesh mesh, Material? material, Matrix4x4[] skin) => QueueSkinned(mesh, material, skin, Matrix4x4.Identity);
+
+    /// <summary>As <see cref="QueueSkinned(Mesh, Material?, Matrix4x4[])"/>, the bone matrices placing the mesh relative to <paramref name="model"/>.</summary>
+    public bool QueueSkinned(Mesh mesh, Material? material, Matrix4x4[] skin, Matrix4x4 model)
     {
         if (!_skinOk || !GpuSkinning || skin.Length == 0 || skin.Length > MaxGpuBones) return false;
         var look = new SkinLook(mesh, material?.MainTexture, material?.Color ?? Color.White, material?.Lit ?? true,
             material?.MainTextureScale ?? Vector2.One, material?.MainTextureOffset ?? Vector2.Zero);
         if (!_skinGroups.TryGetValue(look, out var list))
         {
-            list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Matrix4x4[]>();
+            list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<QueuedSkin>();
             _skinGroups[look] = list;
             _skinOrder.Add(look);
         }
-        list.Add(skin);
-        _queuedBones += skin.Length;
+        if (list.Count > 0 && list[0].Bones.Length != skin.Length) return false; // the mesh's bind poses changed
+        list.Add(new QueuedSkin(skin, model));
+        _queuedBones += skin.Length + 1;
         return true;
     }
 
@@ -191,8 +201,9 @@ internal sealed partial class RenderPass
         foreach (var look in _skinOrder)
             foreach (var skin in _skinGroups[look])
             {
-                skin.CopyTo(_bonePack, at);
-                at += skin.Length;
+                _bonePack[at++] = skin.Model;
+                skin.Bones.CopyTo(_bonePack, at);
+                at += skin.Bones.Length;
             }
         uint bones = Gpu.BoneTexture(_bonePack, _queuedBones);
         if (bones == 0)
@@ -217,9 +228,9 @@ internal sealed partial class RenderPass
         foreach (var look in _skinOrder)
         {
             var skins = _skinGroups[look];
-            int count = skins[0].Length;
+            int count = skins[0].Bones.Length;
             int groupFirst = first;
-            first += count * skins.Count;
+            first += (count + 1) * skins.Count;
             if (Gpu.Mesh(look.Mesh) is not { } gpuMesh) continue;
             if (Gpu.BoneBuffer(gpuMesh, false) == 0) continue;
             bool flipped = false;

@@ -183,6 +183,39 @@ public sealed class GpuSkinningTests : IAsyncLifetime
         GameObject.DestroyImmediate(right.skin.Transform.Parent!.GameObject);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFigureWhoseRootTurnedIsDrawnWhereTheTurnTookIt(bool onTheGpu)
+    {
+        NeedWindow();
+        Frame();
+        bool was = RenderPass.GpuSkinning;
+        RenderPass.GpuSkinning = onTheGpu;
+        try
+        {
+            var material = new Material("Unlit") { Color = new Color(Paint.R / 255f, Paint.G / 255f, Paint.B / 255f) };
+            var figure = Figure(TwoCubes(), material, new Vector3(-2, 0, 0), new Vector3(-2, 2, 0));
+            _camera!.Transform.LookAt(new Vector3(0, 1, 0));
+            Frame();
+            var root = figure.skin.Transform.Parent!;
+            root.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            root.Position = new Vector3(0.5f, 0, 0);
+            int calls = RenderPass.SkinnedDrawCalls;
+            var pixels = Frame();
+            Assert.Equal(onTheGpu ? 1 : 0, RenderPass.SkinnedDrawCalls - calls);
+            Close(Paint, At(pixels, new Vector3(2.5f, 0, 0)));
+            Close(Paint, At(pixels, new Vector3(2.5f, 2, 0)));
+            Close(Sky, At(pixels, new Vector3(-2, 0, 0)));
+            Close(Sky, At(pixels, new Vector3(-2, 2, 0)));
+            GameObject.DestroyImmediate(root.GameObject);
+        }
+        finally
+        {
+            RenderPass.GpuSkinning = was;
+        }
+    }
+
     /// <summary>Buffer names alive in the context, probed over the low range the driver hands out.</summary>
     private static int LiveBuffers() => Enumerable.Range(1, 4096).Count(i => IsBuffer((uint)i) != 0);
 

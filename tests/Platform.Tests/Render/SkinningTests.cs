@@ -132,4 +132,104 @@ public class SkinningTests
         var v = Skinned(skin);
         Near(new(0, 1.5f, 3), v[1]);
     }
+
+    // The mesh skinned the plain way: every vertex by its bones' world matrices, read now.
+    private static Vector3[] SkinnedFromWorld(SkinnedMeshRenderer skin)
+    {
+        var mesh = skin.SharedMesh!;
+        var v = new Vector3[mesh.Vertices.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            var w = mesh.BoneWeights![i];
+            Matrix4x4 M(int b) => b < skin.Bones.Length && skin.Bones[b]
+                ? mesh.BindPoses![b] * skin.Bones[b].WorldMatrix
+                : skin.Transform.WorldMatrix;
+            var m = M(w.Bone0) * w.Weight0;
+            if (w.Weight1 != 0) m += M(w.Bone1) * w.Weight1;
+            v[i] = Vector3.Transform(mesh.Vertices[i], m);
+        }
+        return v;
+    }
+
+    public static TheoryData<string, int, float, float, float> Changes => new()
+    {
+        // change, bone pose reads it costs, where vertex 1 (on the lower bone) is drawn then
+        { "root moved", 0, 0f, 1.5f, 3f },
+        { "root turned a quarter about z", 0, -1.5f, 0f, 0f },
+        { "root scaled twice", 0, 0f, 3f, 0f },
+        { "root moved twice", 0, 4f, 1.5f, 0f },
+        { "lower bone turned a quarter about z", 1, -0.5f, 1f, 0f },
+        { "upper bone moved", 1, 2f, 1.5f, 0f },
+        { "lower bone destroyed", 1, 0f, 1.5f, 1f },
+        { "lower bone moved to the root", 1, 0f, 1f, 0f },
+        { "nothing", 0, 0f, 1.5f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AFigureReadsItsBonesAgainOnlyWhenSomethingBelowItsRootChanged(string change, int reads, float x1, float y1, float z1)
+    {
+        using var e = new Engine();
+        var (root, skin, _, upper, lower) = Arm();
+        var rootT = root.Transform;
+        Skinned(skin);
+        int before = skin.PoseReads;
+        switch (change)
+        {
+            case "root moved": rootT.Position = new Vector3(0, 0, 3); break;
+            case "root turned a quarter about z": rootT.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2); break;
+            case "root scaled twice": rootT.LocalScale = new Vector3(2); break;
+            case "root moved twice":
+                rootT.Position = new Vector3(1, 0, 0);
+                Skinned(skin);
+                rootT.Position = new Vector3(4, 0, 0);
+                break;
+            case "lower bone turned a quarter about z": lower.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2); break;
+            case "upper bone moved": upper.LocalPosition = new Vector3(2, 0, 0); break;
+            case "lower bone destroyed":
+                skin.Transform.LocalPosition = new Vector3(0, 0, 1);
+                Skinned(skin);
+                before = skin.PoseReads;
+                GameObject.DestroyImmediate(lower.GameObject);
+                break;
+            case "lower bone moved to the root": lower.SetParent(rootT, keepWorld: false); lower.LocalPosition = new Vector3(0, 0.5f, 0); break;
+        }
+        var v = Skinned(skin);
+        Assert.Equal(reads, skin.PoseReads - before);
+        Near(new(x1, y1, z1), v[1]);
+        var plain = SkinnedFromWorld(skin);
+        for (int i = 0; i < v.Length; i++) Near(plain[i], v[i]);
+        var box = skin.Bounds;
+        foreach (var bone in skin.Bones)
+            if (bone) Assert.True(box.Contains(bone.Position), $"{bone.Name} at {bone.Position} outside {box}");
+
+        var drawn = skin.ComputeDrawnSkin(out var model);
+        var mesh = skin.SharedMesh!;
+        for (int b = 0; b < skin.Bones.Length; b++)
+            if (skin.Bones[b])
+            {
+                var expected = mesh.BindPoses![b] * skin.Bones[b].WorldMatrix;
+                var got = drawn[b] * model;
+                for (int r = 0; r < 4; r++)
+                    for (int c = 0; c < 4; c++)
+                        Assert.True(MathF.Abs(expected[r, c] - got[r, c]) < Tol, $"bone {b} [{r},{c}]: expected {expected}, got {got}");
+            }
+
+        Skinned(skin);
+        Assert.Equal(reads, skin.PoseReads - before);
+    }
+
+    [Fact]
+    public void BonesOutsideTheFiguresHierarchyAreFollowedInWorldSpace()
+    {
+        using var e = new Engine();
+        var (root, skin, _, _, lower) = Arm();
+        skin.Transform.SetParent(null);
+        skin.Transform.Position = new Vector3(10, 0, 0);
+        Near(new(0, 1.5f, 0), Skinned(skin)[1]);
+        root.Transform.Position = new Vector3(0, 0, 3);
+        Near(new(0, 1.5f, 3), Skinned(skin)[1]);
+        lower.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Near(new(-0.5f, 1f, 3), Skinned(skin)[1]);
+    }
 }
