@@ -115,12 +115,15 @@ public static class DialogTemplates
     /// </summary>
     public static DialogObject BuildObjectPanel(Transform parent, Main_Manager? hub)
     {
-        var panel = Ui.Framed("DialogMessageObject", parent, new Vector2(0.5f, 0f), new Vector2(620, 220), Skins.Popup, Opaque, new Vector2(0, 150));
+        // A strip along the bottom edge, below the controls of the map-object panels it describes.
+        var panel = Ui.Framed("DialogMessageObject", parent, new Vector2(0.5f, 0f), new Vector2(640, 124), Skins.Popup, Opaque, new Vector2(0, 2));
         panel.GameObject.SetActive(false);
         var info = panel.GameObject.AddComponent<DialogObject>();
         info.mm = hub;
         info.variant = [Layout(panel.Transform, 0), Layout(panel.Transform, 1)];
         var (yes, close) = Buttons(panel.Transform);
+        // The strip is low: the yes button sits left of the close button's column.
+        RectTransform.Of(yes.GameObject).Place(new Vector2(1f, 0f), new Vector2(140, 46), new Vector2(-86, 10));
         info.buttonYes = yes.GameObject;
         yes.OnClick.AddListener(info.ButtonYes);
         close.OnClick.AddListener(info.ButtonClose);
@@ -133,10 +136,10 @@ public static class DialogTemplates
         var layout = Ui.Fill("variant" + k, panel);
         var t = layout.Transform;
         // icon at the left inside the frame; head and message right of it, clear of the close button
-        AddLabel(Ui.Rect("Head", t, new Vector2(0f, 1f), new Vector2(320, 44), new Vector2(150, -22)), TextAnchor.MiddleLeft, 26);
-        AddLabel(Ui.Rect("Message", t, new Vector2(0f, 1f), new Vector2(400, 60), new Vector2(150, -66)), TextAnchor.UpperLeft, 20);
-        Ui.IconSlot("Icon", t, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(28, 0));
-        Ui.IconSlot("iconmagic", t, new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(-84, -30)).GameObject.SetActive(false);
+        AddLabel(Ui.Rect("Head", t, new Vector2(0f, 1f), new Vector2(320, 36), new Vector2(120, -16)), TextAnchor.MiddleLeft, 24);
+        AddLabel(Ui.Rect("Message", t, new Vector2(0f, 1f), new Vector2(290, 64), new Vector2(120, -54)), TextAnchor.UpperLeft, 19);
+        Ui.IconSlot("Icon", t, new Vector2(0f, 0.5f), new Vector2(90, 90), new Vector2(18, 0));
+        Ui.IconSlot("iconmagic", t, new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(-80, -26)).GameObject.SetActive(false);
         layout.SetActive(k == 0);
         return layout;
     }
