@@ -26,9 +26,10 @@ public static class Program
         Culture.UseInvariant();
         if (options.Headless) Window.Headless = true;
         // The window opens (on this thread, which owns it) while the settings and the deployment are read,
-        // the stand-in, when one is needed, is set going, the menu's skins are decoded and the first scene is
-        // built: building makes no window or GPU call, and sound waits for the first frame.
+        // the stand-in, when one is needed, is set going and the menu's skins are decoded; then the first
+        // scene is built: building makes no window or GPU call, and sound waits for the first frame.
         Audio.Hold();
+        var skins = Task.Run(Skins.Preload);
         var prepare = Task.Run(() =>
         {
             DataFolder.Init(options.DataDir, AppFolderName);
@@ -38,9 +39,13 @@ public static class Program
             if (d.Language.Length == 0) d.Language = SystemLanguage.Name();
             Log.RegisterSecret(d.Secret);
             var standIn = StandIn.StartIfNeeded(d);
-            Skins.Preload();
             Deployment.Current = d;
-            try { return (standIn, engine: BuildFirstScene(options)); }
+            try
+            {
+                // The skins are no part of the scene: they are made before the scene's engine exists.
+                skins.Wait();
+                return (standIn, engine: BuildFirstScene(options));
+            }
             catch
             {
                 standIn?.Dispose();
@@ -48,8 +53,6 @@ public static class Program
             }
         });
         if (!Window.Headless) Window.Open(1280, 720, "");
-        // The first unit model then opens without waiting for its reader's code to compile.
-        _ = Task.Run(ModelBundle.WarmUp);
         var (startedStandIn, builtEngine) = prepare.GetAwaiter().GetResult();
         using var standIn = startedStandIn;
         using var trace = new TraceFile();
@@ -60,7 +63,7 @@ public static class Program
         using var stop = StopSignals.Listen();
         bool Done() => stop.Requested || (options.Frames is { } max && frames >= max);
         if (Window.IsOpen) WindowBridge.Attach();
-        else Audio.Release();
+        else AfterFirstFrame();
         if (!Window.IsOpen && options.StepStdin)
         {
             StepFromInput(engine, stop);
@@ -84,7 +87,7 @@ public static class Program
             Window.RenderFrame();
             if (frames++ > 0) continue;
             if (options.ReportStartup) StartupReport.FirstFrameDrawn();
-            Audio.Release();
+            AfterFirstFrame();
         }
         ServerClient.Socket?.CloseSocket();
         if (options.Screenshot is not null && !Window.Screenshot(options.Screenshot))
@@ -92,6 +95,14 @@ public static class Program
         Window.Close();
         Finish(stop);
         return 0;
+    }
+
+    // Sound, and work that the first frame need not wait for.
+    private static void AfterFirstFrame()
+    {
+        Audio.Release();
+        // The first unit model then opens without waiting for its reader's code to compile.
+        _ = Task.Run(ModelBundle.WarmUp);
     }
 
     // The engine with the scene the options ask for loaded.
