@@ -169,7 +169,8 @@ public sealed class Transform : EngineObject
 
     private void NotifyColliders()
     {
-        GameObject.TellCollidersMoved();
+        // When every watcher of the subtree is on this object, no child is looked at.
+        if (GameObject.TellCollidersMoved() == _watchersBelow) return;
         var children = _children;
         for (int i = 0; i < _childCount; i++)
             if (children[i]._watchersBelow > 0) children[i].NotifyColliders();
