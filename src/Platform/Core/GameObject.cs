@@ -29,7 +29,7 @@ public sealed class GameObject : EngineObject
         return true;
     }
 
-    /// <summary>Tells this object's registered colliders that it moved; gives how many there are.</summary>
+    /// <summary>Tells this object's registered colliders that it moved; returns how many there are.</summary>
     internal int TellCollidersMoved()
     {
         for (int i = 0; i < _colliderCount; i++) _colliders[i].OnTransformMoved();

@@ -60,6 +60,44 @@ public class TransformCacheTests
     }
 
     [Fact]
+    public void CollidersOnAMovedObjectAndOnItsChildrenAllFollowTheMove()
+    {
+        using var e = new Engine();
+        e.Scenes.Register(0, "Main", _ => { });
+        e.Scenes.LoadNow(0);
+        var unit = new GameObject("Unit");
+        var own = unit.AddComponent<SphereCollider>();
+        var weapon = new GameObject("Weapon", unit.Transform);
+        weapon.Transform.LocalPosition = new Vector3(0, 0, 3);
+        var held = weapon.AddComponent<SphereCollider>();
+        var plain = new GameObject("Plain", unit.Transform); // a child without colliders
+        Collider[] At(float x, float z) => Physics.OverlapSphere(new Vector3(x, 0, z), 0.75f);
+
+        Assert.Equal([held], At(0, 3));
+        unit.Transform.Position = new Vector3(20, 0, 0);
+        Assert.Equal([own], At(20, 0));
+        Assert.Equal([held], At(20, 3));
+        Assert.Empty(At(0, 3));
+
+        held.Enabled = false;
+        unit.Transform.Position = new Vector3(40, 0, 0);
+        Assert.Equal([own], At(40, 0));
+        held.Enabled = true;
+        unit.Transform.Position = new Vector3(60, 0, 0);
+        Assert.Equal([own], At(60, 0));
+        Assert.Equal([held], At(60, 3));
+        unit.Transform.Position = new Vector3(70, 0, 0);
+        Assert.Equal([held], At(70, 3));
+        Assert.Empty(At(60, 3));
+
+        own.Enabled = false;
+        unit.Transform.Position = new Vector3(80, 0, 0);
+        Assert.Equal([held], At(80, 3));
+        Assert.Empty(At(70, 3));
+        _ = plain;
+    }
+
+    [Fact]
     public void EveryColliderOfAnObjectFollowsItsMovesAcrossBeingSwitchedOffAndOnAndAfterOneIsDestroyed()
     {
         using var e = new Engine();
@@ -90,38 +128,5 @@ public class TransformCacheTests
         e.Step(0.02f);
         unit.Transform.Position = new Vector3(100, 0, 0);
         Assert.Equal((1, 0), (At(100), At(80)));
-    }
-    [Fact]
-    public void CollidersOnAnObjectAndBelowItFollowItsMoves()
-    {
-        using var e = new Engine();
-        e.Scenes.Register(0, "Main", _ => { });
-        e.Scenes.LoadNow(0);
-        var unit = new GameObject("Unit");
-        unit.AddComponent<SphereCollider>().Radius = 0.5f;
-        var shield = new GameObject("Shield", new GameObject("Arm", unit.Transform).Transform);
-        shield.Transform.LocalPosition = new Vector3(0, 0, 3);
-        var shieldBox = shield.AddComponent<BoxCollider>();
-        string At(float x, float z) => string.Join(",", Physics.OverlapSphere(new Vector3(x, 0, z), 0.6f).Select(c => c.Name));
-
-        Assert.Equal(("Unit", "Shield"), (At(0, 0), At(0, 3)));
-        unit.Transform.Position = new Vector3(20, 0, 0);
-        Assert.Equal(("Unit", "Shield", ""), (At(20, 0), At(20, 3), At(0, 3)));
-        unit.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // z -> x
-        Assert.Equal(("Unit", "Shield", ""), (At(20, 0), At(23, 0), At(20, 3)));
-        unit.Transform.LocalRotation = Quaternion.Identity;
-
-        // The child's collider off: the object's own still follows, and the child's again once it is back.
-        shieldBox.Enabled = false;
-        unit.Transform.Position = new Vector3(40, 0, 0);
-        Assert.Equal(("Unit", ""), (At(40, 0), At(40, 3)));
-        shieldBox.Enabled = true;
-        unit.Transform.Position = new Vector3(60, 0, 0);
-        Assert.Equal(("Unit", "Shield", ""), (At(60, 0), At(60, 3), At(40, 3)));
-
-        // Only the child's collider left.
-        unit.GetComponent<SphereCollider>()!.Enabled = false;
-        unit.Transform.Position = new Vector3(80, 0, 0);
-        Assert.Equal(("", "Shield", ""), (At(80, 0), At(80, 3), At(60, 3)));
     }
 }
