@@ -233,7 +233,7 @@ public static class MapObjectPanels
         if (quests is { } qv)
         {
             var view = qv.Parent!.Parent!;
-            var top = Ui.Panel("TopQuest", view, new Vector2(0.5f, 0f), new Vector2(820, 36), new Color(0.25f, 0.2f, 0.1f, 0.9f), new Vector2(0, -24));
+            var top = Ui.Panel("TopQuest", view, new Vector2(0.5f, 0f), new Vector2(820, 36), new Color(0.25f, 0.2f, 0.1f, 0.9f), new Vector2(0, -34));
             townBase.top_icon = Ui.IconSlot("icon", top.Transform, new Vector2(0f, 0.5f), new Vector2(30, 30), new Vector2(20, 0)).Transform;
             townBase.top_text = Ui.Label("Text", top.Transform, "", 18);
             townBase.top_object = top.GameObject;

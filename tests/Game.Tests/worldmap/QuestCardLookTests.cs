@@ -51,4 +51,16 @@ public sealed class QuestCardLookTests
         var covers = over.Skip(drawn + 1).Where(d => d.alpha > 0.2f).ToList();
         Assert.True(covers.Count == 0, $"drawn over the icon: {string.Join(", ", covers.Select(c => c.rect + " alpha " + c.alpha))}");
     }
+
+    [Fact]
+    public void TheQuestTopLineAndTheRewardLieBelowTheCardsNotOverThem()
+    {
+        var (w, panel) = TownBasePanelTests.Open(quests: 4);
+        using var _ = w;
+        Rect Of(GameObject go) => RectTransform.Of(go).GetScreenRect();
+        var cards = panel.ScrollContent[0]!.Children.Where(r => r.GameObject.ActiveSelf).Select(r => Of(r.GameObject)).ToList();
+        Assert.NotEmpty(cards);
+        foreach (var (name, part) in new[] { ("top line", panel.top_object!), ("reward", panel.goldTask!.GameObject), ("start", panel.buttonTask!) })
+            foreach (var card in cards) Assert.False(Of(part).Overlaps(card), $"the {name} {Of(part)} overlaps a card {card}");
+    }
 }
