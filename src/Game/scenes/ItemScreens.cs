@@ -460,6 +460,8 @@ public static class ItemScreens
             var (name, ic) = blocks[k];
             var b = Panel(name, panel, new Vector2(0f, 1f), new Vector2(160, 56), Block, new Vector2(84 + 168 * k, -30));
             b.RaycastTarget = false;
+            // The text table gives the other blocks their pictures; the attack block, which has three icons, wears the attack picture.
+            if (name == "attack") Ui.Skin(b, "ic_attack", Block);
             if (name == "attack")
                 foreach (var (sub, s) in new[] { ("attack_weapon", "ic_attack"), ("attack_arrow", "ic_bow1"), ("attack_magic", "ic_magic") })
                 {
