@@ -26,7 +26,9 @@ public static class Program
         Culture.UseInvariant();
         if (options.Headless) Window.Headless = true;
         // The window opens (on this thread, which owns it) while the settings and the deployment are read,
-        // the stand-in, when one is needed, is set going and the menu's skins are decoded.
+        // the stand-in, when one is needed, is set going, the menu's skins are decoded and the first scene is
+        // built: building makes no window or GPU call, and sound waits for the first frame.
+        Audio.Hold();
         var prepare = Task.Run(() =>
         {
             DataFolder.Init(options.DataDir, AppFolderName);
@@ -37,35 +39,28 @@ public static class Program
             Log.RegisterSecret(d.Secret);
             var standIn = StandIn.StartIfNeeded(d);
             Skins.Preload();
-            return (deployment: d, standIn);
+            Deployment.Current = d;
+            try { return (standIn, engine: BuildFirstScene(options)); }
+            catch
+            {
+                standIn?.Dispose();
+                throw;
+            }
         });
         if (!Window.Headless) Window.Open(1280, 720, "");
         // The first unit model then opens without waiting for its reader's code to compile.
         _ = Task.Run(ModelBundle.WarmUp);
-        var (deployment, startedStandIn) = prepare.GetAwaiter().GetResult();
+        var (startedStandIn, builtEngine) = prepare.GetAwaiter().GetResult();
         using var standIn = startedStandIn;
-        Deployment.Current = deployment;
-        Window.Title = deployment.ProductName;
-
-        Game.battle.BattleTrace.FilePath = options.Trace;
         using var trace = new TraceFile();
-        // Authoring: a map scene opened alone (--scene N) writes its layout here.
-        Game.worldmap.ObjectManager.AuthoringPath = options.SaveMap;
-        using var engine = new Engine();
-        engine.Scenes.SceneLoaded += s => Log.Write("SCENE LOADED " + s.BuildIndex + " " + s.Name);
-        GameScenes.RegisterAll(engine);
-        if (options.Room is { } room)
-        {
-            int colon = room.LastIndexOf(':');
-            RoomJoin.Register(engine, room[..colon], room[(colon + 1)..], options.HeroId, options.HeroName, options.RoomType, options.RoomMap, options.RoomStart);
-            engine.Scenes.LoadNow(RoomJoin.SceneIndex);
-        }
-        else engine.Scenes.LoadNow(options.StartScene ?? GameScenes.StartMenu);
+        using var engine = builtEngine;
+        Window.Title = Deployment.Current.ProductName;
 
         int frames = 0;
         using var stop = StopSignals.Listen();
         bool Done() => stop.Requested || (options.Frames is { } max && frames >= max);
         if (Window.IsOpen) WindowBridge.Attach();
+        else Audio.Release();
         if (!Window.IsOpen && options.StepStdin)
         {
             StepFromInput(engine, stop);
@@ -87,7 +82,9 @@ public static class Program
             Window.PollInput();
             engine.Step(Window.FrameTime);
             Window.RenderFrame();
-            if (frames++ == 0 && options.ReportStartup) StartupReport.FirstFrameDrawn();
+            if (frames++ > 0) continue;
+            if (options.ReportStartup) StartupReport.FirstFrameDrawn();
+            Audio.Release();
         }
         ServerClient.Socket?.CloseSocket();
         if (options.Screenshot is not null && !Window.Screenshot(options.Screenshot))
@@ -95,6 +92,33 @@ public static class Program
         Window.Close();
         Finish(stop);
         return 0;
+    }
+
+    // The engine with the scene the options ask for loaded.
+    private static Engine BuildFirstScene(Options options)
+    {
+        Game.battle.BattleTrace.FilePath = options.Trace;
+        // Authoring: a map scene opened alone (--scene N) writes its layout here.
+        Game.worldmap.ObjectManager.AuthoringPath = options.SaveMap;
+        var engine = new Engine();
+        try
+        {
+            engine.Scenes.SceneLoaded += s => Log.Write("SCENE LOADED " + s.BuildIndex + " " + s.Name);
+            GameScenes.RegisterAll(engine);
+            if (options.Room is { } room)
+            {
+                int colon = room.LastIndexOf(':');
+                RoomJoin.Register(engine, room[..colon], room[(colon + 1)..], options.HeroId, options.HeroName, options.RoomType, options.RoomMap, options.RoomStart);
+                engine.Scenes.LoadNow(RoomJoin.SceneIndex);
+            }
+            else engine.Scenes.LoadNow(options.StartScene ?? GameScenes.StartMenu);
+            return engine;
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Frame time of a step told on standard input.</summary>

@@ -38,10 +38,49 @@ public static class Audio
     public static Vector3 ListenerPosition =>
         AudioListener.Current?.Transform.Position ?? Camera.Main?.Transform.Position ?? Vector3.Zero;
 
+    private static bool _held;
+    private static readonly List<Action> WhenReleased = new();
+
+    /// <summary>
+    /// True while the device is held shut (see <see cref="Hold"/>): what starts then plays silently, as
+    /// without a device, until <see cref="Release"/>.
+    /// </summary>
+    public static bool Held => _held;
+
+    /// <summary>Keeps the device shut, for work on another thread (a scene built while the window opens).</summary>
+    public static void Hold() => _held = true;
+
+    /// <summary>
+    /// Ends <see cref="Hold"/>, on the thread that plays sound: sources and music started meanwhile and
+    /// still playing are heard from now on (one-shot sounds of the held time are not).
+    /// </summary>
+    public static void Release()
+    {
+        if (!_held) return;
+        _held = false;
+        Action[] waiting;
+        lock (WhenReleased)
+        {
+            waiting = WhenReleased.ToArray();
+            WhenReleased.Clear();
+        }
+        foreach (var resume in waiting)
+        {
+            try { resume(); }
+            catch (Exception e) { Log.Exception(e, "Audio.Release"); }
+        }
+    }
+
+    /// <summary>Runs <paramref name="resume"/> when the hold ends.</summary>
+    internal static void AfterHold(Action resume)
+    {
+        lock (WhenReleased) WhenReleased.Add(resume);
+    }
+
     internal static bool EnsureDevice()
     {
         if (_ready) return true;
-        if (_tried || Window.Headless) return false;
+        if (_held || _tried || Window.Headless) return false;
         _tried = true;
         Native.Enter();
         RaylibLog.Quiet();

@@ -80,6 +80,15 @@ public sealed class AudioSource : Behaviour
         _paused = false;
         _startedAt = Now;
         _voice = Audio.Start(this, Clip, 1f, Loop, main: true);
+        if (_voice is null && Audio.Held) Audio.AfterHold(ResumeAfterHold);
+    }
+
+    // Started while the device was held: heard now, if it still plays.
+    private void ResumeAfterHold()
+    {
+        if (!_playing || _voice is not null || IsDestroyed || Clip is not { } clip) return;
+        _voice = Audio.Start(this, clip, 1f, Loop, main: true);
+        if (_voice is not null && _paused) Audio.SetPaused(_voice, true);
     }
 
     /// <summary>Plays a clip once over whatever this source plays, at this source's volume times <paramref name="volumeScale"/>.</summary>

@@ -73,9 +73,21 @@ public sealed class MusicStream : IDisposable
         _playing = true;
         _paused = false;
         Audio.Register(this);
-        if (!Open()) return;
+        if (!Open())
+        {
+            if (Audio.Held) Audio.AfterHold(ResumeAfterHold);
+            return;
+        }
         RL.StopMusicStream(_music);
         RL.PlayMusicStream(_music);
+    }
+
+    // Started while the device was held: heard now, if it still plays.
+    private void ResumeAfterHold()
+    {
+        if (!_playing || HasMusic || !Open()) return;
+        RL.PlayMusicStream(_music);
+        if (_paused) RL.PauseMusicStream(_music);
     }
 
     public void Stop()

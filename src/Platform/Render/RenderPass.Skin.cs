@@ -82,7 +82,8 @@ internal sealed partial class RenderPass
     private static int _locSkinVertexColor, _locBoneTexture, _locBoneBase, _locBoneCount, _locSkinMvp, _locSkinColor, _locSkinTexture;
 
     // A triangle of no area drawn once with the skinning shader, so that the driver prepares its code before the
-    // first figure arrives rather than on that figure's first frame.
+    // first figure arrives rather than on that figure's first frame; not on the window's first frame, which is
+    // shown as soon as it can be, nor once a figure was drawn.
     private static int _skinWarmGeneration;
     private static readonly Mesh WarmMesh = new()
     {
@@ -98,7 +99,7 @@ internal sealed partial class RenderPass
 
     private void WarmSkinning()
     {
-        if (_skinWarmGeneration == Gpu.Generation) return;
+        if (_skinWarmGeneration == Gpu.Generation || Window.FramesDrawn == 0) return;
         _skinWarmGeneration = Gpu.Generation;
         QueueSkinned(WarmMesh, null, WarmSkin);
     }
@@ -109,7 +110,7 @@ internal sealed partial class RenderPass
     /// <summary>When false, skinned meshes are skinned on the CPU (for tests and measurements).</summary>
     internal static bool GpuSkinning { get; set; } = true;
 
-    /// <summary>Instanced draw calls made for skinned meshes since the window opened (for tests and measurements).</summary>
+    /// <summary>Instanced draw calls made for skinned meshes since the window opened, the warm-up's left out (for tests and measurements).</summary>
     internal static int SkinnedDrawCalls { get; private set; }
 
     /// <summary>True when the box can be seen by the camera of this pass.</summary>
@@ -254,7 +255,10 @@ internal sealed partial class RenderPass
             if (gpuMesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, gpuMesh.TriangleCount * 3, null, skins.Count);
             else Rlgl.DrawVertexArrayInstanced(0, gpuMesh.VertexCount, skins.Count);
             Rlgl.DisableVertexArray();
+            if (ReferenceEquals(look.Mesh, WarmMesh)) continue;
             SkinnedDrawCalls++;
+            // The driver has the shader's code ready now: no warm-up is needed any more.
+            _skinWarmGeneration = Gpu.Generation;
         }
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();

@@ -160,7 +160,6 @@ internal sealed partial class RenderPass
     public void Render(Camera camera, int width, int height)
     {
         Native.Enter();
-        EnsureShader();
         Camera = camera;
         var rotation = camera.Transform.Rotation;
         CameraPosition = camera.Transform.Position;
@@ -172,6 +171,9 @@ internal sealed partial class RenderPass
 
         Clear(camera);
         Collect(camera);
+        // The window's first frame is shown as soon as it can be: with nothing to draw it builds no shader.
+        if (Window.FramesDrawn == 0 && _opaque.Count == 0 && _transparent.Count == 0) return;
+        EnsureShader();
 
         float aspect = height > 0 ? (float)width / height : 1f;
         Rlgl.DrawRenderBatchActive();

@@ -26,6 +26,10 @@ public static class Window
     private static readonly RenderPass Pass = new();
     private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
     private static double _lastPoll = -1, _frameTime, _frameDeadline;
+    private static int _framesDrawn;
+
+    /// <summary>Frames drawn since the window opened.</summary>
+    internal static int FramesDrawn => _framesDrawn;
 
     /// <summary>How often input is read while the loop waits for the next frame, in seconds.</summary>
     private const double SampleInterval = 0.001;
@@ -144,6 +148,7 @@ public static class Window
         // The loop paces itself (see RenderFrame) so that it can read input while it waits.
         RL.SetTargetFPS(0);
         _lastPoll = -1;
+        _framesDrawn = 0;
         _frameDeadline = Clock.Elapsed.TotalSeconds;
         _painter = new RaylibPainter();
     }
@@ -218,6 +223,7 @@ public static class Window
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         RL.EndDrawing(); // swaps and polls events once
+        _framesDrawn++;
         Input.Sample();
         WaitForFrameDeadline();
     }

@@ -243,6 +243,47 @@ public class FrameContractTests
         Assert.Equal(["awake", "enable", "start", "update", "update"], kept!.Journal.Where(j => j != "fixed"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ASceneBuiltOnAnotherThreadStepsAsOneBuiltOnThisThread(bool onAWorker)
+    {
+        var journal = new List<string>();
+        var recorders = new List<Recorder>();
+        Engine Build()
+        {
+            var e = new Engine();
+            e.Scenes.Register(3, "Menu", _ =>
+            {
+                Recorder Add(GameObject go, string tag)
+                {
+                    var r = go.AddComponent<Recorder>();
+                    r.Tag = tag;
+                    r.Journal = journal;
+                    recorders.Add(r);
+                    return r;
+                }
+                var root = new GameObject("Root");
+                Add(root, "a:");
+                Add(new GameObject("Child", root.Transform), "b:");
+                var off = new GameObject("Off", root.Transform);
+                off.SetActive(false);
+                Add(off, "c:");
+            });
+            e.Scenes.LoadNow(3);
+            return e;
+        }
+
+        using var engine = onAWorker ? await Task.Run(Build) : Build();
+        journal.Add("built");
+        engine.Step(0.02f);
+        engine.Step(0.02f);
+
+        Assert.Equal(["a:awake", "a:enable", "b:awake", "b:enable", "built", "a:start", "b:start", "a:update", "b:update",
+            "a:update", "b:update"], journal.Where(j => !j.EndsWith("fixed", StringComparison.Ordinal)));
+        Assert.Equal([4_000_003L, 4_000_006L, 4_000_009L], recorders.Select(r => r.InstanceId));
+    }
+
     private static long[] BuildIds(Engine e, int index)
     {
         var scene = e.Scenes.LoadNow(index);

@@ -141,6 +141,52 @@ public class AudioTests : IDisposable
         Assert.Equal(s.MinDistance, copy.MinDistance);
     }
 
+    [Theory]
+    [InlineData("source playing", true)]
+    [InlineData("source paused", true)]
+    [InlineData("source stopped", false)]
+    [InlineData("source destroyed", false)]
+    [InlineData("music playing", true)]
+    [InlineData("music stopped", false)]
+    public void SoundStartedWhileTheDeviceIsHeldAsksForItOnlyWhenTheHoldEnds(string what, bool asks)
+    {
+        // With a display allowed, asking for the device is a native call (here it finds no sound card, or one).
+        Window.Headless = false;
+        try
+        {
+            Audio.Hold();
+            int calls = Native.Calls;
+            using var music = new MusicStream(Path.Combine(Path.GetTempPath(), "no-such-track.mp3"));
+            var go = new GameObject("music box");
+            go.SetActive(false);
+            var source = go.AddComponent<AudioSource>();
+            source.Clip = new AudioClip("tune", 10f);
+            if (what.StartsWith("music", StringComparison.Ordinal))
+            {
+                source.PlayOnAwake = false;
+                music.Play();
+                if (what == "music stopped") music.Stop();
+            }
+            go.SetActive(true);
+            if (what == "source paused") source.Pause();
+            if (what == "source stopped") source.Stop();
+            if (what == "source destroyed") GameObject.DestroyImmediate(go);
+            Assert.Equal(calls, Native.Calls);
+            Assert.Equal(what is "source playing" or "source paused", !source.IsDestroyed && source.IsPlaying);
+            Assert.Equal(what == "music playing", music.IsPlaying);
+
+            Audio.Release();
+            Assert.False(Audio.Held);
+            Assert.Equal(asks, Native.Calls > calls);
+        }
+        finally
+        {
+            Audio.Release();
+            Audio.Shutdown();
+            Window.Headless = true;
+        }
+    }
+
     [Fact]
     public void MissingAudioFileGivesNoClipAndSilentMusicKeepsItsState()
     {
