@@ -377,6 +377,10 @@ public static class ItemScreens
         inventory.characterItems = slots;
 
         var runePanel = Rect("RunePanel", body, new Vector2(0.5f, 0.5f), new Vector2(90, 30), new Vector2(190, -180));
+        // The rune's bonus is written in its element's colour, some of them light: on a dark plate, not on the parchment.
+        var plate = runePanel.AddComponent<Image>();
+        plate.Color = StartMenuScene.Opaque(Dark);
+        plate.RaycastTarget = false;
         inventory.runeHelp = Rect("", runePanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(90, 30), Vector2.Zero);
         Text("Text", inventory.runeHelp.Transform, new Vector2(0.5f, 0.5f), new Vector2(90, 30), Vector2.Zero, "", 18);
         runePanel.SetActive(false);

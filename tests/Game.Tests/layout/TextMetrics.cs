@@ -32,6 +32,19 @@ public static class TextMetrics
         return font.Spacing;
     }
 
+    /// <summary>The contrast ratio of two sRGB colours (1 to 21; body text wants 4.5).</summary>
+    public static double Contrast(double r1, double g1, double b1, double r2, double g2, double b2)
+    {
+        double a = Luminance(r1, g1, b1), b = Luminance(r2, g2, b2);
+        return (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+    }
+
+    public static double Contrast(Color a, Color b) => Contrast(a.R, a.G, a.B, b.R, b.G, b.B);
+
+    private static double Channel(double c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+
+    private static double Luminance(double r, double g, double b) => 0.2126 * Channel(r) + 0.7152 * Channel(g) + 0.0722 * Channel(b);
+
     /// <summary>The object's rectangle in canvas units (screen pixels over its canvas' scale).</summary>
     public static Rect CanvasRect(GameObject go)
     {
