@@ -396,7 +396,8 @@ public sealed class QuestNpcTests : IDisposable
                 _rig.Step();
                 break;
             case "hero attacks":
-                _hero.animate = 4;
+                // through the state switch, so a late model load that replays the state keeps the attack
+                Um.bl!.Animate(_hero, 4, "attack");
                 ScanAndLook(quest);
                 break;
             default:
