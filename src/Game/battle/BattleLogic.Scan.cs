@@ -261,18 +261,42 @@ public partial class BattleLogic
     }
 
     /// <summary>Nearest active unit of the list other than the unit, strictly nearer than <paramref name="distance"/>.</summary>
-    private static void ScanOptimize(UnitCreate unit, List<Transform>? list, ref Transform target, ref float distance) =>
+    private void ScanOptimize(UnitCreate unit, List<Transform>? list, ref Transform target, ref float distance) =>
         Nearest(unit, list, ref target, ref distance, false);
 
     /// <summary>As <see cref="ScanOptimize"/>, counting only wounded units.</summary>
-    private static void ScanHealt(UnitCreate unit, List<Transform>? list, ref Transform target, ref float distance) =>
+    private void ScanHealt(UnitCreate unit, List<Transform>? list, ref Transform target, ref float distance) =>
         Nearest(unit, list, ref target, ref distance, true);
 
-    private static void Nearest(UnitCreate unit, List<Transform>? list, ref Transform target, ref float distance, bool wounded)
+    // Long lists are searched by ground cell; the few grids are kept for the lists searched last.
+    private readonly ScanGrid[] _grids = [new(), new(), new(), new()];
+    private int _gridNext;
+
+    private static readonly Func<Transform, bool> ActiveUnit = static t => t.GameObject.ActiveInHierarchy;
+    private static readonly Func<Transform, bool> ActiveWounded = static t => t.GameObject.ActiveInHierarchy && Wounded(t);
+
+    private static bool Wounded(Transform t)
+    {
+        var other = t.GameObject.GetComponent<UnitCreate>();
+        return other is not null && Numbers.ParseInt(UnitsManager.FromEnd(other, 2)) < Numbers.ParseInt(UnitsManager.Field(other, 17));
+    }
+
+    private ScanGrid GridFor(List<Transform> list)
+    {
+        foreach (var g in _grids)
+            if (ReferenceEquals(g.List, list)) return g;
+        var grid = _grids[_gridNext];
+        _gridNext = (_gridNext + 1) % _grids.Length;
+        return grid;
+    }
+
+    private void Nearest(UnitCreate unit, List<Transform>? list, ref Transform target, ref float distance, bool wounded)
     {
         if (list is null) return;
         var self = unit.Transform;
         var p = self.Position;
+        if (list.Count >= ScanGrid.MinCount
+            && GridFor(list).TryNearest(list, self, p, ref target, ref distance, wounded ? ActiveWounded : ActiveUnit)) return;
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
@@ -280,11 +304,7 @@ public partial class BattleLogic
             // The distance first: most candidates end there, before the dearer tests.
             float d = ServerClient.GetDistance(p, t.Position);
             if (d >= distance || !t.GameObject.ActiveInHierarchy) continue;
-            if (wounded)
-            {
-                var other = t.GameObject.GetComponent<UnitCreate>();
-                if (other is null || Numbers.ParseInt(UnitsManager.FromEnd(other, 2)) >= Numbers.ParseInt(UnitsManager.Field(other, 17))) continue;
-            }
+            if (wounded && !Wounded(t)) continue;
             target = t;
             distance = d;
         }

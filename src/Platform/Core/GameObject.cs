@@ -29,9 +29,11 @@ public sealed class GameObject : EngineObject
         return true;
     }
 
-    internal void TellCollidersMoved()
+    /// <summary>Tells this object's registered colliders that it moved; returns how many there are.</summary>
+    internal int TellCollidersMoved()
     {
         for (int i = 0; i < _colliderCount; i++) _colliders[i].OnTransformMoved();
+        return _colliderCount;
     }
 
     /// <summary>Creates an object at the root of the scene being built or the active scene.</summary>

@@ -54,6 +54,7 @@ public sealed class Transform : EngineObject
         {
             if (_localPosition == value) return; // unchanged: nothing to mark or tell the colliders
             _localPosition = value;
+            if (_positionWatchersBelow > 0) Interlocked.Increment(ref _watchedMoves);
             MarkDirty();
         }
     }
@@ -66,6 +67,7 @@ public sealed class Transform : EngineObject
             var q = Quaternion.Normalize(value);
             if (_localRotation == q) return;
             _localRotation = q;
+            if (WatchedBelow) Interlocked.Increment(ref _watchedMoves);
             MarkDirty();
         }
     }
@@ -77,6 +79,7 @@ public sealed class Transform : EngineObject
         {
             if (_localScale == value) return;
             _localScale = value;
+            if (WatchedBelow) Interlocked.Increment(ref _watchedMoves);
             MarkDirty();
         }
     }
@@ -169,7 +172,8 @@ public sealed class Transform : EngineObject
 
     private void NotifyColliders()
     {
-        GameObject.TellCollidersMoved();
+        // The count below includes this object's own colliders: when they are all, no child needs a look.
+        if (GameObject.TellCollidersMoved() == _watchersBelow) return;
         var children = _children;
         for (int i = 0; i < _childCount; i++)
             if (children[i]._watchersBelow > 0) children[i].NotifyColliders();
@@ -178,6 +182,34 @@ public sealed class Transform : EngineObject
     internal void AddWatchers(int n)
     {
         for (var t = this; t is not null; t = t.Parent) t._watchersBelow += n;
+    }
+
+    // Transforms in this subtree (this one included) whose world position is watched, and whether this one is.
+    private int _positionWatchersBelow;
+    private bool _positionWatched;
+    private static long _watchedMoves;
+
+    // A watched transform strictly below: this one's own turn or scale moves it.
+    private bool WatchedBelow => _positionWatchersBelow > (_positionWatched ? 1 : 0);
+
+    /// <summary>
+    /// Changes whenever the world position of a transform that called <see cref="WatchPosition"/> may have
+    /// changed (its own move, a move, turn or scale of an ancestor, a new parent): two equal readings mean
+    /// that no watched transform moved in between.
+    /// </summary>
+    public static long WatchedMoves => Interlocked.Read(ref _watchedMoves);
+
+    /// <summary>From now on changes of this transform's world position show in <see cref="WatchedMoves"/>.</summary>
+    public void WatchPosition()
+    {
+        if (_positionWatched) return;
+        _positionWatched = true;
+        AddPositionWatchers(1);
+    }
+
+    private void AddPositionWatchers(int n)
+    {
+        for (var t = this; t is not null; t = t.Parent) t._positionWatchersBelow += n;
     }
 
     public Vector3 Position
@@ -276,6 +308,9 @@ public sealed class Transform : EngineObject
         bool wasActive = GameObject.ActiveInHierarchy;
         int watchers = _watchersBelow;
         Parent?.AddWatchers(-watchers);
+        int positionWatchers = _positionWatchersBelow;
+        Parent?.AddPositionWatchers(-positionWatchers);
+        if (positionWatchers > 0) Interlocked.Increment(ref _watchedMoves);
         if (Parent is not null) Parent.DetachChild(this);
         else GameObject.RemoveFromSceneRoots();
         _leftParentList = false;
@@ -287,6 +322,7 @@ public sealed class Transform : EngineObject
         }
         else GameObject.AddToSceneRoots();
         parent?.AddWatchers(watchers);
+        parent?.AddPositionWatchers(positionWatchers);
         MarkDirty();
         if (keepWorld) { Position = worldPos; Rotation = worldRot; }
         if (parent is not null && parent.GameObject.DestroyQueued) GameObject.MarkDestroyQueued();
@@ -450,6 +486,7 @@ public sealed class Transform : EngineObject
     internal void ClearParentForDestroy()
     {
         Parent?.StructureChanged();
+        Parent?.AddPositionWatchers(-_positionWatchersBelow);
         Parent = null;
     }
 }

@@ -44,11 +44,15 @@ public class ScanTests
         public void Dispose() => Rig.Dispose();
     }
 
-    [Fact]
-    public void OfTwoEnemiesAtTheSameGroundDistanceTheEarlierInTheListIsChosen()
+    // Far friends out of range make the list long; a long list is searched by ground cell.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(ScanGrid.MinCount)]
+    public void OfTwoEnemiesAtTheSameGroundDistanceTheEarlierInTheListIsChosenAndOneThatWalkedNearerWins(int farFriends)
     {
         using var f = new Field();
         var foe = f.At("foe", "9", 20, 20);
+        for (int i = 0; i < farFriends; i++) f.At("far" + i, "2", 40 + i % 6 * 3, 40 + i / 6 * 3);
         var a = f.At("a", "2", 24, 21);
         var b = f.At("b", "2", 16, 23);
         var far = f.At("far", "2", 20, 25.5f);
@@ -56,7 +60,8 @@ public class ScanTests
         Assert.Same(a.Transform, f.Scan(foe));
         f.Um.friendsList.Reverse();
         Assert.Same(b.Transform, f.Scan(foe));
-        _ = far;
+        far.Transform.Position = new Vector3(21, 0, 22);
+        Assert.Same(far.Transform, f.Scan(foe));
     }
 
     [Fact]

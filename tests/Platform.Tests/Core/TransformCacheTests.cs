@@ -60,6 +60,44 @@ public class TransformCacheTests
     }
 
     [Fact]
+    public void CollidersOnAMovedObjectAndOnItsChildrenAllFollowTheMove()
+    {
+        using var e = new Engine();
+        e.Scenes.Register(0, "Main", _ => { });
+        e.Scenes.LoadNow(0);
+        var unit = new GameObject("Unit");
+        var own = unit.AddComponent<SphereCollider>();
+        var weapon = new GameObject("Weapon", unit.Transform);
+        weapon.Transform.LocalPosition = new Vector3(0, 0, 3);
+        var held = weapon.AddComponent<SphereCollider>();
+        var plain = new GameObject("Plain", unit.Transform); // a child without colliders
+        Collider[] At(float x, float z) => Physics.OverlapSphere(new Vector3(x, 0, z), 0.75f);
+
+        Assert.Equal([held], At(0, 3));
+        unit.Transform.Position = new Vector3(20, 0, 0);
+        Assert.Equal([own], At(20, 0));
+        Assert.Equal([held], At(20, 3));
+        Assert.Empty(At(0, 3));
+
+        held.Enabled = false;
+        unit.Transform.Position = new Vector3(40, 0, 0);
+        Assert.Equal([own], At(40, 0));
+        held.Enabled = true;
+        unit.Transform.Position = new Vector3(60, 0, 0);
+        Assert.Equal([own], At(60, 0));
+        Assert.Equal([held], At(60, 3));
+        unit.Transform.Position = new Vector3(70, 0, 0);
+        Assert.Equal([held], At(70, 3));
+        Assert.Empty(At(60, 3));
+
+        own.Enabled = false;
+        unit.Transform.Position = new Vector3(80, 0, 0);
+        Assert.Equal([held], At(80, 3));
+        Assert.Empty(At(70, 3));
+        _ = plain;
+    }
+
+    [Fact]
     public void EveryColliderOfAnObjectFollowsItsMovesAcrossBeingSwitchedOffAndOnAndAfterOneIsDestroyed()
     {
         using var e = new Engine();
