@@ -131,6 +131,8 @@ public static class CatalogueLists
         Button(t, "ButtonBay", new Vector2(0f, 0f), new Vector2(120, 36), new Vector2(10, 10));
         Button(t, "ButtonUpgrade", new Vector2(0f, 0f), new Vector2(120, 36), new Vector2(10, 10));
         Button(t, "ButtonSell", new Vector2(1f, 0f), new Vector2(54, 36), new Vector2(-10, 10));
+        // The text table dresses the other buttons; the sale is a red one.
+        Ui.Skin(t.FindChild("ButtonSell")!.GameObject.GetComponent<Image>()!, Skins.ButtonRed);
         Button(t, "ButtonHelp", new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(-8, -8));
 
         var level = Ui.Panel("level", t, new Vector2(0f, 1f), new Vector2(40, 30), new Color(0.3f, 0.2f, 0.1f), new Vector2(8, -8));

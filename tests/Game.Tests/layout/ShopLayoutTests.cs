@@ -49,4 +49,17 @@ public sealed class ShopLayoutTests : IDisposable
         foreach (var h in heads)
             Assert.True(Width(h, label.FontSize, label.Bold) + 16 <= box.Width, $"\"{h}\" does not fit the head's {box.Width:0}");
     }
+
+    // The text table dresses the buy, upgrade and help buttons; the sell button wears the builder's red skin.
+    [Theory]
+    [InlineData("ButtonBay")]
+    [InlineData("ButtonUpgrade")]
+    [InlineData("ButtonSell")]
+    [InlineData("ButtonHelp")]
+    public void EveryButtonOfAnEntryWearsAPicture(string button)
+    {
+        var image = _w.Hub.store!.itemPrototype!.Transform.FindChild(button)!.GameObject.GetComponent<Image>()!;
+        Assert.NotNull(image.Sprite);
+        Assert.False(Assets.IsPlaceholder(image.Sprite!.Texture), button + " wears the placeholder");
+    }
 }
