@@ -407,6 +407,15 @@ public static class HudScene
         gi.joytstick = panel.GameObject;
         var attack = Press("ButtonAttack", panel, new Vector2(1f, 0f), new Vector2(110, 110), new Vector2(-70, 70), "ATTACK", gi.ButtonAttackJostyck,
             new Color(0.6f, 0.2f, 0.2f));
+        // The attack button wears the weapon's picture; its caption stands above it, below the super button.
+        var caption = attack.Transform.FindChild("Text")!.GameObject;
+        var crt = RectTransform.Of(caption);
+        crt.AnchorMin = crt.AnchorMax = new Vector2(0.5f, 1f);
+        crt.Pivot = new Vector2(0.5f, 0f);
+        crt.SizeDelta = new Vector2(110, 22);
+        crt.AnchoredPosition = new Vector2(0, 2);
+        caption.GetComponent<Label>()!.FontSize = 16;
+        caption.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.8f);
         var hold = Press("ButtonHold", panel, new Vector2(1f, 0f), new Vector2(100, 80), new Vector2(-190, 50), "", gi.ButtonHoldPosition);
         gi.TextDefenceHelp = hold.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
         gi.TextDefenceHelp!.FontSize = 18;

@@ -83,4 +83,17 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(covered <= 0.15f * picture.Width * picture.Height, $"the badge {badge} covers {covered:0} of the picture {picture}");
         Assert.True(Inside(badge, CanvasRect(Hud.Transform.Find("Hero")!.GameObject)), $"the badge {badge} leaves the hero panel");
     }
+
+    // The attack button wears the weapon's picture; its caption is read above it.
+    [Fact]
+    public void TheAttackCaptionLiesClearOfThePictureAndOfTheOtherStickButtons()
+    {
+        var caption = CanvasRect(Caption("Joystick/ButtonAttack").GameObject);
+        foreach (var name in new[] { "ButtonAttack", "ButtonHold", "ButtonSuper", "ButtonAuto" })
+        {
+            var other = CanvasRect(Hud.Transform.Find("Joystick/" + name)!.GameObject);
+            Assert.False(caption.Overlaps(other), $"the attack caption {caption} lies over {name} {other}");
+        }
+        Assert.True(Inside(caption, new Rect(0, 0, 1280, 720)), $"the attack caption {caption} leaves the screen");
+    }
 }
