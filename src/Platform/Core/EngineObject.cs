@@ -7,18 +7,36 @@ namespace Platform;
 /// Instance ids belong to the engine. Objects made while a scene is built are numbered in build order
 /// from a start fixed by the scene's build index (1,000,000 × (index + 1) + 1, 2, ...), so every load of a
 /// scene gives its objects the same ids; objects made at any other time count down from -1.
+/// Objects made inside <see cref="OwnIds"/> (work that may run on another thread, such as reading a
+/// downloaded model) take ids of a range of their own and leave the engine's numbering alone.
 /// </para>
 /// </summary>
 public abstract class EngineObject
 {
-    private static long _orphanId;
+    // Far below any engine's own count-down, so the two never meet.
+    private static long _orphanId = -(1L << 48);
+
+    [ThreadStatic] private static int _ownIds;
 
     protected EngineObject()
     {
         InstanceId = NewId();
     }
 
-    internal static long NewId() => Engine.CurrentOrNull?.NextInstanceId() ?? Interlocked.Decrement(ref _orphanId);
+    internal static long NewId() =>
+        _ownIds == 0 && Engine.CurrentOrNull is { } engine ? engine.NextInstanceId() : Interlocked.Decrement(ref _orphanId);
+
+    /// <summary>Until disposed, objects made on this thread take ids outside the engine's numbering.</summary>
+    internal static OwnIdScope OwnIds()
+    {
+        _ownIds++;
+        return default;
+    }
+
+    internal readonly struct OwnIdScope : IDisposable
+    {
+        public void Dispose() => _ownIds--;
+    }
 
     /// <summary>Unique within an engine's loaded scenes.</summary>
     public long InstanceId { get; internal set; }

@@ -54,6 +54,8 @@ public sealed partial class ModelBundle
     /// <summary>The bundle in <paramref name="data"/>, or null (with <see cref="LastError"/>) when it is not a whole, valid .glb.</summary>
     public static ModelBundle? TryParse(byte[] data, string name)
     {
+        // Often read on a worker while the engine steps or builds a scene: its assets keep out of the engine's ids.
+        using var ids = EngineObject.OwnIds();
         try
         {
             if (data is null || data.Length < 20) { LastError = "too short"; return null; }

@@ -294,6 +294,34 @@ public class FrameContractTests
         return ids.ToArray();
     }
 
+    // A downloaded model is read on a worker while the main thread builds a scene or steps.
+    [Theory]
+    [InlineData("no read")]
+    [InlineData("read while building")]
+    [InlineData("read on a worker while building")]
+    public void AModelReadDuringASceneBuildLeavesTheScenesIdsAsTheyWere(string read)
+    {
+        using var e = new Engine();
+        e.Scenes.Register(4, "Forest", _ =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var go = new GameObject("Tree" + i);
+                go.AddComponent<Recorder>();
+                if (i == 1 && read == "read while building") Assert.NotNull(ModelBundle.TryParse(ModelBundle.TinyBundle(), "m"));
+                if (i == 1 && read == "read on a worker while building")
+                    Assert.NotNull(Task.Run(() => ModelBundle.TryParse(ModelBundle.TinyBundle(), "m")).Result);
+                new GameObject("Leaf", go.Transform).AddComponent<Recorder>();
+            }
+        });
+        long made = e.ObjectsMade;
+        var ids = BuildIds(e, 4);
+
+        // tree and leaf: object, transform, recorder each
+        Assert.Equal([5_000_001L, 5_000_004L, 5_000_007L, 5_000_010L, 5_000_013L, 5_000_016L], ids);
+        Assert.Equal(18, e.ObjectsMade - made);
+    }
+
     [Fact]
     public void InstanceIdsRepeatOnEveryLoadAndInEveryEngine()
     {
