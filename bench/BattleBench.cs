@@ -9,8 +9,11 @@ namespace Bench;
 /// looping clip with two events, a particle system, a sphere collider, a 10-unit sphere query once a
 /// second at a random phase and a 40-bone skeleton (eight levels deep) drawn by a skinned renderer whose bone matrices and bounds are read every
 /// frame as a draw reads them (headless, so nothing is drawn). Prints, per N,
-/// mean and p99 milliseconds per whole frame and bytes allocated per frame; then one Instantiate of a
-/// five-object template with three components and 1,000 delayed destroys.
+/// mean and p99 milliseconds per whole frame and bytes allocated per frame; then the same two sizes with the
+/// heap collected before their timed frames (the runs before leave their objects as garbage, and where the
+/// new units' objects land among it changes the 300-unit figure); then one Instantiate of a five-object
+/// template with three components and 1,000 delayed destroys, timed on a collected heap with the
+/// collections during the copies counted.
 /// Arguments: [frames].
 /// </summary>
 public static class BattleBench
@@ -68,6 +71,9 @@ public static class BattleBench
             }
             double growth = results[1].mean / results[0].mean;
             Console.WriteLine($"  cost 300 -> 1,200: x{growth:F2} (linear is x4.00){(growth <= 4.0 ? "  met" : "  NOT met")}");
+            var (m300, _, _) = RunBattle(300, frames, collect: true);
+            var (m1200, _, _) = RunBattle(1200, frames, collect: true);
+            Console.WriteLine($"  heap collected before the timed frames: N = 300 mean {m300:F3} ms, N = 1200 mean {m1200:F3} ms, cost x{m1200 / m300:F2}");
             RunInstantiate();
             return 0;
         }
@@ -77,7 +83,7 @@ public static class BattleBench
         }
     }
 
-    private static (double mean, double p99, double bytes) RunBattle(int n, int frames)
+    private static (double mean, double p99, double bytes) RunBattle(int n, int frames, bool collect = false)
     {
         using var engine = new Engine();
         engine.Scenes.Register(0, "battle", _ => { });
@@ -149,6 +155,7 @@ public static class BattleBench
             ps.MaxParticles = 8;
         }
         for (int i = 0; i < 300; i++) engine.Step(Dt); // warm-up: paths found, particle pools full
+        if (collect) CollectGarbage();
 
         var times = new double[frames];
         long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -163,6 +170,13 @@ public static class BattleBench
         Array.Sort(sorted);
         NavSurface.Active = null;
         return (times.Average(), sorted[Math.Min(frames - 1, (int)(frames * 0.99))], (double)allocated / frames);
+    }
+
+    private static void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     private sealed class Part : Behaviour
@@ -190,9 +204,14 @@ public static class BattleBench
         for (int i = 0; i < 50; i++) GameObject.Destroy(GameObject.Instantiate(template)); // warm-up
         engine.Step(Dt);
         var made = new GameObject[copies];
+        // The battle runs before leave tens of megabytes of garbage: collected here, so that the copies
+        // are not charged with collecting it.
+        CollectGarbage();
+        int collections = GC.CollectionCount(0);
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < copies; i++) made[i] = GameObject.Instantiate(template);
         double instantiateUs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / copies;
+        collections = GC.CollectionCount(0) - collections;
         long t1 = Stopwatch.GetTimestamp();
         for (int i = 0; i < copies; i++) GameObject.Destroy(made[i], 0.5f + (i % 97) * 0.01f);
         double requestMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
@@ -200,6 +219,6 @@ public static class BattleBench
         for (int i = 0; i < 120; i++) engine.Step(Dt);
         double stepMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
         int left = made.Count(g => !g.IsDestroyed);
-        Console.WriteLine($"  Instantiate (5 objects, 3 components): {instantiateUs:F1} us each; 1,000 delayed destroys: {requestMs:F3} ms to ask, {stepMs:F2} ms for the 120 frames that carry them out ({left} left)");
+        Console.WriteLine($"  Instantiate (5 objects, 3 components): {instantiateUs:F1} us each ({collections} collections during the copies); 1,000 delayed destroys: {requestMs:F3} ms to ask, {stepMs:F2} ms for the 120 frames that carry them out ({left} left)");
     }
 }

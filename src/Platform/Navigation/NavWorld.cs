@@ -185,12 +185,17 @@ public sealed class NavWorld : EngineSystem
         _stepCount++;
         try
         {
-            SyncAgents(s);
+            // Two passes over the agents: each agent is synced and packed for the neighbour look-ups in
+            // one, steered and moved in the other (steering reads the others from the packed copy only).
+            SyncAndPack(s);
             RunSearches(s);
             if (dt <= 0) return;
-            BuildBuckets(s);
-            for (int i = 0; i < _agents.Count; i++) Steer(_agents[i], i, s, dt);
-            for (int i = 0; i < _agents.Count; i++) Move(_agents[i], s, dt);
+            for (int i = 0; i < _agents.Count; i++)
+            {
+                var a = _agents[i];
+                Steer(a, i, s, dt);
+                Move(a, s, dt);
+            }
         }
         finally
         {
@@ -247,23 +252,19 @@ public sealed class NavWorld : EngineSystem
         t.LocalRotation = FrameOf(parent).InverseRotation * q;
     }
 
-    // Agents moved by other code, or a changed surface, are placed again.
-    private void SyncAgents(NavSurface s)
+    // An agent moved by other code, or on a changed surface, is placed again.
+    private void Sync(NavAgent a, NavSurface s)
     {
-        for (int i = 0; i < _agents.Count; i++)
-        {
-            var a = _agents[i];
-            bool resurface = a.SurfaceVersion != s.Version;
-            var tp = ReadPosition(a.Transform);
-            if (!resurface && Vector3.DistanceSquared(tp, a.LastWritten) <= 4e-6f) continue;
-            // A walk in progress goes on from the new place; a finished one is dropped.
-            bool walking = a.Pending || (a.HasPathFlag && !a.Arrived);
-            var dest = a.Destination;
-            PlaceAgent(a, tp);
-            if (!a.OnMesh) continue;
-            if (walking) a.SetDestination(dest);
-            else if (a.HasPathFlag) a.ClearPath();
-        }
+        bool resurface = a.SurfaceVersion != s.Version;
+        var tp = ReadPosition(a.Transform);
+        if (!resurface && Vector3.DistanceSquared(tp, a.LastWritten) <= 4e-6f) return;
+        // A walk in progress goes on from the new place; a finished one is dropped.
+        bool walking = a.Pending || (a.HasPathFlag && !a.Arrived);
+        var dest = a.Destination;
+        PlaceAgent(a, tp);
+        if (!a.OnMesh) return;
+        if (walking) a.SetDestination(dest);
+        else if (a.HasPathFlag) a.ClearPath();
     }
 
     // The search in progress (it may take several steps) and whom it is for.
@@ -351,7 +352,9 @@ public sealed class NavWorld : EngineSystem
         a.ProgressMark = a.Remaining;
     }
 
-    private void BuildBuckets(NavSurface s)
+    // Syncs every agent and packs its place, velocity, radius and priority into the neighbour buckets
+    // (path searches change none of these).
+    private void SyncAndPack(NavSurface s)
     {
         var b = s.Bounds;
         int bw = (int)MathF.Ceiling(b.Size.X / BucketSize) + 1;
@@ -369,6 +372,7 @@ public sealed class NavWorld : EngineSystem
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
+            Sync(a, s);
             if (!a.OnMesh) continue;
             ref var p = ref packed[i];
             p.X = a.Pos.X; p.Z = a.Pos.Z;

@@ -15,7 +15,6 @@ public abstract class Collider : Behaviour
     internal Bounds CachedBounds;
     internal bool BoundsDirty, Placed, InLarge;
     internal int CellX0, CellZ0, CellX1, CellZ1;
-    internal int QueryStamp;
 
     private Vector3 _center;
 
@@ -65,7 +64,6 @@ public abstract class Collider : Behaviour
         WorldIndex = -1;
         World = null;
         BoundsDirty = Placed = InLarge = false;
-        QueryStamp = 0;
     }
 }
 

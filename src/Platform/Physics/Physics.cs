@@ -94,6 +94,16 @@ public static class Physics
     }
 
     /// <summary>Colliders on the mask that touch or lie inside the sphere.</summary>
+    // As SphereCollider.ClosestPoint, from a world centre (xyz) and radius (w).
+    private static Vector3 SphereClosest(Vector4 sphere, Vector3 point)
+    {
+        var c = new Vector3(sphere.X, sphere.Y, sphere.Z);
+        float r = sphere.W;
+        var d = point - c;
+        float len = d.Length();
+        return len <= r ? point : c + d / len * r;
+    }
+
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers)
     {
         var list = new List<Collider>();
@@ -117,9 +127,12 @@ public static class Physics
         var cols = world.Candidates(probe);
         for (int i = 0; i < cols.Length; i++)
         {
-            var c = cols[i].Collider;
+            ref readonly var found = ref cols[i];
+            var c = found.Collider;
+            // The shape test first: a sphere placed in the grid is tested from its cached centre and radius.
+            var closest = found.Sphere.W >= 0 ? SphereClosest(found.Sphere, center) : c.ClosestPoint(center);
+            if (Vector3.DistanceSquared(closest, center) > r2) continue;
             if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || c.GameObject.DestroyQueued) continue;
-            if (Vector3.DistanceSquared(c.ClosestPoint(center), center) > r2) continue;
             if (stopAtFirst) return 1;
             if (into is not null) into.Add(c);
             else if (array is not null)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Platform;
@@ -6,7 +7,9 @@ namespace Platform;
 /// The enabled colliders of one engine and their broad phase: a uniform grid of square cells on the
 /// ground plane. A collider's world box is cached and put in the cells it covers; it is refreshed only
 /// after its object (or an ancestor) moved or one of its shape values changed. Colliders too large for
-/// the grid, or whose box cannot be cached, are tested by every query.
+/// the grid, or whose box cannot be cached, are tested by every query. The cells hold places in
+/// <see cref="Colliders"/>, and the cached boxes (and spheres) lie in arrays by place, so a query tests
+/// its candidates without reading the colliders themselves.
 /// </summary>
 internal sealed class PhysicsWorld
 {
@@ -17,8 +20,13 @@ internal sealed class PhysicsWorld
     private const int MaxCellsPerQuery = 1024;
 
     public readonly List<Collider> Colliders = new();
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _freeCells = new();
+    private readonly Dictionary<long, List<int>> _cells = new();
+    private readonly Stack<List<int>> _freeCells = new();
+    // By place in Colliders: the cached box, the cached world sphere of a sphere collider (radius < 0 for
+    // any other shape) and the stamp of the last query that looked at it.
+    private Bounds[] _boxes = new Bounds[16];
+    private Vector4[] _spheres = new Vector4[16];
+    private int[] _stamps = new int[16];
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _dirty = new();
     // A query's finds with their places in Colliders: sorting them reads no collider, and storing a struct
@@ -32,6 +40,8 @@ internal sealed class PhysicsWorld
     {
         public Collider Collider;
         public int Order;
+        /// <summary>The world centre and radius of a sphere collider placed in the grid; W &lt; 0 otherwise.</summary>
+        public Vector4 Sphere;
     }
 
     /// <summary>Grows whenever a collider joins or leaves (navigation rebuilds compare it).</summary>
@@ -52,9 +62,18 @@ internal sealed class PhysicsWorld
         c.GameObject.AddWatchingCollider(c);
         c.Transform.AddWatchers(1);
         // Cell lists are made when a collider joins, so that moving about later allocates nothing.
-        while (w._freeCells.Count + w._cells.Count < 2 * w.Colliders.Count) w._freeCells.Push(new List<Collider>(16));
+        while (w._freeCells.Count + w._cells.Count < 2 * w.Colliders.Count) w._freeCells.Push(new List<int>(16));
         w._cells.EnsureCapacity(2 * w.Colliders.Count);
         if (w._found.Length < w.Colliders.Count) Array.Resize(ref w._found, Math.Max(w.Colliders.Count, 2 * w._found.Length));
+        if (w._boxes.Length < w.Colliders.Count)
+        {
+            int size = Math.Max(w.Colliders.Count, 2 * w._boxes.Length);
+            Array.Resize(ref w._boxes, size);
+            Array.Resize(ref w._spheres, size);
+            Array.Resize(ref w._stamps, size);
+        }
+        w._spheres[c.WorldIndex] = NoSphere;
+        w._stamps[c.WorldIndex] = 0;
         c.BoundsDirty = false;
         w.MarkDirty(c);
         w.Version++;
@@ -73,11 +92,30 @@ internal sealed class PhysicsWorld
             w.Colliders[i] = moved;
             moved.WorldIndex = i;
             w.Colliders.RemoveAt(last);
+            if (i != last) w.MovePlace(moved, last, i);
         }
         if (c.GameObject.RemoveWatchingCollider(c)) c.Transform.AddWatchers(-1);
         c.World = null;
         c.WorldIndex = -1;
         w.Version++;
+    }
+
+    private static readonly Vector4 NoSphere = new(0, 0, 0, -1);
+
+    // The last collider took the place of one that left: its cells and cached values follow it.
+    private void MovePlace(Collider c, int from, int to)
+    {
+        _boxes[to] = _boxes[from];
+        _spheres[to] = _spheres[from];
+        _stamps[to] = _stamps[from];
+        if (!c.Placed) return;
+        for (int x = c.CellX0; x <= c.CellX1; x++)
+            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                int at = list.IndexOf(from);
+                if (at >= 0) list[at] = to;
+            }
     }
 
     public void MarkDirty(Collider c)
@@ -103,15 +141,28 @@ internal sealed class PhysicsWorld
 
     private void Place(Collider c)
     {
+        int k = c.WorldIndex;
+        _spheres[k] = NoSphere;
         if (!c.CachesBounds)
         {
             if (!c.InLarge) { Unplace(c); c.InLarge = true; _large.Add(c); }
             return;
         }
-        var b = c.Bounds;
+        Bounds b;
+        if (c is SphereCollider sphere)
+        {
+            // The box a sphere collider gives, from the centre and radius kept for the exact test.
+            var centre = sphere.WorldCenter;
+            float r = sphere.WorldRadius;
+            b = new Bounds(centre, new Vector3(2 * r));
+            _spheres[k] = new Vector4(centre, r);
+        }
+        else b = c.Bounds;
         c.CachedBounds = b;
+        _boxes[k] = b;
         if (!CellRange(b, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
+            _spheres[k] = NoSphere;
             if (!c.InLarge) { Unplace(c); c.InLarge = true; _large.Add(c); }
             return;
         }
@@ -123,10 +174,10 @@ internal sealed class PhysicsWorld
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider>(16);
+                    list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<int>(16);
                     _cells[key] = list;
                 }
-                list.Add(c);
+                list.Add(k);
             }
         c.Placed = true;
         c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
@@ -145,7 +196,7 @@ internal sealed class PhysicsWorld
             {
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list)) continue;
-                list.Remove(c);
+                list.Remove(c.WorldIndex);
                 if (list.Count == 0)
                 {
                     _cells.Remove(key);
@@ -187,16 +238,18 @@ internal sealed class PhysicsWorld
             return _found.AsSpan(0, _foundCount);
         }
         int stamp = ++_stamp;
+        var boxes = _boxes;
+        var stamps = _stamps;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
                 if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
                 for (int i = 0; i < list.Count; i++)
                 {
-                    var c = list[i];
-                    if (c.QueryStamp == stamp) continue;
-                    c.QueryStamp = stamp;
-                    if (c.CachedBounds.Intersects(probe)) Found(c);
+                    int k = list[i];
+                    if (stamps[k] == stamp) continue;
+                    stamps[k] = stamp;
+                    if (boxes[k].Intersects(probe)) Found(k);
                 }
             }
         for (int i = 0; i < _large.Count; i++)
@@ -216,7 +269,13 @@ internal sealed class PhysicsWorld
     private void Found(Collider c)
     {
         if (_foundCount == _found.Length) Array.Resize(ref _found, 2 * _found.Length);
-        _found[_foundCount++] = new Candidate { Collider = c, Order = c.WorldIndex };
+        _found[_foundCount++] = new Candidate { Collider = c, Order = c.WorldIndex, Sphere = NoSphere };
+    }
+
+    private void Found(int k)
+    {
+        if (_foundCount == _found.Length) Array.Resize(ref _found, 2 * _found.Length);
+        _found[_foundCount++] = new Candidate { Collider = Colliders[k], Order = k, Sphere = _spheres[k] };
     }
 
     private static Bounds BoxOf(Collider c) => c.CachesBounds && !c.BoundsDirty ? c.CachedBounds : c.Bounds;

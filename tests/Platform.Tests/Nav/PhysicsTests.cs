@@ -163,6 +163,69 @@ public class PhysicsTests
         e.RunFor(1f, 0.02f);
         Assert.Equal(0f, body.Transform.Position.Z, 3);
     }
+
+    // Four shapes along x: s0 at 1, s1 under a parent scaled three times at 10 (world radius 1.5), a box
+    // at 20 and s3 at 29; each probe is a small sphere, answered by the names it finds.
+    private static readonly (Vector3 At, float Radius)[] Probes =
+    [
+        (new(1, 0, 1), 0.1f),       // on s0
+        (new(11.3f, 0, 1), 0.1f),   // inside s1 only with its parent's scale
+        (new(11.2f, 0, 2.2f), 0.05f), // inside s1's box, outside the sphere
+        (new(20.6f, 0, 1), 0.2f),   // beside the box
+        (new(29, 0, 1), 0.1f),      // where s3 starts
+        (new(30.5f, 0, 1), 0.1f),   // s3 moved within its grid cell
+        (new(41, 0, 1), 0.1f),      // s3 moved to another cell
+    ];
+
+    [Theory]
+    [InlineData("nothing", "s0|s1||b2|s3||")]
+    [InlineData("s3 moved within its cell", "s0|s1||b2||s3|")]
+    [InlineData("s3 moved to another cell", "s0|s1||b2|||s3")]
+    [InlineData("parent scaled back to one", "s0|||b2|s3||")]
+    [InlineData("s1 radius grown", "s0|s1|s1|b2|s3||")]
+    [InlineData("s0 switched off, then s3 moved within its cell", "|s1||b2||s3|")]
+    [InlineData("s0 switched off, then s3 moved to another cell", "|s1||b2|||s3")]
+    [InlineData("s0 destroyed, s3 moved, s0 back on", "s0|s1||b2||s3|")]
+    public void OverlapsFindShapesWhereTheyAreAfterMovesScalesAndLeavers(string change, string expected)
+    {
+        using var e = new Engine();
+        var s0 = Add<SphereCollider>("s0", new Vector3(1, 0, 1));
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 1);
+        parent.Transform.LocalScale = new Vector3(3);
+        var s1 = new GameObject("s1", parent.Transform).AddComponent<SphereCollider>();
+        Add<BoxCollider>("b2", new Vector3(20, 0, 1));
+        var s3 = Add<SphereCollider>("s3", new Vector3(29, 0, 1));
+        foreach (var (at, r) in Probes) Physics.OverlapSphere(at, r); // the grid is filled before the change
+
+        switch (change)
+        {
+            case "s3 moved within its cell": s3.Transform.Position = new Vector3(30.5f, 0, 1); break;
+            case "s3 moved to another cell": s3.Transform.Position = new Vector3(41, 0, 1); break;
+            case "parent scaled back to one": parent.Transform.LocalScale = Vector3.One; break;
+            case "s1 radius grown": s1.Radius = 0.6f; break;
+            case "s0 switched off, then s3 moved within its cell":
+                s0.Enabled = false;
+                s3.Transform.Position = new Vector3(30.5f, 0, 1);
+                break;
+            case "s0 switched off, then s3 moved to another cell":
+                s0.Enabled = false;
+                s3.Transform.Position = new Vector3(41, 0, 1);
+                break;
+            case "s0 destroyed, s3 moved, s0 back on":
+                s0.Enabled = false;
+                Physics.OverlapSphere(Vector3.Zero, 50f);
+                s3.Transform.Position = new Vector3(30.5f, 0, 1);
+                s0.Enabled = true;
+                break;
+        }
+
+        var found = Probes.Select(p => string.Join(",", Physics.OverlapSphere(p.At, p.Radius).Select(c => c.Name)));
+        Assert.Equal(expected, string.Join("|", found));
+        // One probe over all four places finds each shape that is on, once.
+        var all = Physics.OverlapSphere(new Vector3(20, 0, 1), 25f).Select(c => c.Name).Order();
+        Assert.Equal(change.StartsWith("s0 switched off") ? "b2,s1,s3" : "b2,s0,s1,s3", string.Join(",", all));
+    }
 }
 
 public class FrustumTests
