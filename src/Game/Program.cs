@@ -25,10 +25,11 @@ public static class Program
     {
         Culture.UseInvariant();
         if (options.Headless) Window.Headless = true;
-        // The window opens (on this thread, which owns it) while the settings and the deployment are read,
-        // the stand-in, when one is needed, is set going, the menu's skins are decoded and the first scene is
-        // built: building makes no window or GPU call, and sound waits for the first frame.
+        // The window opens (on this thread, which owns it) while the settings and the deployment are read
+        // and the menu's skins are decoded; then the first scene is built: building makes no window or GPU
+        // call, and sound and the stand-in, when one is needed, wait for the first frame.
         Audio.Hold();
+        var skins = Task.Run(Skins.Preload);
         var prepare = Task.Run(() =>
         {
             DataFolder.Init(options.DataDir, AppFolderName);
@@ -37,10 +38,14 @@ public static class Program
             if (!string.IsNullOrWhiteSpace(options.Server)) d.Server = Deployment.NormalizeBase(options.Server);
             if (d.Language.Length == 0) d.Language = SystemLanguage.Name();
             Log.RegisterSecret(d.Secret);
-            var standIn = StandIn.StartIfNeeded(d);
-            Skins.Preload();
+            var standIn = StandIn.PrepareIfNeeded(d);
             Deployment.Current = d;
-            try { return (standIn, engine: BuildFirstScene(options)); }
+            try
+            {
+                // The skins are no part of the scene: they are made before the scene's engine exists.
+                skins.Wait();
+                return (standIn, engine: BuildFirstScene(options));
+            }
             catch
             {
                 standIn?.Dispose();
@@ -48,8 +53,6 @@ public static class Program
             }
         });
         if (!Window.Headless) Window.Open(1280, 720, "");
-        // The first unit model then opens without waiting for its reader's code to compile.
-        _ = Task.Run(ModelBundle.WarmUp);
         var (startedStandIn, builtEngine) = prepare.GetAwaiter().GetResult();
         using var standIn = startedStandIn;
         using var trace = new TraceFile();
@@ -60,7 +63,7 @@ public static class Program
         using var stop = StopSignals.Listen();
         bool Done() => stop.Requested || (options.Frames is { } max && frames >= max);
         if (Window.IsOpen) WindowBridge.Attach();
-        else Audio.Release();
+        else AfterFirstFrame(standIn);
         if (!Window.IsOpen && options.StepStdin)
         {
             StepFromInput(engine, stop);
@@ -84,7 +87,7 @@ public static class Program
             Window.RenderFrame();
             if (frames++ > 0) continue;
             if (options.ReportStartup) StartupReport.FirstFrameDrawn();
-            Audio.Release();
+            AfterFirstFrame(standIn);
         }
         ServerClient.Socket?.CloseSocket();
         if (options.Screenshot is not null && !Window.Screenshot(options.Screenshot))
@@ -92,6 +95,15 @@ public static class Program
         Window.Close();
         Finish(stop);
         return 0;
+    }
+
+    // Sound, and work that the first frame need not wait for.
+    private static void AfterFirstFrame(StandIn? standIn)
+    {
+        Audio.Release();
+        standIn?.Begin();
+        // The first unit model then opens without waiting for its reader's code to compile.
+        _ = Task.Run(ModelBundle.WarmUp);
     }
 
     // The engine with the scene the options ask for loaded.
@@ -161,16 +173,19 @@ public static class Program
 
 /// <summary>
 /// With no game server configured, the client plays against the local stand-in on a free loopback port.
-/// The stand-in starts on a worker thread so that it does not hold up the first frame; its address is
-/// known at once, and requests sent before it listens wait for it.
+/// The stand-in starts on a worker thread once the first frame is drawn (<see cref="Begin"/>), so that it
+/// does not hold up that frame; its address is known at once, and requests sent before it listens wait for it.
 /// </summary>
 internal sealed class StandIn : IDisposable
 {
-    private readonly Task<LocalServer.LocalGameServer?> _start;
+    private readonly LocalServer.LocalServerOptions _options;
+    private readonly TaskCompletionSource<LocalServer.LocalGameServer?> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private bool _begun;
 
-    private StandIn(Task<LocalServer.LocalGameServer?> start) => _start = start;
+    private StandIn(LocalServer.LocalServerOptions options) => _options = options;
 
-    public static StandIn? StartIfNeeded(Deployment deployment)
+    /// <summary>The stand-in to start when the deployment names no game server, made the client's server.</summary>
+    public static StandIn? PrepareIfNeeded(Deployment deployment)
     {
         if (deployment.Server.Length > 0) return null;
         // The player's world lives beside the client's settings, so it survives restarts.
@@ -183,21 +198,29 @@ internal sealed class StandIn : IDisposable
             DataFolder = folder,
             Log = line => Log.Write("STAND-IN " + line),
         };
-        var start = Task.Run(() =>
-        {
-            try { return LocalServer.LocalGameServer.Start(options); }
-            catch (Exception e)
-            {
-                Log.Exception(e, "STAND-IN NOT STARTED");
-                return null;
-            }
-        });
+        var standIn = new StandIn(options);
         deployment.Server = "http://127.0.0.1:" + port + "/";
         // The stand-in is also the banner host unless the deployment names one.
         if (deployment.BannerHost.Length == 0) deployment.BannerHost = deployment.Server;
-        Http.Service = new HttpService(new WaitingTransport(start, new HttpClientTransport()));
+        Http.Service = new HttpService(new WaitingTransport(standIn._started.Task, new HttpClientTransport()));
         Log.Write("NO GAME SERVER CONFIGURED: USING THE LOCAL STAND-IN AT " + deployment.Server);
-        return new StandIn(start);
+        return standIn;
+    }
+
+    /// <summary>Starts the stand-in on a worker thread; later calls do nothing.</summary>
+    public void Begin()
+    {
+        if (_begun) return;
+        _begun = true;
+        _ = Task.Run(() =>
+        {
+            try { _started.SetResult(LocalServer.LocalGameServer.Start(_options)); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "STAND-IN NOT STARTED");
+                _started.TrySetResult(null);
+            }
+        });
     }
 
     /// <summary>
@@ -247,9 +270,16 @@ internal sealed class StandIn : IDisposable
 
     public void Dispose()
     {
+        // Never started: whatever still waits for it fails.
+        if (!_begun)
+        {
+            _begun = true;
+            _started.TrySetResult(null);
+            return;
+        }
         try
         {
-            if (_start.Wait(TimeSpan.FromSeconds(10))) _start.Result?.Dispose();
+            if (_started.Task.Wait(TimeSpan.FromSeconds(10))) _started.Task.Result?.Dispose();
         }
         catch (AggregateException) { }
     }

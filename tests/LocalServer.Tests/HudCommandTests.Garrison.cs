@@ -32,7 +32,8 @@ public sealed partial class HudCommandTests
         client.Batch("22,0,7_30_35");
 
         Assert.Equal(1000 - 50 * 3 * 2, client.IntElement(1));
-        var guard = client.Line(4).Split(';').Select(e => e.Split(',')).Single(f => f.Length == 37 && f[30] == "130");
+        Assert.DoesNotContain(client.Line(4).Split(';'), e => e.Split(',') is { Length: 37 } f && f[30] == "130");
+        var guard = client.Line(5).Split(';').Select(e => e.Split(',')).Single(f => f.Length == 37 && f[30] == "130");
         Assert.Equal(("7", "18", "3", "30", "35", "180", "180"), (guard[0], guard[2], guard[3], guard[33], guard[34], guard[17], guard[35]));
         Assert.Equal("7_30_35_3", client.Line(22));
         Assert.Equal("0", TowerCount(client));

@@ -21,6 +21,24 @@ public sealed partial class HudCommandTests
         Assert.Contains("4_0_0_2", client.Line(22));
     }
 
+    [Fact]
+    public void ATavernHeroTravelsWithTheOtherUnitsSoThePlayersOwnListKeepsOneHero()
+    {
+        using var client = Client();
+        static bool Mercenary(string e) => e.Split(',') is { Length: 37 } f && (f[0], f[2], f[30], f[32]) == ("3", "17", "130", "252");
+        static int Heroes(string line) => line.Split(';').Count(e => e.Split(',') is { Length: >= 10 } f && f[2] == "17");
+
+        client.Batch("22,0,3_0_0_4_1");
+        Assert.Equal("", client.Line(4));
+        Assert.Single(client.Line(5).Split(';'), Mercenary);
+
+        client.Start();
+        Assert.Equal(1, Heroes(client.Line(4)));
+        Assert.DoesNotContain(client.Line(4).Split(';'), Mercenary);
+        Assert.Single(client.Line(5).Split(';'), Mercenary);
+        Assert.Contains("3_0_0_4", client.Line(22));
+    }
+
     [Theory]
     [InlineData("22,0,3_0_0_x_1", "not id_0_0_level_1")]
     [InlineData("22,0,3_5_0_4_1", "not id_0_0_level_1")]

@@ -63,11 +63,13 @@ public static class MapObjectPanels
         return label;
     }
 
-    // A bonus indicator: a small framed caption.
-    private static GameObject Indicator(string name, Transform parent, Vector2 position, string text)
+    // A bonus indicator: a small frame with the bonus's picture (none without one).
+    private static GameObject Indicator(string name, Transform parent, Vector2 position, string icon)
     {
-        var box = Ui.Panel(name, parent, new Vector2(1f, 0f), new Vector2(120, 34), new Color(0.3f, 0.25f, 0.1f, 0.9f), position);
-        Ui.Label("Text", box.Transform, text, 18);
+        var box = Ui.Panel(name, parent, new Vector2(1f, 0f), new Vector2(120, 40), new Color(0.3f, 0.25f, 0.1f, 0.9f), position);
+        var picture = Ui.Panel("icon", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(34, 34), Color.White);
+        (picture.HideWithoutSprite, picture.RaycastTarget) = (true, false);
+        if (icon.Length > 0 && Assets.Exists("Menu/icon/" + icon)) picture.Sprite = Assets.LoadSprite("Menu/icon/" + icon);
         box.GameObject.SetActive(false);
         return box.GameObject;
     }
@@ -80,6 +82,8 @@ public static class MapObjectPanels
         Head(p);
         tower.contentTower = PlaceList(hub, 25, ListSizeLeft, ListPlaceLeft);
         DressRow(tower.prefab, tower.ButtonActiveTower, "Level", "Attack");
+        if (tower.prefab?.Transform.Find("Attack/Image")?.GameObject.GetComponent<Image>() is { } attack && Assets.Exists("Menu/icon/ic_attack"))
+            attack.Sprite = Assets.LoadSprite("Menu/icon/ic_attack");
         tower.healt = Assets.Exists("Menu/icon/ic-potion1") ? Assets.LoadSprite("Menu/icon/ic-potion1") : null;
 
         Line("ContractTime", p, new Vector2(0.75f, 0.78f), Vector2.Zero, 22, Gold).GameObject.SetActive(false);
@@ -87,10 +91,11 @@ public static class MapObjectPanels
         var notice = Ui.Panel("Podkup", p, new Vector2(0.75f, 0.56f), new Vector2(400, 50), new Color(0.5f, 0.1f, 0.1f, 0.9f));
         tower.podkup = Ui.Label("Text", notice.Transform, "", 20);
         notice.GameObject.SetActive(false);
-        tower.gspec432 = Indicator("Spec432", p, new Vector2(-330, 150), "+432");
-        tower.gspec491 = Indicator("Spec491", p, new Vector2(-200, 150), "491");
-        tower.gspec438 = Indicator("Spec438", p, new Vector2(-70, 150), "438");
-        tower.gbonusTower = Indicator("BonusTower", p, new Vector2(-200, 200), "");
+        // The bonus marks in a row between the switched-off notice and the buttons, each with its bonus's picture.
+        tower.gspec432 = Indicator("Spec432", p, new Vector2(-330, 200), "skill432");
+        tower.gspec491 = Indicator("Spec491", p, new Vector2(-200, 200), "skill491");
+        tower.gspec438 = Indicator("Spec438", p, new Vector2(-70, 200), "skill438");
+        tower.gbonusTower = Indicator("BonusTower", p, new Vector2(-200, 244), "");
 
         PriceButton("ButtonHIRE", p, new Vector2(0.75f, 0.2f), new Vector2(-120, 0), tower.ButtonHire);
         PriceButton("ButtonUPGRADE", p, new Vector2(0.75f, 0.2f), new Vector2(120, 0), tower.ButtonUpgrade);
@@ -128,12 +133,13 @@ public static class MapObjectPanels
 
         var production = Ui.Rect("ButtonPRODUCTION", p, new Vector2(0.75f, 0.2f), new Vector2(420, 110)).Transform;
         var caption = Ui.Label("Text", production, "", 22);
-        RectTransform.Of(caption.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(420, 30), new Vector2(0, -15));
+        RectTransform.Of(caption.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(420, 30), Vector2.Zero);
         var options = new Label?[3];
         string[] names = ["1", "60", "240"];
         for (int i = 0; i < 3; i++)
         {
-            var option = PriceButton(names[i], production, new Vector2(0.5f, 0.35f), new Vector2(-140 + 140 * i, 0), mine.ButtonStartProfit);
+            // The options stand on the bottom edge, below the caption along the top.
+            var option = PriceButton(names[i], production, new Vector2(0.5f, 0f), new Vector2(-140 + 140 * i, 4), mine.ButtonStartProfit);
             RectTransform.Of(option.GameObject).SizeDelta = new Vector2(130, 70);
             option.Transform.FindChild("Text")!.GameObject.GetComponent<Label>()!.Text = "x" + names[i];
             option.GameObject.SetActive(true);
@@ -201,6 +207,7 @@ public static class MapObjectPanels
     // ---- town base ----
 
     private static readonly Vector2 CardSize = new(150, 176);
+    private static readonly Color SelectPlate = new(0.62f, 0.5f, 0.22f);
     private static readonly Vector2 ListSize = new(840, 190), ListPlace = new(0, 62);
 
     private static void BuildBase(Main_Manager hub, DialogBase townBase)
@@ -226,7 +233,7 @@ public static class MapObjectPanels
         if (quests is { } qv)
         {
             var view = qv.Parent!.Parent!;
-            var top = Ui.Panel("TopQuest", view, new Vector2(0.5f, 0f), new Vector2(820, 36), new Color(0.25f, 0.2f, 0.1f, 0.9f), new Vector2(0, -24));
+            var top = Ui.Panel("TopQuest", view, new Vector2(0.5f, 0f), new Vector2(820, 36), new Color(0.25f, 0.2f, 0.1f, 0.9f), new Vector2(0, -34));
             townBase.top_icon = Ui.IconSlot("icon", top.Transform, new Vector2(0f, 0.5f), new Vector2(30, 30), new Vector2(20, 0)).Transform;
             townBase.top_text = Ui.Label("Text", top.Transform, "", 18);
             townBase.top_object = top.GameObject;
@@ -311,9 +318,14 @@ public static class MapObjectPanels
         var pressed = card;
         if (pressChild is not null)
         {
-            var cover = Ui.Panel("Button", t, new Vector2(0.5f, 0.5f), CardSize, new Color(1f, 1f, 1f, 0.08f));
-            cover.GameObject.AddComponent<Button>().OnClick.AddListener(pressChild);
-            pressed = cover.GameObject;
+            // The pressed part is a plate behind the card's picture and captions: its fade (dim, or bright when
+            // selected) tints the card and leaves the icon in sight; the parts on it let the press through.
+            foreach (var part in card.GetComponentsInChildren<Graphic>(true))
+                if (part.GameObject != card) part.RaycastTarget = false;
+            var plate = Ui.Panel("Button", t, new Vector2(0.5f, 0.5f), CardSize, SelectPlate);
+            plate.Transform.SetAsFirstSibling();
+            plate.GameObject.AddComponent<Button>().OnClick.AddListener(pressChild);
+            pressed = plate.GameObject;
         }
         else if (pressRow is not null) card.AddComponent<Button>().OnClick.AddListener(pressRow);
         var fade = pressed.AddComponent<Game.Interface.alfaeffect>();
@@ -371,7 +383,9 @@ public static class MapObjectPanels
     private static void ValueBox(Transform row, string name, Vector2 position)
     {
         var box = Ui.Rect(name, row, new Vector2(0f, 0.5f), new Vector2(100, 50), position).Transform;
-        Ui.Panel("Image", box, new Vector2(0f, 0.5f), new Vector2(30, 30), new Color(0.8f, 0.7f, 0.5f), new Vector2(4, 0)).RaycastTarget = false;
+        // The box's picture, when it is given one; an empty one draws nothing.
+        var picture = Ui.Panel("Image", box, new Vector2(0f, 0.5f), new Vector2(30, 30), Color.White, new Vector2(4, 0));
+        (picture.RaycastTarget, picture.HideWithoutSprite) = (false, true);
         var text = Ui.Label("Text", box, "0", 22, TextAnchor.MiddleLeft);
         RectTransform.Of(text.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(60, 40), Vector2.Zero);
     }

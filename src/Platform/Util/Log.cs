@@ -12,7 +12,10 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly List<string> Secrets = new();
     private static readonly HashSet<string> SecretFields = new(StringComparer.OrdinalIgnoreCase);
+    // Made again on the first line after the field names changed; interpreted, as building compiled code
+    // would cost more than the few lines of a run ever save.
     private static Regex? _fieldPattern;
+    private static bool _fieldsChanged;
 
     /// <summary>Switches logging on or off (on by default).</summary>
     public static bool Enabled { get; set; } = true;
@@ -41,9 +44,7 @@ public static class Log
     {
         lock (Gate)
         {
-            if (!SecretFields.Add(field)) return;
-            var alt = string.Join("|", SecretFields.Select(Regex.Escape));
-            _fieldPattern = new Regex(@"(?<k>\b(?:" + alt + @"))(?<sep>\s*[;=:]\s*)(?<v>[^\s&;,|\n\r]*)", RegexOptions.IgnoreCase | RegexOptions.Compiled);
+            if (SecretFields.Add(field)) _fieldsChanged = true;
         }
     }
 
@@ -58,6 +59,12 @@ public static class Log
     {
         lock (Gate)
         {
+            if (_fieldsChanged)
+            {
+                var alt = string.Join("|", SecretFields.Select(Regex.Escape));
+                _fieldPattern = new Regex(@"(?<k>\b(?:" + alt + @"))(?<sep>\s*[;=:]\s*)(?<v>[^\s&;,|\n\r]*)", RegexOptions.IgnoreCase);
+                _fieldsChanged = false;
+            }
             if (_fieldPattern is not null)
                 text = _fieldPattern.Replace(text, m => m.Groups["k"].Value + m.Groups["sep"].Value + Mask);
             if (Secrets.Count > 0)

@@ -35,6 +35,20 @@ public sealed class StandInFixtureTests : IDisposable
     }
 
     [Fact]
+    public void EveryTowerGuardsHelpEntryTellsOfThatGuard()
+    {
+        var towerTexts = StandInData.Read("texts.txt").Split('\n')[58].Split('^');
+        var guards = StandInData.Read("items.txt").Split('\n').Select(l => l.Split(';')).Where(f => f.Length > 8 && f[1] == "25").ToList();
+        Assert.True(guards.Count >= 7, "guard types: " + guards.Count);
+        foreach (var f in guards)
+        {
+            int entry = int.Parse(f[8], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(entry < towerTexts.Length, $"{f[3]} points at entry {entry} of {towerTexts.Length}");
+            Assert.StartsWith(f[3], towerTexts[entry]);
+        }
+    }
+
+    [Fact]
     public void TheCatalogueHasARowForEveryIdAndTheNamedKinds()
     {
         var items = StandInData.Read("items.txt");

@@ -9,7 +9,7 @@ using Platform;
 
 namespace Game.Tests.worldmap;
 
-/// <summary>A new hero's first map against the stand-in: its objects take the server's states, its boxes appear and pay once, a hire adds one unit, the kingdom map marches to a quest map and back.</summary>
+/// <summary>A new hero's first map against the stand-in: its objects take the server's states, its boxes appear and pay once, a hire adds one unit, a tavern hero joins beside the hero, the kingdom map marches to a quest map and back.</summary>
 public sealed class StandInMapObjectTests : IClassFixture<StandInServerFixture>, IDisposable
 {
     private readonly MenuScope _s = new();
@@ -88,6 +88,29 @@ public sealed class StandInMapObjectTests : IClassFixture<StandInServerFixture>,
         Assert.Equal(units + 1, Units());
         Assert.Equal(units + 1, Cards());
         Assert.Equal(1, um.units!.Children.Select(c => c.GameObject.GetComponent<UnitCreate>()).Count(u => u is { isHero: true }));
+    }
+
+    [Fact]
+    public void ATavernHeroJoinsBesideThePlayersHeroWhoStaysInCommand()
+    {
+        NewHeroOnMap2();
+        var um = Hub.um!;
+        var hero = um.heroControl!;
+        Assert.True(hero.isHero);
+        int gold = Hub.user_money;
+
+        // Hero type 3 at level 1, as the tavern's HIRE sends it.
+        ServerClient.SendServer(22, 0, "3_0_0_1_1", ServerClient.SendServerWait);
+        _s.StepUntil(() => Hub.user_money != gold && ServerClient.answer.Length == 0, "the hire's answer");
+        for (int i = 0; i < 10; i++) _s.Engine.Step(0.02f);
+
+        Assert.Equal(gold - 100, Hub.user_money);
+        Assert.Same(hero, um.heroControl);
+        Assert.Equal(1, um.units!.Children.Select(c => c.GameObject.GetComponent<UnitCreate>()).Count(u => u is { isHero: true }));
+        var mercenary = um.friendsList.Select(t => t.GameObject.GetComponent<UnitCreate>()!).Single(u => u.allparamunit[0] == "3");
+        Assert.Equal(("130", "252"), (mercenary.allparamunit[30], mercenary.allparamunit[^5]));
+        var (a, b) = (mercenary.Transform.Position, hero.Transform.Position);
+        Assert.True(MathF.Abs(a.X - b.X) < 3 && MathF.Abs(a.Z - b.Z) < 3, $"the mercenary stands at {a}, the hero at {b}");
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public static class GarrisonHire
     public const int MapSize = 128;
 
     public const string Effect =
-        "garrison hire `param` \"id_x_z\" (whole x and z from 0 to 128) on a map with a garrison (not 18, 19, 22 to 27): a tower 629, 640 or 641 costs 50 gold x level and adds \"id,x,z,level\" to line 4 (the answer's line 4 then holds only the new entries, so that the client spawns just them); an owned warrior (catalogue type 18) costs field 6.0 x owned level x 2 gold and adds a 37-field side-130 record at x, z to line 4; the tavern's \"id_0_0_level_1\" hires hero type id (catalogue type 17) at that level for level x 100 gold as a side-130 unit of order 252 (line 22 lists it as \"id_0_0_level\"), one at a time; line 22 and hero number 21 (towers) follow; refused without the gold, beyond element 31 garrison entries or on another map";
+        "garrison hire `param` \"id_x_z\" (whole x and z from 0 to 128) on a map with a garrison (not 18, 19, 22 to 27): a tower 629, 640 or 641 costs 50 gold x level and adds \"id,x,z,level\" to line 4 (the answer's line 4 then holds only the new entries, so that the client spawns just them); an owned warrior (catalogue type 18) costs field 6.0 x owned level x 2 gold and adds a 37-field side-130 record at x, z to the own list (sent in line 5); the tavern's \"id_0_0_level_1\" hires hero type id (catalogue type 17) at that level for level x 100 gold as a side-130 unit of order 252 (line 22 lists it as \"id_0_0_level\"), one at a time; line 22 and hero number 21 (towers) follow; refused without the gold, beyond element 31 garrison entries or on another map";
 
     public static string? Handle(CommandContext ctx, GameCommand command)
     {

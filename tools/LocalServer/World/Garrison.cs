@@ -39,6 +39,16 @@ public static class Garrison
     /// <summary>The number of garrison entries (towers and units) in an own unit list.</summary>
     public static int Count(string ownUnits) => Entries(ownUnits).Count(e => e.Split(',') is var f && (IsTower(f) || IsUnit(f)));
 
+    /// <summary>An own unit list split into the entries without the garrison units and the garrison units (side 130).</summary>
+    public static (string own, string garrison) SplitUnits(string list)
+    {
+        var entries = Entries(list).ToLookup(e => IsUnit(e.Split(',')));
+        return (string.Join(";", entries[false]), string.Join(";", entries[true]));
+    }
+
+    /// <summary>Two unit lists as one.</summary>
+    public static string Joined(string a, string b) => a.Length == 0 ? b : b.Length == 0 ? a : a + ";" + b;
+
     public static IEnumerable<string> Entries(string list) => list.Split(';').Where(e => e.Length > 0);
 
     public static string I(long v) => v.ToString(CultureInfo.InvariantCulture);

@@ -66,8 +66,12 @@ public static class UserRecord
         var own = ctx.Map(p.ShownMap);
         var map = room is null ? own : ctx.Map(room.Map);
         lines[2] = HeroNumbers(p.Items ?? seed.TemplateLine(2), p.Level, Progress(ctx.Balance, p.Experience, p.Level));
-        lines[4] = units ? HeroFirst(WholePositions(own.OwnUnits)) : WholePositions(string.Join(";", ctx.AddedOwnUnits));
-        lines[5] = room is not null ? ctx.WaveUnits ?? "" : units ? WholePositions(map.EnemyUnits) : string.Join(";", ctx.AddedEnemyUnits);
+        // The client takes every unit of line 4 for one of the player's own (its side becomes his, a hero takes command),
+        // so the garrison's side-130 units, stored with the own list, travel with the other units in line 5.
+        var (ownUnits, garrison) = Garrison.SplitUnits(units ? own.OwnUnits : string.Join(";", ctx.AddedOwnUnits));
+        string others = units ? WholePositions(map.EnemyUnits) : string.Join(";", ctx.AddedEnemyUnits);
+        lines[4] = units ? HeroFirst(WholePositions(ownUnits)) : WholePositions(ownUnits);
+        lines[5] = room is not null ? ctx.WaveUnits ?? "" : Garrison.Joined(others, WholePositions(garrison));
         // Every member of a room fights on the same ground: the map's objects stand as they start, not as this player left them.
         lines[7] = room is not null ? "" : string.Join(";", ctx.ObjectStates(CommandContext.SceneName(p.ShownMap)).Select(kv => kv.Key + "," + kv.Value));
         lines[8] = p.Quests;
