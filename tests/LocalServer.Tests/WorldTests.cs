@@ -44,6 +44,32 @@ public sealed class WorldTests : IDisposable
     private static string Kills(int n) => string.Join("|", Enumerable.Repeat(Kill, n));
 
     [Fact]
+    public void TheDataVersionFollowsTheTextTableAndTheCatalogueSoACachedCopyIsRenewed()
+    {
+        string fixtures = KillFixtures.QuickReturn(_data + "-fixtures");
+        static string Version(LocalGameServer s)
+        {
+            using var c = new StandInClient(s.BaseUrl);
+            c.Start();
+            return c.Identity.Split(',')[1];
+        }
+        var s = Start(fixtures);
+        string first = Version(s);
+        Assert.Equal(first, Version(s));
+
+        File.AppendAllText(Path.Combine(fixtures, "texts.txt"), "\nA new line");
+        s.Protocol.FixturesFolder = fixtures;
+        string texts = Version(s);
+        File.AppendAllText(Path.Combine(fixtures, "items.txt"), "\n999;0;");
+        s.Protocol.FixturesFolder = fixtures;
+        string items = Version(s);
+
+        Assert.Equal(3, new[] { first, texts, items }.Distinct().Count());
+        Assert.All(new[] { first, texts, items }, v => Assert.InRange(int.Parse(v, System.Globalization.CultureInfo.InvariantCulture), 1, 1_000_000_000));
+        Assert.Equal(1, GameProtocol.FixturesVersion(Path.Combine(_data, "no-fixtures-here")));
+    }
+
+    [Fact]
     public void AHeroLevelledByCommandsAnswersTheSameRecordAfterARestart()
     {
         var first = Start();

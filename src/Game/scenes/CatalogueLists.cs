@@ -97,7 +97,8 @@ public static class CatalogueLists
     {
         // The shop's own head replaces the panel's plain name.
         if (shop.FindChild("Text") is { } plain) plain.GameObject.SetActive(false);
-        var head = Ui.Panel("Head", shop, new Vector2(0.5f, 1f), new Vector2(600, 60), new Color(0.2f, 0.2f, 0.3f), new Vector2(0, -40));
+        // Above the category tabs, between the level star and the resource counter.
+        var head = Ui.Panel("Head", shop, new Vector2(0.5f, 1f), new Vector2(440, 54), new Color(0.2f, 0.2f, 0.3f), new Vector2(0, -20));
         Ui.Label("TextHead", head.Transform, "STORE", 30, color: new Color(1f, 0.85f, 0.4f));
         Ui.Label("Text", Ui.Rect("Star", shop, new Vector2(0f, 1f), new Vector2(90, 50), new Vector2(70, -40)).Transform, "", 24);
         for (int r = 1; r <= 3; r++)
@@ -130,6 +131,8 @@ public static class CatalogueLists
         Button(t, "ButtonBay", new Vector2(0f, 0f), new Vector2(120, 36), new Vector2(10, 10));
         Button(t, "ButtonUpgrade", new Vector2(0f, 0f), new Vector2(120, 36), new Vector2(10, 10));
         Button(t, "ButtonSell", new Vector2(1f, 0f), new Vector2(54, 36), new Vector2(-10, 10));
+        // The text table dresses the other buttons; the sale is a red one.
+        Ui.Skin(t.FindChild("ButtonSell")!.GameObject.GetComponent<Image>()!, Skins.ButtonRed);
         Button(t, "ButtonHelp", new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(-8, -8));
 
         var level = Ui.Panel("level", t, new Vector2(0f, 1f), new Vector2(40, 30), new Color(0.3f, 0.2f, 0.1f), new Vector2(8, -8));

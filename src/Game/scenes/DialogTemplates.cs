@@ -61,6 +61,9 @@ public static class DialogTemplates
         var ok = Ui.Button("ButtonOK", t, new Vector2(0.5f, 0f), new Vector2(200, 64), "OK", new Vector2(0, 30));
         var close = Ui.Button("ButtonClose", t, new Vector2(1f, 1f), new Vector2(56, 56), "X", new Vector2(-10, -10));
 
+        // The box shows one or two of these; whichever are shown sit centred along the bottom.
+        panel.GameObject.AddComponent<CentredButtons>().buttons = [yes.GameObject, ok.GameObject, no.GameObject];
+
         var box = panel.GameObject.AddComponent<DialogBox>();
         box.canvas = canvas;
         yes.OnClick.AddListener(box.Button_action_buttonDialogBox);
@@ -167,5 +170,27 @@ public static class DialogTemplates
         fade.alfastart = 0f;
         fade.alfaend = 1f;
         fade.alfaspeed = 3f;
+    }
+}
+
+/// <summary>Lays the shown ones of its buttons side by side, centred on their parent, in their order.</summary>
+public sealed class CentredButtons : Behaviour
+{
+    public GameObject?[] buttons = [];
+    public float step = 240f;
+
+    protected override void LateUpdate()
+    {
+        int shown = 0;
+        foreach (var b in buttons)
+            if (Alive(b) && b!.ActiveSelf) shown++;
+        int k = 0;
+        foreach (var b in buttons)
+        {
+            if (!Alive(b) || !b!.ActiveSelf) continue;
+            var rt = RectTransform.Of(b);
+            float x = (k++ - (shown - 1) / 2f) * step;
+            if (rt.AnchoredPosition.X != x) rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
+        }
     }
 }

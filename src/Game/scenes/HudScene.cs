@@ -136,6 +136,24 @@ public static class HudScene
         return b;
     }
 
+    // A square button for a picture (the text table gives it one) with its caption beside it on the panel, not over the picture.
+    private static Button PictureButton(string name, Transform parent, Vector2 centre, string caption, Action handler)
+    {
+        var b = Press(name, parent, new Vector2(0f, 0f), new Vector2(36, 36), centre, caption, handler);
+        b.GetComponent<Image>()!.PreserveAspect = true;
+        var label = b.Transform.FindChild("Text")!.GameObject.GetComponent<Label>()!;
+        var rt = RectTransform.Of(label.GameObject);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 0.5f);
+        rt.Pivot = new Vector2(0f, 0.5f);
+        rt.SizeDelta = new Vector2(68, 30);
+        rt.AnchoredPosition = new Vector2(4, 0);
+        label.FontSize = 16;
+        label.Alignment = TextAnchor.MiddleLeft;
+        // A press on the caption counts as a press on the button.
+        label.RaycastTarget = true;
+        return b;
+    }
+
     // ---- resources ----
 
     private static void Resources(GameInterface gi, Transform hud)
@@ -195,11 +213,12 @@ public static class HudScene
         magic.HideWithoutSprite = true;
         gi.magicuser = magic.GameObject;
         gi.magicuser.SetActive(false);
-        var inv = Press("but_inventar", p, new Vector2(0f, 0f), new Vector2(100, 34), new Vector2(175, 22), "ITEMS", gi.ButtonEnableMenu);
-        var ch = Press("but_character", p, new Vector2(0f, 0f), new Vector2(100, 34), new Vector2(280, 22), "HERO", gi.ButtonEnableMenu);
+        var inv = PictureButton("but_inventar", p, new Vector2(140, 24), "ITEMS", gi.ButtonEnableMenu);
+        var ch = PictureButton("but_character", p, new Vector2(250, 24), "HERO", gi.ButtonEnableMenu);
         gi.butCharacter = ch.GameObject;
         gi.butCharacter.AddComponent<UIShiny>().Enabled = false;
-        gi.butCharacterPlus = Press("ButtonCharacterPlus", ch.Transform, new Vector2(1f, 1f), new Vector2(26, 26), new Vector2(-4, -4), "+",
+        // The badge sits on the picture's corner, leaving most of the picture seen.
+        gi.butCharacterPlus = Press("ButtonCharacterPlus", ch.Transform, new Vector2(1f, 1f), new Vector2(20, 20), new Vector2(2, 4), "+",
             gi.ButtonEnableMenu, new Color(0.3f, 0.7f, 0.3f)).GameObject;
         gi.butCharacterPlus.SetActive(false);
         _ = inv;
@@ -388,8 +407,18 @@ public static class HudScene
         gi.joytstick = panel.GameObject;
         var attack = Press("ButtonAttack", panel, new Vector2(1f, 0f), new Vector2(110, 110), new Vector2(-70, 70), "ATTACK", gi.ButtonAttackJostyck,
             new Color(0.6f, 0.2f, 0.2f));
-        var hold = Press("ButtonHold", panel, new Vector2(1f, 0f), new Vector2(80, 80), new Vector2(-190, 50), "", gi.ButtonHoldPosition);
+        // The attack button wears the weapon's picture; its caption stands above it, below the super button.
+        var caption = attack.Transform.FindChild("Text")!.GameObject;
+        var crt = RectTransform.Of(caption);
+        crt.AnchorMin = crt.AnchorMax = new Vector2(0.5f, 1f);
+        crt.Pivot = new Vector2(0.5f, 0f);
+        crt.SizeDelta = new Vector2(110, 22);
+        crt.AnchoredPosition = new Vector2(0, 2);
+        caption.GetComponent<Label>()!.FontSize = 16;
+        caption.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.8f);
+        var hold = Press("ButtonHold", panel, new Vector2(1f, 0f), new Vector2(100, 80), new Vector2(-190, 50), "", gi.ButtonHoldPosition);
         gi.TextDefenceHelp = hold.Transform.FindChild("Text")!.GameObject.GetComponent<Label>();
+        gi.TextDefenceHelp!.FontSize = 18;
         var super = Press("ButtonSuper", panel, new Vector2(1f, 0f), new Vector2(80, 80), new Vector2(-70, 190), "S", gi.ButtonAttackSuper,
             new Color(0.55f, 0.3f, 0.1f));
         gi.superUdarButton = super.GameObject;

@@ -377,6 +377,10 @@ public static class ItemScreens
         inventory.characterItems = slots;
 
         var runePanel = Rect("RunePanel", body, new Vector2(0.5f, 0.5f), new Vector2(90, 30), new Vector2(190, -180));
+        // The rune's bonus is written in its element's colour, some of them light: on a dark plate, not on the parchment.
+        var plate = runePanel.AddComponent<Image>();
+        plate.Color = StartMenuScene.Opaque(Dark);
+        plate.RaycastTarget = false;
         inventory.runeHelp = Rect("", runePanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(90, 30), Vector2.Zero);
         Text("Text", inventory.runeHelp.Transform, new Vector2(0.5f, 0.5f), new Vector2(90, 30), Vector2.Zero, "", 18);
         runePanel.SetActive(false);
@@ -460,6 +464,8 @@ public static class ItemScreens
             var (name, ic) = blocks[k];
             var b = Panel(name, panel, new Vector2(0f, 1f), new Vector2(160, 56), Block, new Vector2(84 + 168 * k, -30));
             b.RaycastTarget = false;
+            // The text table gives the other blocks their pictures; the attack block, which has three icons, wears the attack picture.
+            if (name == "attack") Ui.Skin(b, "ic_attack", Block);
             if (name == "attack")
                 foreach (var (sub, s) in new[] { ("attack_weapon", "ic_attack"), ("attack_arrow", "ic_bow1"), ("attack_magic", "ic_magic") })
                 {

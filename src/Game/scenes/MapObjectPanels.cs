@@ -352,7 +352,8 @@ public static class MapObjectPanels
         var stock = Ui.Panel("CraftInfo", view, bottom, new Vector2(220, 70), new Color(0.16f, 0.16f, 0.22f, 0.9f), new Vector2(40, -100));
         Ui.IconSlot("iconcraft", stock.Transform, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(40, 0));
         var after = Ui.Label("textcraftnum", stock.Transform, "", 26, TextAnchor.MiddleLeft, Gold);
-        RectTransform.Of(after.GameObject).OffsetMin = new Vector2(80, 0);
+        // Right of the icon (40 to 96), not over it.
+        RectTransform.Of(after.GameObject).OffsetMin = new Vector2(106, 0);
         stock.GameObject.SetActive(false);
         townBase.craftInfo = stock.GameObject;
         townBase.textResult = PlaceLabel(StartMenuScene.LabelBox("TextResult", view, bottom, new Vector2(220, 30), "", 18), bottom, new Vector2(40, -40));

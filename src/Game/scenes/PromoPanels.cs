@@ -60,13 +60,15 @@ internal static class PromoPanels
     // One item of the other game's list: picture ("face"), first name, level and score, city; hidden until filled.
     private static GameObject Item(string name, Transform parent, Vector2 anchor, Vector2 position)
     {
-        var item = Ui.Panel(name, parent, anchor, new Vector2(220, 64), RowColour, position);
+        var item = Ui.Panel(name, parent, anchor, new Vector2(220, 68), RowColour, position);
         var t = item.Transform;
         Ui.IconSlot("face", t, new Vector2(0f, 0.5f), new Vector2(52, 52), new Vector2(32, 0));
-        StartMenuScene.LabelBox("TMP-Name", t, new Vector2(0f, 0.75f), new Vector2(150, 24), "", 18, TextAnchor.MiddleLeft, position: new Vector2(138, 0));
-        StartMenuScene.LabelBox("TMP-Score", t, new Vector2(0f, 0.45f), new Vector2(150, 20), "", 16, TextAnchor.MiddleLeft, Gold, new Vector2(138, 0));
-        StartMenuScene.LabelBox("TMP-City", t, new Vector2(0f, 0.17f), new Vector2(150, 18), "", 14, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
-            new Vector2(138, 0));
+        // Three lines from the bottom up, each box as tall as its font's line.
+        var bottom = new Vector2(0f, 0f);
+        StartMenuScene.LabelBox("TMP-Name", t, bottom, new Vector2(120, 22), "", 18, TextAnchor.MiddleLeft, position: new Vector2(94, 43));
+        StartMenuScene.LabelBox("TMP-Score", t, bottom, new Vector2(120, 19), "", 16, TextAnchor.MiddleLeft, Gold, new Vector2(94, 23));
+        StartMenuScene.LabelBox("TMP-City", t, bottom, new Vector2(120, 16), "", 13, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
+            new Vector2(94, 5));
         item.GameObject.SetActive(false);
         return item.GameObject;
     }
@@ -77,10 +79,11 @@ internal static class PromoPanels
         var r = row.Transform;
         StartMenuScene.LabelBox("top", r, new Vector2(0f, 0.5f), new Vector2(40, 50), "", 24, position: new Vector2(26, 0));
         Ui.IconSlot("icon", r, new Vector2(0f, 0.5f), new Vector2(48, 48), new Vector2(76, 0));
-        StartMenuScene.LabelBox("login", r, new Vector2(0f, 0.72f), new Vector2(200, 26), "", 22, TextAnchor.MiddleLeft, position: new Vector2(210, 0));
-        StartMenuScene.LabelBox("city", r, new Vector2(0f, 0.26f), new Vector2(200, 22), "", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
-            new Vector2(210, 0));
-        StartMenuScene.LabelBox("score", r, new Vector2(1f, 0.5f), new Vector2(130, 40), "", 22, TextAnchor.MiddleRight, Gold, new Vector2(-76, 0));
+        // Name over town right of the icon, the score at the right edge.
+        StartMenuScene.LabelBox("login", r, new Vector2(0f, 0f), new Vector2(170, 27), "", 22, TextAnchor.MiddleLeft, position: new Vector2(134, 29));
+        StartMenuScene.LabelBox("city", r, new Vector2(0f, 0f), new Vector2(170, 20), "", 16, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
+            new Vector2(134, 6));
+        StartMenuScene.LabelBox("score", r, new Vector2(1f, 0.5f), new Vector2(130, 40), "", 22, TextAnchor.MiddleRight, Gold, new Vector2(-16, 0));
         row.GameObject.SetActive(false);
         return row.GameObject;
     }

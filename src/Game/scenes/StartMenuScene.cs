@@ -186,9 +186,9 @@ public static class StartMenuScene
         // place, icon, then the name over the score line, clear of the icon and of the "you" mark
         LabelBox("top", t, new Vector2(0f, 0.5f), new Vector2(40, 52), "", 24, position: new Vector2(26, 0));
         Ui.IconSlot("icon", t, new Vector2(0f, 0.5f), new Vector2(48, 48), new Vector2(76, 0));
-        LabelBox("Login", t, new Vector2(0f, 0.74f), new Vector2(200, 28), "", 22, TextAnchor.MiddleLeft, position: new Vector2(134, 0));
-        LabelBox("KillDead", t, new Vector2(0f, 0.24f), new Vector2(200, 24), "", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
-            new Vector2(134, 0));
+        LabelBox("Login", t, new Vector2(0f, 0f), new Vector2(200, 27), "", 22, TextAnchor.MiddleLeft, position: new Vector2(134, 33));
+        LabelBox("KillDead", t, new Vector2(0f, 0f), new Vector2(200, 22), "", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.75f, 0.8f),
+            new Vector2(134, 7));
         var you = Ui.Panel("you", t, new Vector2(1f, 0.5f), new Vector2(8, 44), new Color(1f, 0.85f, 0.4f), new Vector2(-12, 0));
         you.RaycastTarget = false;
         you.GameObject.SetActive(false);

@@ -25,6 +25,8 @@ internal static class TopPanel
     public static GetTopUsers Build(Main_Manager hub, GameObject panel)
     {
         var p = panel.Transform;
+        // Raised clear of the object info strip along the bottom edge, which shows each tab's help while the panel is open.
+        RectTransform.Of(panel).AnchoredPosition = new Vector2(0, 48);
         if (p.FindChild("Text") is { } caption) GameObject.Destroy(caption.GameObject);
         var top = panel.AddComponent<GetTopUsers>();
         top.mm = hub;

@@ -122,6 +122,8 @@ public partial class GetTopUsers : Behaviour
 
     protected override void OnDisable()
     {
+        // The help of a tab goes with the panel.
+        if (Alive(mm) && mm!.ObjectPopupBusy) mm.DialogMessageObject!.GameObject.SetActive(false);
         SocialRows.Show(topArenaUser, false);
         SaveScroll();
         if (Alive(buttonTop)) buttonTop!.Interactable = true;

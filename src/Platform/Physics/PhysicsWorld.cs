@@ -29,8 +29,9 @@ internal sealed class PhysicsWorld
     private int[] _stamps = new int[16];
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _dirty = new();
-    // A query's finds with their places in Colliders: sorting them reads no collider, and storing a struct
-    // needs no type check as storing a collider in a collider array does.
+    // A query's finds: their places in Colliders, sorted as plain numbers (a crowd makes a query find dozens,
+    // and an insertion sort of those grew with the square of the crowd), then the candidates in that order.
+    private int[] _foundPlaces = new int[16];
     private Candidate[] _found = new Candidate[16];
     private int _foundCount;
     private int _stamp;
@@ -64,7 +65,12 @@ internal sealed class PhysicsWorld
         // Cell lists are made when a collider joins, so that moving about later allocates nothing.
         while (w._freeCells.Count + w._cells.Count < 2 * w.Colliders.Count) w._freeCells.Push(new List<int>(16));
         w._cells.EnsureCapacity(2 * w.Colliders.Count);
-        if (w._found.Length < w.Colliders.Count) Array.Resize(ref w._found, Math.Max(w.Colliders.Count, 2 * w._found.Length));
+        if (w._found.Length < w.Colliders.Count)
+        {
+            int size = Math.Max(w.Colliders.Count, 2 * w._found.Length);
+            Array.Resize(ref w._found, size);
+            Array.Resize(ref w._foundPlaces, size);
+        }
         if (w._boxes.Length < w.Colliders.Count)
         {
             int size = Math.Max(w.Colliders.Count, 2 * w._boxes.Length);
@@ -234,8 +240,8 @@ internal sealed class PhysicsWorld
         if (!CellRange(probe, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerQuery)
         {
             for (int i = 0; i < Colliders.Count; i++)
-                if (BoxOf(Colliders[i]).Intersects(probe)) Found(Colliders[i]);
-            return _found.AsSpan(0, _foundCount);
+                if (BoxOf(Colliders[i]).Intersects(probe)) Found(i);
+            return Finds();
         }
         int stamp = ++_stamp;
         var boxes = _boxes;
@@ -253,29 +259,32 @@ internal sealed class PhysicsWorld
                 }
             }
         for (int i = 0; i < _large.Count; i++)
-            if (BoxOf(_large[i]).Intersects(probe)) Found(_large[i]);
-        // Insertion sort by place in the list: few candidates, and a sort with a comparer would allocate.
-        var found = _found;
-        for (int i = 1; i < _foundCount; i++)
-        {
-            var f = found[i];
-            int j = i - 1;
-            while (j >= 0 && found[j].Order > f.Order) { found[j + 1] = found[j]; j--; }
-            found[j + 1] = f;
-        }
-        return found.AsSpan(0, _foundCount);
-    }
-
-    private void Found(Collider c)
-    {
-        if (_foundCount == _found.Length) Array.Resize(ref _found, 2 * _found.Length);
-        _found[_foundCount++] = new Candidate { Collider = c, Order = c.WorldIndex, Sphere = NoSphere };
+            if (BoxOf(_large[i]).Intersects(probe)) Found(_large[i].WorldIndex);
+        _foundPlaces.AsSpan(0, _foundCount).Sort();
+        return Finds();
     }
 
     private void Found(int k)
     {
-        if (_foundCount == _found.Length) Array.Resize(ref _found, 2 * _found.Length);
-        _found[_foundCount++] = new Candidate { Collider = Colliders[k], Order = k, Sphere = _spheres[k] };
+        if (_foundCount == _foundPlaces.Length)
+        {
+            Array.Resize(ref _foundPlaces, 2 * _foundPlaces.Length);
+            Array.Resize(ref _found, _foundPlaces.Length);
+        }
+        _foundPlaces[_foundCount++] = k;
+    }
+
+    // The candidates at the found places, in the order of the places.
+    private ReadOnlySpan<Candidate> Finds()
+    {
+        var found = _found;
+        var places = _foundPlaces;
+        for (int i = 0; i < _foundCount; i++)
+        {
+            int k = places[i];
+            found[i] = new Candidate { Collider = Colliders[k], Order = k, Sphere = _spheres[k] };
+        }
+        return found.AsSpan(0, _foundCount);
     }
 
     private static Bounds BoxOf(Collider c) => c.CachesBounds && !c.BoundsDirty ? c.CachedBounds : c.Bounds;

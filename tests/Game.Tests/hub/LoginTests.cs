@@ -39,6 +39,7 @@ public sealed class LoginTests : IClassFixture<StandInServerFixture>, IDisposabl
     public void SavedHeroLogsInAndTheServerChoosesTheMap()
     {
         _server.Protocol.Add(new LocalServer.Protocol.GameProtocol.Player { Id = "17", Level = 3, MapId = 5, Icon = "ic-hero2" });
+        _server.Protocol.DataVersion = 1;
         Settings.SetString("users_save", "9,QQ==,aWM=,2");
         _world.SavedHero("17", "Hero7").Load();
 

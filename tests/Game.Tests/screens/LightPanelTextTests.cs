@@ -19,10 +19,6 @@ public sealed class LightPanelTextTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static double Channel(double c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
-
-    private static double Luminance(double r, double g, double b) => 0.2126 * Channel(r) + 0.7152 * Channel(g) + 0.0722 * Channel(b);
-
     [Theory]
     [InlineData("Avatar/Name")]
     [InlineData("Avatar/Level/Text")]
@@ -36,8 +32,7 @@ public sealed class LightPanelTextTests : IDisposable
     {
         var label = _world.Hub.obCharacter!.Transform.Find(path)!.GameObject.GetComponent<Label>()!;
         var c = label.Color;
-        double text = Luminance(c.R, c.G, c.B), back = Luminance(Parchment.R, Parchment.G, Parchment.B);
-        double ratio = (Math.Max(text, back) + 0.05) / (Math.Min(text, back) + 0.05);
+        double ratio = Game.Tests.Layout.TextMetrics.Contrast(c.R, c.G, c.B, Parchment.R, Parchment.G, Parchment.B);
         Assert.True(ratio >= 4.5, $"{path}: contrast {ratio:0.00} against the parchment");
     }
 }

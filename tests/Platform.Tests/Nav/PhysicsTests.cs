@@ -164,6 +164,25 @@ public class PhysicsTests
         Assert.Equal(0f, body.Transform.Position.Z, 3);
     }
 
+    [Fact]
+    public void ACrowdIsFoundInTheOrderItsCollidersWereSwitchedOn()
+    {
+        using var e = new Engine();
+        // 30 spheres on a 6 x 5 block, switched on in an order unrelated to their places.
+        for (int i = 0; i < 30; i++)
+        {
+            int place = i * 7 % 30;
+            Add<SphereCollider>("s" + i, new Vector3(place % 6 * 1.5f, 0, place / 6 * 1.5f));
+        }
+        string Names(Vector3 at, float radius) => string.Join(",", Physics.OverlapSphere(at, radius).Select(c => c.Name));
+        var everyone = string.Join(",", Enumerable.Range(0, 30).Select(i => "s" + i));
+        Assert.Equal(everyone, Names(new Vector3(4, 0, 3), 10f));
+        Assert.Equal(everyone, Names(new Vector3(4, 0, 3), 80f)); // too many grid cells: every collider is tested
+
+        // From far to the left, just the first two columns (places 0, 1, 6, 7, ... 24, 25).
+        Assert.Equal("s0,s1,s6,s7,s12,s13,s18,s19,s24,s25", Names(new Vector3(-20, 0, 3), 21.5f));
+    }
+
     // Four shapes along x: s0 at 1, s1 under a parent scaled three times at 10 (world radius 1.5), a box
     // at 20 and s3 at 29; each probe is a small sphere, answered by the names it finds.
     private static readonly (Vector3 At, float Radius)[] Probes =

@@ -107,12 +107,48 @@ public sealed partial class GameProtocol : IDisposable
             {
                 _fixturesFolder = value;
                 _rules = null;
+                _fixturesVersion = null;
             }
         }
     }
 
-    /// <summary>Data version the stand-in reports in the identity record.</summary>
-    public int DataVersion { get; set; } = 1;
+    private int? _dataVersion;
+    private int? _fixturesVersion;
+
+    /// <summary>
+    /// Data version the stand-in reports in the identity record. Unless set, it follows the fixtures' text table and
+    /// catalogue, so a client renews its cached copy of them when they change.
+    /// </summary>
+    public int DataVersion
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_dataVersion is { } set) return set;
+                _fixturesVersion ??= FixturesVersion(_fixturesFolder);
+                return _fixturesVersion.Value;
+            }
+        }
+        set { lock (_gate) _dataVersion = value; }
+    }
+
+    /// <summary>1 to 1,000,000,000 from the bytes of texts.txt and items.txt in <paramref name="folder"/>; 1 without them.</summary>
+    public static int FixturesVersion(string folder)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        bool any = false;
+        foreach (var name in new[] { "texts.txt", "items.txt" })
+        {
+            string path = Path.Combine(folder, name);
+            if (!File.Exists(path)) continue;
+            sha.AppendData(File.ReadAllBytes(path));
+            any = true;
+        }
+        if (!any) return 1;
+        uint v = BitConverter.ToUInt32(sha.GetHashAndReset(), 0);
+        return (int)(v % 1_000_000_000u) + 1;
+    }
 
     /// <summary>Server clock in whole seconds reported in the identity record.</summary>
     public Func<long> ServerSeconds { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
