@@ -28,6 +28,7 @@ public static class BattleBench
         public int Steps, Found;
         public Vector3 Seen;
         public Random? Rnd;
+        public float Side = 120f;
         private readonly Collider[] _hits = new Collider[64];
         private float _clock;
 
@@ -45,7 +46,7 @@ public static class BattleBench
                 Found += Physics.OverlapSphereNonAlloc(Transform.Position, 10f, _hits);
             }
             if (Agent is { PathPending: false } a && a.RemainingDistance <= a.StoppingDistance)
-                a.SetDestination(new Vector3(4 + (float)Rnd!.NextDouble() * 120, 0, 4 + (float)Rnd.NextDouble() * 120));
+                a.SetDestination(new Vector3(4 + (float)Rnd!.NextDouble() * Side, 0, 4 + (float)Rnd.NextDouble() * Side));
         }
 
         private void Step() => Steps++;
@@ -74,6 +75,11 @@ public static class BattleBench
             var (m300, _, _) = RunBattle(300, frames, collect: true);
             var (m1200, _, _) = RunBattle(1200, frames, collect: true);
             Console.WriteLine($"  heap collected before the timed frames: N = 300 mean {m300:F3} ms, N = 1200 mean {m1200:F3} ms, cost x{m1200 / m300:F2} (linear is x4.00){(m1200 / m300 <= 4.0 ? "  met" : "  NOT met")}");
+            // The same crowd density at both sizes: 1,200 units on a square twice as wide, so each query
+            // finds as many neighbours as at 300 and only the engine's own cost per unit can grow.
+            var (s300, _, _) = RunBattle(300, frames, collect: true);
+            var (s1200, _, _) = RunBattle(1200, frames, collect: true, side: 240f);
+            Console.WriteLine($"  same density (1,200 units on a 240 square), heap collected: N = 300 mean {s300:F3} ms, N = 1200 mean {s1200:F3} ms, cost x{s1200 / s300:F2} (for comparison; the target is the line above the heap line)");
             RunInstantiate();
             return 0;
         }
@@ -83,13 +89,15 @@ public static class BattleBench
         }
     }
 
-    private static (double mean, double p99, double bytes) RunBattle(int n, int frames, bool collect = false)
+    // side: the square the units stand and walk in (120 by default, for every N)
+    private static (double mean, double p99, double bytes) RunBattle(int n, int frames, bool collect = false, float side = 120f)
     {
         using var engine = new Engine();
         engine.Scenes.Register(0, "battle", _ => { });
         engine.Scenes.LoadNow(0);
         var rnd = new Random(7);
-        var surface = NavSurface.BuildGround(Vector3.Zero, 128, 128);
+        int ground = (int)MathF.Ceiling(side + 8);
+        var surface = NavSurface.BuildGround(Vector3.Zero, ground, ground);
         NavSurface.Active = surface;
 
         var controller = new AnimatorController("unit");
@@ -111,7 +119,7 @@ public static class BattleBench
         for (int i = 0; i < n; i++)
         {
             var go = new GameObject("unit" + i, units.Transform);
-            go.Transform.Position = new Vector3(4 + (float)rnd.NextDouble() * 120, 0, 4 + (float)rnd.NextDouble() * 120);
+            go.Transform.Position = new Vector3(4 + (float)rnd.NextDouble() * side, 0, 4 + (float)rnd.NextDouble() * side);
             // A skeleton of 40 bones: hips, a spine of four, a head, and two arms and two legs of
             // four, each hand and foot with four two-joint fingers or toes, so eight levels deep.
             var bones = new List<Transform>();
@@ -142,6 +150,7 @@ public static class BattleBench
             unit.Skin = skin;
             unit.Phase = (float)rnd.NextDouble();
             unit.Rnd = rnd;
+            unit.Side = side;
             var agent = go.AddComponent<NavAgent>();
             agent.Speed = 3f;
             agent.Radius = 0.4f;

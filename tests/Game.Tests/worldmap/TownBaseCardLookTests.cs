@@ -4,8 +4,8 @@ using Platform;
 
 namespace Game.Tests.worldmap;
 
-/// <summary>The quest cards of the town base as they are drawn: the selection look never hides a card's icon.</summary>
-public sealed class QuestCardLookTests
+/// <summary>The cards of the town base as they are drawn: the selection look never hides a quest card's icon, a work card's badge names its level.</summary>
+public sealed class TownBaseCardLookTests
 {
     // Every draw of a frame with its place and opacity; sprite draws keep their sprite.
     private sealed class DrawLog : IPainter
@@ -62,5 +62,21 @@ public sealed class QuestCardLookTests
         Assert.NotEmpty(cards);
         foreach (var (name, part) in new[] { ("top line", panel.top_object!), ("reward", panel.goldTask!.GameObject), ("start", panel.buttonTask!) })
             foreach (var card in cards) Assert.False(Of(part).Overlaps(card), $"the {name} {Of(part)} overlaps a card {card}");
+    }
+
+    [Theory]
+    // work id, level the work asks for (the row World builds)
+    [InlineData("619", "1")]
+    [InlineData("900", "1")]
+    public void AnOpenWorkCardsLevelBadgeNamesTheLevelItAsksFor(string work, string level)
+    {
+        var (w, panel) = TownBasePanelTests.Open();
+        using var _ = w;
+        panel.ButtonWork();
+        w.Step();
+        var row = panel.ScrollContent[2]!.Children.First(r => r.Name.StartsWith(work + ",", StringComparison.Ordinal));
+        var badge = row.FindChild("LevelBack")!;
+        Assert.True(badge.GameObject.ActiveInHierarchy);
+        Assert.Equal(level, badge.FindChild("Text")!.GameObject.GetComponent<Label>()!.Text);
     }
 }
