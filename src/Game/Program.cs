@@ -44,7 +44,10 @@ public static class Program
             {
                 // The skins are no part of the scene: they are made before the scene's engine exists.
                 skins.Wait();
-                return (standIn, engine: BuildFirstScene(options));
+                var engine = BuildFirstScene(options);
+                // The first frame's code is then compiled while the window still opens.
+                if (!Window.Headless) FrameWarmUp.Run();
+                return (standIn, engine);
             }
             catch
             {

@@ -5,6 +5,31 @@ namespace Platform.Tests.Render;
 public class HeadlessWindowTests
 {
     [Fact]
+    public void TheFirstFrameWarmUpMakesNoNativeCallNoEngineObjectAndNoError()
+    {
+        // Not headless, so that any window, GPU or sound call would pass the native door and be counted.
+        Window.Headless = false;
+        var logged = new List<string>();
+        void Seen(string line) => logged.Add(line);
+        Log.LineWritten += Seen;
+        try
+        {
+            using var engine = new Engine();
+            int calls = Native.Calls;
+            long made = engine.ObjectsMade;
+            FrameWarmUp.Run();
+            Assert.Equal(calls, Native.Calls);
+            Assert.Equal(made, engine.ObjectsMade);
+            Assert.Empty(logged);
+        }
+        finally
+        {
+            Log.LineWritten -= Seen;
+            Window.Headless = true;
+        }
+    }
+
+    [Fact]
     public void NothingReachesTheNativeLayer()
     {
         Window.Headless = true;
