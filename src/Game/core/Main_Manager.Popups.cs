@@ -25,6 +25,12 @@ public partial class Main_Manager
     /// <summary>The object information popup is active and enabled.</summary>
     public bool ObjectPopupBusy => Alive(DialogMessageObject) && DialogMessageObject!.IsActiveAndEnabled;
 
+    /// <summary>Hides the object information popup (a panel's help goes with the panel).</summary>
+    public void HideObjectHelp()
+    {
+        if (ObjectPopupBusy) DialogMessageObject!.GameObject.SetActive(false);
+    }
+
     /// <summary>Shows a message string in the message popup.</summary>
     public void ShowMessage(string info, int variant, float life, int sound, bool second = false)
     {

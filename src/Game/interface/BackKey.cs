@@ -20,6 +20,8 @@ public class BackButton : Behaviour
     public void Back()
     {
         if (Alive(panel)) panel!.SetActive(false);
+        // The help the panel showed in the object information strip goes with it.
+        if (Alive(mm)) mm!.HideObjectHelp();
         var back = backMenu;
         // Reached from the new-hero screen before the game started: back to it.
         if (back is null && Alive(mm) && Alive(mm!.obLogin) && !(Alive(mm.gameInterface) && mm.gameInterface!.GameObject.ActiveSelf))

@@ -123,7 +123,7 @@ public partial class GetTopUsers : Behaviour
     protected override void OnDisable()
     {
         // The help of a tab goes with the panel.
-        if (Alive(mm) && mm!.ObjectPopupBusy) mm.DialogMessageObject!.GameObject.SetActive(false);
+        if (Alive(mm)) mm!.HideObjectHelp();
         SocialRows.Show(topArenaUser, false);
         SaveScroll();
         if (Alive(buttonTop)) buttonTop!.Interactable = true;
