@@ -287,6 +287,7 @@ public partial class BattleLogic
             if (ReferenceEquals(g.List, list)) return g;
         var grid = _grids[_gridNext];
         _gridNext = (_gridNext + 1) % _grids.Length;
+        grid.Claim(list);
         return grid;
     }
 

@@ -8,7 +8,8 @@ namespace Game.battle;
 /// <summary>
 /// The entries of one transform list bucketed by ground cell, so that a nearest search reads only the cells
 /// within its reach instead of every entry. The buckets hold each entry's position and place in the list; they
-/// are rebuilt when the list changed or a listed transform moved since (both known in constant time), so a
+/// are rebuilt when the list changed or a listed transform moved since (both known in constant time; a list
+/// searched only once between changes is left to the walk), so a
 /// search gives exactly what a walk over the whole list gives: the nearest accepted entry strictly inside the
 /// distance by <see cref="ServerClient.GetDistance(Vector3, Vector3)"/>, the earlier one in the list on a tie.
 /// </summary>
@@ -27,6 +28,12 @@ internal sealed class ScanGrid
         public int Index;
     }
 
+    // The state last searched and how often it was searched.
+    private List<Transform>? _seenList;
+    private int _seenVersion;
+    private long _seenMoves;
+    private int _searches;
+
     private List<Transform>? _list;
     private int _version = -1;
     private long _moves = -1;
@@ -40,8 +47,17 @@ internal sealed class ScanGrid
     private int[] _cellOf = [];
     private int[] _fill = [];
 
-    /// <summary>The list the buckets were last built from.</summary>
+    /// <summary>The list the buckets were last built from, or are kept for.</summary>
     public List<Transform>? List => _list;
+
+    /// <summary>From now on the buckets are kept for <paramref name="list"/> (built at its second search).</summary>
+    public void Claim(List<Transform> list)
+    {
+        _list = list;
+        _moves = -1;
+        _seenList = null;
+        _searches = 0;
+    }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
     private static extern ref int VersionOf(List<Transform> list);
@@ -55,34 +71,50 @@ internal sealed class ScanGrid
     public bool TryNearest(List<Transform> list, Transform self, Vector3 from, ref Transform target, ref float distance, Func<Transform, bool> accept)
     {
         float r = distance;
-        if (list.Count < MinCount || !(r >= 0) || r > Far || !Finite(from)) return false;
-        if (!ReferenceEquals(list, _list) || VersionOf(list) != _version || Transform.WatchedMoves != _moves) Build(list);
+        if (list.Count < MinCount || !(r >= 0) || !Finite(from)) return false;
+        int version = VersionOf(list);
+        long moves = Transform.WatchedMoves;
+        if (!ReferenceEquals(list, _list) || version != _version || moves != _moves)
+        {
+            // Building costs about one walk: a list searched once between changes is walked. After a state that was
+            // searched more than once the buckets are built at once, else at the second search of the new state.
+            if (!ReferenceEquals(list, _seenList) || version != _seenVersion || moves != _seenMoves)
+            {
+                bool busy = _searches >= 2;
+                (_seenList, _seenVersion, _seenMoves) = (list, version, moves);
+                _searches = 0;
+                if (!busy)
+                {
+                    _searches = 1;
+                    return false;
+                }
+            }
+            Build(list);
+        }
+        _searches++;
         if (_plain) return false;
 
-        int cx0 = Math.Max(0, (int)MathF.Floor((from.X - r - _x0) / _cell) - 1);
-        int cx1 = Math.Min(_nx - 1, (int)MathF.Floor((from.X + r - _x0) / _cell) + 1);
-        int cz0 = Math.Max(0, (int)MathF.Floor((from.Z - r - _z0) / _cell) - 1);
-        int cz1 = Math.Min(_nz - 1, (int)MathF.Floor((from.Z + r - _z0) / _cell) + 1);
+        // Rings of cells around the searcher's cell, nearest first: an entry k rings out is at least (k - 1) cells
+        // away, so the search ends once that passes the best distance (one ring later, for rounding).
+        int qx = (int)MathF.Floor((from.X - _x0) / _cell);
+        int qz = (int)MathF.Floor((from.Z - _z0) / _cell);
         float best = r;
         int bestIndex = -1;
         Transform? found = null;
-        var entries = _entries;
-        for (int cz = cz0; cz <= cz1; cz++)
+        // The first ring that meets the grid (a searcher outside it skips the empty ones).
+        int first = Math.Max(Math.Max(0, Math.Max(-qx, qx - (_nx - 1))), Math.Max(-qz, qz - (_nz - 1)));
+        for (int k = first; (k - 2) * _cell <= best; k++)
         {
-            int row = cz * _nx;
-            for (int cx = cx0; cx <= cx1; cx++)
+            int x0 = qx - k, x1 = qx + k, z0 = qz - k, z1 = qz + k;
+            if (k > first && x0 < 0 && z0 < 0 && x1 >= _nx && z1 >= _nz) break; // the whole grid is behind
+            for (int cz = Math.Max(0, z0); cz <= Math.Min(_nz - 1, z1); cz++)
             {
-                int end = _start[row + cx + 1];
-                for (int k = _start[row + cx]; k < end; k++)
+                bool edgeRow = cz == z0 || cz == z1;
+                int step = edgeRow || k == 0 ? 1 : x1 - x0;
+                for (int cx = x0; cx <= x1; cx += step)
                 {
-                    ref var e = ref entries[k];
-                    float d = MathF.Max(MathF.Abs(from.X - e.X), MathF.Abs(from.Z - e.Z));
-                    if (!(d < best || (d == best && found is not null && e.Index < bestIndex))) continue;
-                    var t = list[e.Index];
-                    if (!EngineObject.Alive(t) || ReferenceEquals(t, self) || !accept(t)) continue;
-                    best = d;
-                    bestIndex = e.Index;
-                    found = t;
+                    if (cx < 0 || cx >= _nx) continue;
+                    Search(list, self, from, accept, cz * _nx + cx, ref best, ref bestIndex, ref found);
                 }
             }
         }
@@ -92,6 +124,24 @@ internal sealed class ScanGrid
             distance = best;
         }
         return true;
+    }
+
+    private void Search(List<Transform> list, Transform self, Vector3 from, Func<Transform, bool> accept, int cell,
+        ref float best, ref int bestIndex, ref Transform? found)
+    {
+        var entries = _entries;
+        int end = _start[cell + 1];
+        for (int k = _start[cell]; k < end; k++)
+        {
+            ref var e = ref entries[k];
+            float d = MathF.Max(MathF.Abs(from.X - e.X), MathF.Abs(from.Z - e.Z));
+            if (!(d < best || (d == best && found is not null && e.Index < bestIndex))) continue;
+            var t = list[e.Index];
+            if (!EngineObject.Alive(t) || ReferenceEquals(t, self) || !accept(t)) continue;
+            best = d;
+            bestIndex = e.Index;
+            found = t;
+        }
     }
 
     private static bool Finite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Z) && MathF.Abs(p.X) <= Far && MathF.Abs(p.Z) <= Far;

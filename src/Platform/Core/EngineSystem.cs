@@ -45,6 +45,21 @@ internal sealed class SlotList<T> where T : class, ISystemMember
         _items.Add(item);
     }
 
+    /// <summary>
+    /// As <see cref="Add"/>, packing first when the room is full and there are holes: the room then grows only
+    /// for more members than it ever held, not for slots left by members that came and went. Only for a list
+    /// that is not being walked by index meanwhile.
+    /// </summary>
+    public void AddPacked(T item)
+    {
+        if (item.SystemIndex >= 0) return;
+        if (Holes > 0 && _items.Count == _items.Capacity) Pack();
+        Add(item);
+    }
+
+    /// <summary>Slots the list holds without growing.</summary>
+    public int Capacity => _items.Capacity;
+
     public void Remove(T item)
     {
         int i = item.SystemIndex;

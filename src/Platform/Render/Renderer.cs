@@ -113,7 +113,8 @@ public abstract class Renderer : Behaviour, ISystemMember
         return new Bounds(c, (x + y + z) * 2f);
     }
 
-    protected internal override void OnEnable() => EnabledRenderers.Add(this);
+    // Renderers that switch on and off in play reuse the slots of those that went off, so play allocates nothing here.
+    protected internal override void OnEnable() => EnabledRenderers.AddPacked(this);
 
     protected internal override void OnDisable() => LeaveEnabled();
 

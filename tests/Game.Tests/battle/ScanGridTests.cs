@@ -34,6 +34,7 @@ public class ScanGridTests
         public readonly List<Transform> List = new();
         public readonly ScanGrid Grid = new();
         public readonly Random Rnd;
+        public int Answered;
 
         public Field(int seed, int count)
         {
@@ -54,16 +55,27 @@ public class ScanGridTests
 
         public void CheckQueries(string step)
         {
-            float[] ranges = [0f, 0.5f, 1f, 3f, 7.5f, 12f, 40f, 500f];
-            for (int q = 0; q < 40; q++)
+            // Up to no limit at all (the nearest of the other side, wherever it is); some searchers far outside the field.
+            float[] ranges = [0f, 0.5f, 1f, 3f, 7.5f, 12f, 40f, 500f, float.PositiveInfinity];
+            for (int q = 0; q < 45; q++)
             {
                 var self = List[Rnd.Next(List.Count)];
-                var from = q % 2 == 0 && self != null ? self.Position : new Vector3(Rnd.Next(-10, 71), 0, Rnd.Next(-10, 71));
+                var from = q % 3 == 0 && self != null ? self.Position
+                    : q % 3 == 1 ? new Vector3(Rnd.Next(-10, 71), 0, Rnd.Next(-10, 71))
+                    : new Vector3(Rnd.Next(-400, 401), 0, Rnd.Next(-400, 401));
                 float range = ranges[Rnd.Next(ranges.Length)];
                 var expected = Walk(List, self!, from, range);
                 var target = Units;
                 float distance = range;
-                Assert.True(Grid.TryNearest(List, self!, from, ref target, ref distance, Active), step);
+                // A search may be left to the walk (the first after a change of a list searched once before, or one
+                // after a move in a test running beside this one); the cells answer the others.
+                if (!Grid.TryNearest(List, self!, from, ref target, ref distance, Active))
+                {
+                    Assert.Same(Units, target);
+                    Assert.Equal(range, distance);
+                    continue;
+                }
+                Answered++;
                 Assert.True(ReferenceEquals(expected.Target ?? Units, target), $"{step}, query {q}: expected {expected.Target?.Name ?? "none"}, got {target.Name}");
                 Assert.Equal(expected.Distance, distance);
             }
@@ -108,6 +120,7 @@ public class ScanGridTests
             change();
             f.CheckQueries(name);
         }
+        Assert.True(f.Answered > steps.Length * 45 / 2, $"the cells answered {f.Answered} searches");
     }
 
     [Fact]
@@ -122,7 +135,9 @@ public class ScanGridTests
         Assert.Equal(10f, distance);
 
         f.List[4].Position = new Vector3(3, 0, 3);
-        Assert.True(f.Grid.TryNearest(f.List, f.List[0], f.List[1].Position, ref target, ref distance, Active));
+        bool answered = false;
+        for (int i = 0; i < 5 && !answered; i++) answered = f.Grid.TryNearest(f.List, f.List[0], f.List[1].Position, ref target, ref distance, Active);
+        Assert.True(answered);
 
         var shortList = f.List.Take(ScanGrid.MinCount - 1).ToList();
         Assert.False(f.Grid.TryNearest(shortList, f.List[0], Vector3.Zero, ref target, ref distance, Active));

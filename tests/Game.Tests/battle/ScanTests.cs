@@ -57,11 +57,12 @@ public class ScanTests
         var b = f.At("b", "2", 16, 23);
         var far = f.At("far", "2", 20, 25.5f);
         f.Settle();
-        Assert.Same(a.Transform, f.Scan(foe));
+        // Each twice: the first scan after a change walks the list, the second of a long list uses the cells.
+        Assert.Equal([a.Transform, a.Transform], new[] { f.Scan(foe), f.Scan(foe) });
         f.Um.friendsList.Reverse();
-        Assert.Same(b.Transform, f.Scan(foe));
+        Assert.Equal([b.Transform, b.Transform], new[] { f.Scan(foe), f.Scan(foe) });
         far.Transform.Position = new Vector3(21, 0, 22);
-        Assert.Same(far.Transform, f.Scan(foe));
+        Assert.Equal([far.Transform, far.Transform], new[] { f.Scan(foe), f.Scan(foe) });
     }
 
     [Fact]
