@@ -134,7 +134,7 @@ internal sealed class ScanGrid
         for (int k = _start[cell]; k < end; k++)
         {
             ref var e = ref entries[k];
-            float d = MathF.Max(MathF.Abs(from.X - e.X), MathF.Abs(from.Z - e.Z));
+            float d = ServerClient.GetDistance(from.X, from.Z, e.X, e.Z);
             if (!(d < best || (d == best && found is not null && e.Index < bestIndex))) continue;
             var t = list[e.Index];
             if (!EngineObject.Alive(t) || ReferenceEquals(t, self) || !accept(t)) continue;
