@@ -26,12 +26,28 @@ public abstract class Component : EngineObject
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
+    private bool _started;
+    private bool _enabledCalled;
     internal bool Awoken;
-    internal bool Started;
-    internal bool EnabledCalled;
     internal bool Registered;
     internal int RoutineCount;
     internal int ActivatedFrame = int.MinValue;
+
+    // The engine whose step lists hold this behaviour, and this behaviour's place in its table of step states.
+    internal Engine? StepOwner;
+    internal int StepSlot = -1;
+
+    internal bool Started
+    {
+        get => _started;
+        set { _started = value; StepOwner?.SyncStepState(this); }
+    }
+
+    internal bool EnabledCalled
+    {
+        get => _enabledCalled;
+        set { _enabledCalled = value; StepOwner?.SyncStepState(this); }
+    }
 
     public bool Enabled
     {
@@ -40,6 +56,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            StepOwner?.SyncStepState(this);
             GameObject.Engine?.OnBehaviourEnabledChanged(this);
         }
     }
@@ -77,6 +94,8 @@ public abstract class Behaviour : Component
 
     internal void ResetForClone()
     {
+        StepOwner = null;
+        StepSlot = -1;
         Awoken = Started = EnabledCalled = Registered = false;
         RoutineCount = 0;
         ActivatedFrame = int.MinValue;

@@ -34,10 +34,16 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _added = new();
     // The same behaviours in the same order, each list only those whose type has that step or has not started yet.
-    private readonly List<Behaviour> _unstarted = new();
-    private readonly List<Behaviour> _updaters = new();
-    private readonly List<Behaviour> _fixedUpdaters = new();
-    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly StepList _unstarted = new();
+    private readonly StepList _updaters = new();
+    private readonly StepList _fixedUpdaters = new();
+    private readonly StepList _lateUpdaters = new();
+    // One byte per joined behaviour, by its slot: whether it may step (enabled, its enable called) and whether it
+    // started. The step walks read these instead of the behaviours, which most of the time are not in the caches.
+    private const byte MayStep = 1, HasStarted = 2, Left = 4;
+    private byte[] _stepStates = new byte[256];
+    private int _slotsUsed;
+    private readonly Stack<int> _freeSlots = new();
     private readonly Queue<EngineObject> _destroyNow = new();
     private readonly PriorityQueue<EngineObject, double> _destroyLater = new();
     private readonly List<Action> _frameBoundary = new();
@@ -158,6 +164,7 @@ public sealed class Engine : IDisposable
             bool started = false;
             for (int i = 0; i < _unstarted.Count; i++)
             {
+                if ((_stepStates[_unstarted.SlotAt(i)] & (MayStep | HasStarted)) != MayStep) continue;
                 var b = _unstarted[i];
                 if (!b.Started && b.Steps && CanStart(b))
                 {
@@ -165,12 +172,13 @@ public sealed class Engine : IDisposable
                     started = true;
                 }
             }
-            if (started) _unstarted.RemoveAll(static b => b.Started);
+            if (started) _unstarted.RemoveWhereState(_stepStates, HasStarted);
 
             RunPhysicsSteps(dt);
 
             for (int i = 0; i < _updaters.Count; i++)
             {
+                if ((_stepStates[_updaters.SlotAt(i)] & MayStep) == 0) continue;
                 var b = _updaters[i];
                 if (!Ready(b)) continue;
                 try { b.Update(); }
@@ -187,6 +195,7 @@ public sealed class Engine : IDisposable
 
             for (int i = 0; i < _lateUpdaters.Count; i++)
             {
+                if ((_stepStates[_lateUpdaters.SlotAt(i)] & (MayStep | HasStarted)) != (MayStep | HasStarted)) continue;
                 var b = _lateUpdaters[i];
                 if (!b.Steps || !b.Started) continue;
                 try { b.LateUpdate(); }
@@ -212,6 +221,7 @@ public sealed class Engine : IDisposable
             Clock.BeginFixedStep();
             for (int i = 0; i < _fixedUpdaters.Count; i++)
             {
+                if ((_stepStates[_fixedUpdaters.SlotAt(i)] & MayStep) == 0) continue;
                 var b = _fixedUpdaters[i];
                 if (!Ready(b)) continue;
                 try { b.FixedUpdate(); }
@@ -401,23 +411,45 @@ public sealed class Engine : IDisposable
     private void CompactBehaviours()
     {
         _behaviourDestroyed = false;
-        Compact(_behaviours);
-        Compact(_unstarted);
-        Compact(_updaters);
-        Compact(_fixedUpdaters);
-        Compact(_lateUpdaters);
+        int w = 0;
+        for (int r = 0; r < _behaviours.Count; r++)
+        {
+            var b = _behaviours[r];
+            if (b.IsDestroyed)
+            {
+                // Marked for the lists below; the slot is taken again only when behaviours join, at a frame's start.
+                _stepStates[b.StepSlot] = Left;
+                _freeSlots.Push(b.StepSlot);
+                b.StepOwner = null;
+                b.StepSlot = -1;
+                continue;
+            }
+            _behaviours[w++] = b;
+        }
+        if (w == _behaviours.Count) return;
+        _behaviours.RemoveRange(w, _behaviours.Count - w);
+        _unstarted.RemoveWhereState(_stepStates, Left);
+        _updaters.RemoveWhereState(_stepStates, Left);
+        _fixedUpdaters.RemoveWhereState(_stepStates, Left);
+        _lateUpdaters.RemoveWhereState(_stepStates, Left);
     }
 
-    private static void Compact(List<Behaviour> list)
+    /// <summary>Writes <paramref name="b"/>'s step state into its slot (after any change of what it is made of).</summary>
+    internal void SyncStepState(Behaviour b) =>
+        _stepStates[b.StepSlot] = (byte)((b.Enabled && b.EnabledCalled ? MayStep : 0) | (b.Started ? HasStarted : 0));
+
+    private void TakeSlot(Behaviour b)
     {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
+        int slot;
+        if (_freeSlots.Count > 0) slot = _freeSlots.Pop();
+        else
         {
-            var b = list[r];
-            if (b.IsDestroyed) continue;
-            list[w++] = b;
+            if (_slotsUsed == _stepStates.Length) Array.Resize(ref _stepStates, _slotsUsed * 2);
+            slot = _slotsUsed++;
         }
-        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+        b.StepSlot = slot;
+        b.StepOwner = this;
+        SyncStepState(b);
     }
 
     // Behaviours created during the previous frame join the step lists of the steps their types have.
@@ -426,6 +458,7 @@ public sealed class Engine : IDisposable
         foreach (var b in _added)
         {
             _behaviours.Add(b);
+            TakeSlot(b);
             if (!b.Started) _unstarted.Add(b);
             var steps = StepKindsOfType.Of(b.GetType());
             if ((steps & StepKinds.Update) != 0) _updaters.Add(b);
