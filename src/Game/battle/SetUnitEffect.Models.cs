@@ -21,7 +21,7 @@ public partial class SetUnitEffect
     /// </summary>
     public static bool CheckVisibleUnit(UnitCreate unit)
     {
-        if (unit.GameObject.GetComponent<Collider>() is not { } collider) return false;
+        if (unit.FirstCollider() is not { } collider) return false;
         var hub = unit.mm;
         bool inView;
         if (Alive(hub) && Alive(hub!.objectManager) && Culled(hub.objectManager!.planes)) inView = Frustum.TestPlanesBounds(hub.objectManager.planes, collider.Bounds);
@@ -55,7 +55,7 @@ public partial class SetUnitEffect
                 bool moving = unit.agent is { Enabled: true };
                 show = unit.unit!.ActiveSelf && record.Length >= UnitCreate.RecordLength
                     && ((ServerClient.HasRoomClient && !unit.isHero && record[2] == "17")
-                        || (moving && record[^7] == "130") || (moving && record[^2] != record[17]));
+                        || (moving && unit.Side130Text(record[^7])) || (moving && unit.HurtTexts(record[^2], record[17])));
             }
             if (unit.info!.ActiveSelf != show) unit.info.SetActive(show);
         }

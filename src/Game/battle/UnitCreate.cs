@@ -181,6 +181,67 @@ public partial class UnitCreate : Behaviour
     /// <summary>Online: the room user id of the unit's owner.</summary>
     public string userID = "";
 
+    // Answers read off record texts and names, each kept beside the text it was read from: a text never changes,
+    // so while a slot holds the same text the answer stands (the slots themselves may be written at any time).
+    private string? _workerText, _sideText, _healthText, _maxHealthText, _magicName;
+    private bool _worker, _side130, _hurt;
+    private int _magicId;
+    private Collider? _collider;
+
+    /// <summary>Whether <paramref name="field"/> (the record's field 28) marks a worker.</summary>
+    internal bool WorkerText(string field)
+    {
+        if (!ReferenceEquals(field, _workerText))
+        {
+            _worker = field == "5";
+            _workerText = field;
+        }
+        return _worker;
+    }
+
+    /// <summary>Whether <paramref name="side"/> (the seventh-last field) is side 130.</summary>
+    internal bool Side130Text(string side)
+    {
+        if (!ReferenceEquals(side, _sideText))
+        {
+            _side130 = side == "130";
+            _sideText = side;
+        }
+        return _side130;
+    }
+
+    /// <summary>Whether the health text differs from the maximum health text.</summary>
+    internal bool HurtTexts(string health, string maxHealth)
+    {
+        if (!ReferenceEquals(health, _healthText) || !ReferenceEquals(maxHealth, _maxHealthText))
+        {
+            _hurt = health != maxHealth;
+            _healthText = health;
+            _maxHealthText = maxHealth;
+        }
+        return _hurt;
+    }
+
+    /// <summary>The number a magic object's name reads as (0 when it is not one).</summary>
+    internal int MagicIdOf(string name)
+    {
+        if (!ReferenceEquals(name, _magicName))
+        {
+            _magicId = Numbers.ParseInt(name);
+            _magicName = name;
+        }
+        return _magicId;
+    }
+
+    /// <summary>The first live collider of the unit's object: components join at the end and never come back, so
+    /// the one found stays the first while it lives.</summary>
+    internal Collider? FirstCollider()
+    {
+        var c = _collider;
+        if (c is not null && !c.IsDestroyed && ReferenceEquals(c.GameObject, GameObject)) return c;
+        return _collider = GameObject.GetComponent<Collider>();
+    }
+
     protected override void Start() => Init();
 
     /// <summary>Sets the timers and the speed at start; the random draws come in this order: order step, idle time, scan phase.</summary>

@@ -64,7 +64,7 @@ public partial class UnitsManager
 
     /// <summary>Id of the active magic: the name of the unit's magic object as a number; 0 without one.</summary>
     public int getActiveMagic(UnitCreate? unit) =>
-        Has(unit) && Alive(unit!.magic) ? Numbers.ParseInt(unit.magic!.Name) : 0;
+        Has(unit) && Alive(unit!.magic) ? unit.MagicIdOf(unit.magic!.Name) : 0;
 
     /// <summary>Stores min(<paramref name="set"/>, maximum health) as current health; the card shows <paramref name="set"/>.</summary>
     public void SetHealt(UnitCreate? unit, int set)

@@ -169,7 +169,7 @@ public partial class UnitsManager : Behaviour
     }
 
     /// <summary>A worker: record field 28 is "5".</summary>
-    public static bool IsWorker(UnitCreate unit) => Field(unit, 28) == "5";
+    public static bool IsWorker(UnitCreate unit) => unit.WorkerText(Field(unit, 28));
 
     /// <summary>The side: the seventh-last field, 0 when not a number.</summary>
     public static int Side(UnitCreate unit) => Numbers.ParseInt(FromEnd(unit, unit.IndexFraction));

@@ -37,6 +37,29 @@ public class UnitRecordTests
         Assert.Equal(expected, rig.Um.getActiveMagic(unit));
     }
 
+    // Each step writes a text into field 28 or names the magic object, then asks again; "*" marks a text equal to the
+    // one written but made anew.
+    [Theory]
+    [InlineData("worker", new[] { "0", "5", "5*", "05", "5", "", "5*" }, new[] { 0, 1, 1, 0, 1, 0, 1 })]
+    [InlineData("magic", new[] { "181", "0", "181*", "fire", "186", "186*", "0*" }, new[] { 181, 0, 181, 0, 186, 186, 0 })]
+    public void AnswersReadOffTheRecordFollowEveryChangeOfItsTexts(string what, string[] texts, int[] expected)
+    {
+        using var rig = new BattleRig();
+        var unit = rig.Unit(BattleRig.Record());
+        int Ask() => what == "worker" ? (UnitsManager.IsWorker(unit) ? 1 : 0) : rig.Um.getActiveMagic(unit);
+        var answers = new List<int>();
+        foreach (var t in texts)
+        {
+            var text = t.EndsWith('*') ? new string(t.AsSpan(0, t.Length - 1)) : t;
+            if (what == "worker") unit.allparamunit[28] = text;
+            else unit.magic!.Name = text;
+            int first = Ask();
+            Assert.Equal(first, Ask()); // asked again with nothing changed
+            answers.Add(first);
+        }
+        Assert.Equal(expected, answers);
+    }
+
     [Theory]
     [InlineData(150, "100", 1f)]
     [InlineData(40, "40", 0.4f)]

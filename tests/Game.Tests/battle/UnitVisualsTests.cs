@@ -241,6 +241,49 @@ public sealed class UnitVisualsTests : IDisposable
         Assert.Equal("4", own.preLevel);
     }
 
+    // A moving unit's plate shows while it is hurt or of side 130. Each step writes one field, then a frame runs;
+    // "*" marks a text equal to one written before but made anew.
+    [Theory]
+    [InlineData(new[] { "35=40", "35=100*", "17=40", "35=40*", "30=130", "30=9", "35=7", "17=7*" }, new[] { 1, 0, 1, 0, 1, 0, 1, 0 })]
+    [InlineData(new[] { "30=130*", "30=13", "30=130", "30=9", "35=99", "35=100*" }, new[] { 1, 0, 1, 0, 1, 0 })]
+    public void TheInfoPlateOfAMovingUnitFollowsItsHealthAndSideTexts(string[] writes, int[] shown)
+    {
+        var unit = Shown("plate");
+        Assert.True(unit.agent!.Enabled);
+        Assert.False(unit.info!.ActiveSelf); // full health, side 9
+        var seen = new List<int>();
+        foreach (var w in writes)
+        {
+            int slot = int.Parse(w[..w.IndexOf('=')]);
+            var text = w[(w.IndexOf('=') + 1)..];
+            unit.allparamunit[slot] = text.EndsWith('*') ? new string(text.AsSpan(0, text.Length - 1)) : text;
+            _rig.Rig.Step();
+            seen.Add(unit.info.ActiveSelf ? 1 : 0);
+        }
+        Assert.Equal(shown, seen);
+    }
+
+    // The view test reads the first live collider of the unit's object, whichever came and went before.
+    [Fact]
+    public void TheViewTestUsesTheFirstLiveColliderOfTheUnit()
+    {
+        var unit = Shown("boxed");
+        var own = unit.GameObject.GetComponent<SphereCollider>()!;
+        var far = unit.GameObject.AddComponent<BoxCollider>();
+        far.Center = new Vector3(5000, 0, 0);
+        Assert.True(SetUnitEffect.CheckVisibleUnit(unit));
+        GameObject.DestroyImmediate(own);
+        Assert.False(SetUnitEffect.CheckVisibleUnit(unit)); // the far box is the first now
+        var near = unit.GameObject.AddComponent<SphereCollider>();
+        Assert.False(SetUnitEffect.CheckVisibleUnit(unit)); // still the far box, before the new one
+        GameObject.DestroyImmediate(far);
+        Assert.True(SetUnitEffect.CheckVisibleUnit(unit));
+        GameObject.DestroyImmediate(near);
+        Assert.False(SetUnitEffect.CheckVisibleUnit(unit)); // none left
+        unit.GameObject.AddComponent<SphereCollider>();
+        Assert.True(SetUnitEffect.CheckVisibleUnit(unit));
+    }
+
     [Fact]
     public void TheCullingPlanesOfTheMapObjectsDecideWhichModelsShowAsTheCameraMoves()
     {
