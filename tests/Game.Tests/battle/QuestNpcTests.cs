@@ -16,6 +16,9 @@ public sealed class QuestNpcTests : IDisposable
 
     public QuestNpcTests()
     {
+        // Seeded before the units start: their first scan phase is drawn then, and a phase left to
+        // whatever test ran before could put the hero's once-a-second search inside a case.
+        GameRandom.Source = new SystemRandomSource(11);
         BattleRig.Ground();
         Hub.TimeLoadMap = 10;
         var texts = Enumerable.Range(0, 160).Select(_ => "").ToList();
@@ -398,6 +401,8 @@ public sealed class QuestNpcTests : IDisposable
             case "hero attacks":
                 // through the state switch, so a late model load that replays the state keeps the attack
                 Um.bl!.Animate(_hero, 4, "attack");
+                // far from the once-a-second search, which finds no enemy here and would end the attack
+                _hero.Scan_Timer = 0;
                 ScanAndLook(quest);
                 break;
             default:
