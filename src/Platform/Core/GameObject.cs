@@ -62,7 +62,23 @@ public sealed class GameObject : EngineObject
     public Engine? Engine => Scene?.Engine;
     public bool IsTemplate => Scene is null;
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            TellCollidersLayer();
+        }
+    }
+
+    private int _layer;
+
+    // The physics world keeps each collider's layer (and whether its object is going) for the queries.
+    private void TellCollidersLayer()
+    {
+        for (int i = 0; i < _colliderCount; i++) _colliders[i].World?.RefreshLayer(_colliders[i]);
+    }
     internal bool InSceneRoots;
 
     public bool ActiveSelf => _activeSelf;
@@ -336,6 +352,7 @@ public sealed class GameObject : EngineObject
     internal void MarkDestroyQueued()
     {
         DestroyQueued = true;
+        TellCollidersLayer();
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.MarkDestroyQueued();
     }

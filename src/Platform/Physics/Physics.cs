@@ -94,16 +94,6 @@ public static class Physics
     }
 
     /// <summary>Colliders on the mask that touch or lie inside the sphere.</summary>
-    // As SphereCollider.ClosestPoint, from a world centre (xyz) and radius (w).
-    private static Vector3 SphereClosest(Vector4 sphere, Vector3 point)
-    {
-        var c = new Vector3(sphere.X, sphere.Y, sphere.Z);
-        float r = sphere.W;
-        var d = point - c;
-        float len = d.Length();
-        return len <= r ? point : c + d / len * r;
-    }
-
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers)
     {
         var list = new List<Collider>();
@@ -121,27 +111,16 @@ public static class Physics
     {
         var world = PhysicsWorld.Current;
         if (world is null || !PhysicsMath.IsFinite(center) || !(radius >= 0)) return 0;
-        int n = 0;
-        float r2 = radius * radius;
-        var probe = new Bounds(center, new Vector3(radius * 2));
-        var cols = world.Candidates(probe);
-        for (int i = 0; i < cols.Length; i++)
+        var places = world.Overlap(center, radius, layerMask, stopAtFirst);
+        if (stopAtFirst || (into is null && array is null)) return places.Length;
+        var cols = world.Colliders;
+        if (into is not null)
         {
-            ref readonly var found = ref cols[i];
-            var c = found.Collider;
-            // The shape test first: a sphere placed in the grid is tested from its cached centre and radius.
-            var closest = found.Sphere.W >= 0 ? SphereClosest(found.Sphere, center) : c.ClosestPoint(center);
-            if (Vector3.DistanceSquared(closest, center) > r2) continue;
-            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || c.GameObject.DestroyQueued) continue;
-            if (stopAtFirst) return 1;
-            if (into is not null) into.Add(c);
-            else if (array is not null)
-            {
-                if (n >= array.Length) break;
-                array[n] = c;
-            }
-            n++;
+            foreach (int k in places) into.Add(cols[k]);
+            return places.Length;
         }
+        int n = Math.Min(places.Length, array!.Length);
+        for (int i = 0; i < n; i++) array[i] = cols[places[i]];
         return n;
     }
 }

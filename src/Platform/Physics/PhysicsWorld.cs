@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -8,8 +9,9 @@ namespace Platform;
 /// ground plane. A collider's world box is cached and put in the cells it covers; it is refreshed only
 /// after its object (or an ancestor) moved or one of its shape values changed. Colliders too large for
 /// the grid, or whose box cannot be cached, are tested by every query. The cells hold places in
-/// <see cref="Colliders"/>, and the cached boxes (and spheres) lie in arrays by place, so a query tests
-/// its candidates without reading the colliders themselves.
+/// <see cref="Colliders"/>; the cells of the occupied ground lie in one flat array (far-away cells in a
+/// dictionary), and what a query tests of a collider (its cached box and sphere, its layer bit) lies in
+/// one array by place, so a query reads a collider itself only for a shape other than a placed sphere.
 /// </summary>
 internal sealed class PhysicsWorld
 {
@@ -18,30 +20,38 @@ internal sealed class PhysicsWorld
     private const float CellSize = 4f;
     private const int MaxCellsPerCollider = 256;
     private const int MaxCellsPerQuery = 1024;
+    // The flat window of cells never grows beyond this many; cells outside it go to _farCells.
+    private const int MaxGridCells = 1 << 16;
+    private const int GridMargin = 16;
 
     public readonly List<Collider> Colliders = new();
-    private readonly Dictionary<long, List<int>> _cells = new();
+    // The window of cells [_gridX, _gridX + _gridW) x [_gridZ, _gridZ + _gridD), x-major.
+    private List<int>?[] _grid = [];
+    private int _gridX, _gridZ, _gridW, _gridD, _gridEntries;
+    private readonly Dictionary<long, List<int>> _farCells = new();
     private readonly Stack<List<int>> _freeCells = new();
-    // By place in Colliders: the cached box, the cached world sphere of a sphere collider (radius < 0 for
-    // any other shape) and the stamp of the last query that looked at it.
-    private Bounds[] _boxes = new Bounds[16];
-    private Vector4[] _spheres = new Vector4[16];
-    private int[] _stamps = new int[16];
+    private int _cellCount;
+    private Slot[] _slots = new Slot[16];
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _dirty = new();
-    // A query's finds: their places in Colliders, sorted as plain numbers (a crowd makes a query find dozens,
-    // and an insertion sort of those grew with the square of the crowd), then the candidates in that order.
+    // A query's hits: their places in Colliders, and the same places as bits (put in order by a scan of
+    // the bits when they lie close together, by a sort otherwise).
     private int[] _foundPlaces = new int[16];
-    private Candidate[] _found = new Candidate[16];
-    private int _foundCount;
+    private ulong[] _foundBits = new ulong[1];
+    private int _foundCount, _lowWord, _highWord;
+    private bool _inOrder;
     private int _stamp;
 
-    /// <summary>A collider a query found, with its place in <see cref="Colliders"/>.</summary>
-    internal struct Candidate
+    // What a query tests of the collider at a place.
+    private struct Slot
     {
-        public Collider Collider;
-        public int Order;
-        /// <summary>The world centre and radius of a sphere collider placed in the grid; W &lt; 0 otherwise.</summary>
+        public Vector3 Min;
+        // The last query that looked at it.
+        public int Stamp;
+        public Vector3 Max;
+        // 1 << layer of the collider's object, 0 while the object is queued for destroy.
+        public int LayerBit;
+        // The world centre and radius of a sphere collider placed in the grid; W < 0 otherwise.
         public Vector4 Sphere;
     }
 
@@ -63,23 +73,16 @@ internal sealed class PhysicsWorld
         c.GameObject.AddWatchingCollider(c);
         c.Transform.AddWatchers(1);
         // Cell lists are made when a collider joins, so that moving about later allocates nothing.
-        while (w._freeCells.Count + w._cells.Count < 2 * w.Colliders.Count) w._freeCells.Push(new List<int>(16));
-        w._cells.EnsureCapacity(2 * w.Colliders.Count);
-        if (w._found.Length < w.Colliders.Count)
-        {
-            int size = Math.Max(w.Colliders.Count, 2 * w._found.Length);
-            Array.Resize(ref w._found, size);
-            Array.Resize(ref w._foundPlaces, size);
-        }
-        if (w._boxes.Length < w.Colliders.Count)
-        {
-            int size = Math.Max(w.Colliders.Count, 2 * w._boxes.Length);
-            Array.Resize(ref w._boxes, size);
-            Array.Resize(ref w._spheres, size);
-            Array.Resize(ref w._stamps, size);
-        }
-        w._spheres[c.WorldIndex] = NoSphere;
-        w._stamps[c.WorldIndex] = 0;
+        while (w._freeCells.Count + w._cellCount < 2 * w.Colliders.Count) w._freeCells.Push(new List<int>(16));
+        if (w._foundPlaces.Length < w.Colliders.Count)
+            Array.Resize(ref w._foundPlaces, Math.Max(w.Colliders.Count, 2 * w._foundPlaces.Length));
+        if (64 * w._foundBits.Length < w.Colliders.Count) Array.Resize(ref w._foundBits, 2 * w._foundBits.Length);
+        if (w._slots.Length < w.Colliders.Count)
+            Array.Resize(ref w._slots, Math.Max(w.Colliders.Count, 2 * w._slots.Length));
+        ref var slot = ref w._slots[c.WorldIndex];
+        slot = default;
+        slot.Sphere = NoSphere;
+        slot.LayerBit = LayerBitOf(c.GameObject);
         c.BoundsDirty = false;
         w.MarkDirty(c);
         w.Version++;
@@ -108,17 +111,24 @@ internal sealed class PhysicsWorld
 
     private static readonly Vector4 NoSphere = new(0, 0, 0, -1);
 
+    private static int LayerBitOf(GameObject go) => go.DestroyQueued ? 0 : 1 << (go.Layer & 31);
+
+    /// <summary>The object of <paramref name="c"/> changed its layer or was queued for destroy.</summary>
+    internal void RefreshLayer(Collider c)
+    {
+        int k = c.WorldIndex;
+        if (k >= 0 && k < Colliders.Count && ReferenceEquals(Colliders[k], c)) _slots[k].LayerBit = LayerBitOf(c.GameObject);
+    }
+
     // The last collider took the place of one that left: its cells and cached values follow it.
     private void MovePlace(Collider c, int from, int to)
     {
-        _boxes[to] = _boxes[from];
-        _spheres[to] = _spheres[from];
-        _stamps[to] = _stamps[from];
+        _slots[to] = _slots[from];
         if (!c.Placed) return;
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                if (CellAt(x, z) is not { } list) continue;
                 int at = list.IndexOf(from);
                 if (at >= 0) list[at] = to;
             }
@@ -148,7 +158,8 @@ internal sealed class PhysicsWorld
     private void Place(Collider c)
     {
         int k = c.WorldIndex;
-        _spheres[k] = NoSphere;
+        ref var slot = ref _slots[k];
+        slot.Sphere = NoSphere;
         if (!c.CachesBounds)
         {
             if (!c.InLarge) { Unplace(c); c.InLarge = true; _large.Add(c); }
@@ -161,27 +172,29 @@ internal sealed class PhysicsWorld
             var centre = sphere.WorldCenter;
             float r = sphere.WorldRadius;
             b = new Bounds(centre, new Vector3(2 * r));
-            _spheres[k] = new Vector4(centre, r);
+            slot.Sphere = new Vector4(centre, r);
         }
         else b = c.Bounds;
         c.CachedBounds = b;
-        _boxes[k] = b;
+        slot.Min = b.Min;
+        slot.Max = b.Max;
         if (!CellRange(b, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
-            _spheres[k] = NoSphere;
+            slot.Sphere = NoSphere;
             if (!c.InLarge) { Unplace(c); c.InLarge = true; _large.Add(c); }
             return;
         }
         if (c.Placed && !c.InLarge && c.CellX0 == x0 && c.CellZ0 == z0 && c.CellX1 == x1 && c.CellZ1 == z1) return;
         Unplace(c);
+        CoverInGrid(x0, z0, x1, z1);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list))
+                var list = CellAt(x, z);
+                if (list is null)
                 {
                     list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<int>(16);
-                    _cells[key] = list;
+                    SetCell(x, z, list);
                 }
                 list.Add(k);
             }
@@ -200,12 +213,11 @@ internal sealed class PhysicsWorld
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
             {
-                long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) continue;
+                if (CellAt(x, z) is not { } list) continue;
                 list.Remove(c.WorldIndex);
                 if (list.Count == 0)
                 {
-                    _cells.Remove(key);
+                    SetCell(x, z, null);
                     _freeCells.Push(list);
                 }
             }
@@ -213,6 +225,77 @@ internal sealed class PhysicsWorld
     }
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    private List<int>? CellAt(int x, int z)
+    {
+        uint gx = (uint)(x - _gridX), gz = (uint)(z - _gridZ);
+        if (gx < (uint)_gridW && gz < (uint)_gridD) return _grid[gx * _gridD + gz];
+        return _farCells.Count > 0 && _farCells.TryGetValue(Key(x, z), out var list) ? list : null;
+    }
+
+    private void SetCell(int x, int z, List<int>? list)
+    {
+        uint gx = (uint)(x - _gridX), gz = (uint)(z - _gridZ);
+        if (gx < (uint)_gridW && gz < (uint)_gridD)
+        {
+            ref var cell = ref _grid[gx * _gridD + gz];
+            _gridEntries += (list is null ? 0 : 1) - (cell is null ? 0 : 1);
+            cell = list;
+        }
+        else if (list is null) _farCells.Remove(Key(x, z));
+        else _farCells[Key(x, z)] = list;
+        _cellCount += (list is null ? -1 : 1);
+    }
+
+    // Widens the flat window (with a margin) to take in the cells x0..x1, z0..z1, unless it would grow too
+    // large; a window holding nothing moves to them instead.
+    private void CoverInGrid(int x0, int z0, int x1, int z1)
+    {
+        if (x0 >= _gridX && z0 >= _gridZ && x1 < _gridX + _gridW && z1 < _gridZ + _gridD) return;
+        long nx0, nz0, nx1, nz1;
+        if (_gridEntries == 0)
+        {
+            nx0 = (long)x0 - GridMargin; nz0 = (long)z0 - GridMargin;
+            nx1 = (long)x1 + GridMargin; nz1 = (long)z1 + GridMargin;
+        }
+        else
+        {
+            // Only the sides that must move are widened, by the margin and half the window.
+            long gx1 = (long)_gridX + _gridW - 1, gz1 = (long)_gridZ + _gridD - 1;
+            nx0 = x0 < _gridX ? (long)x0 - GridMargin - _gridW / 2 : _gridX;
+            nz0 = z0 < _gridZ ? (long)z0 - GridMargin - _gridD / 2 : _gridZ;
+            nx1 = x1 > gx1 ? (long)x1 + GridMargin + _gridW / 2 : gx1;
+            nz1 = z1 > gz1 ? (long)z1 + GridMargin + _gridD / 2 : gz1;
+            if ((nx1 - nx0 + 1) * (nz1 - nz0 + 1) > MaxGridCells)
+            {
+                // Without the margin, then not at all.
+                nx0 = Math.Min(_gridX, x0); nz0 = Math.Min(_gridZ, z0);
+                nx1 = Math.Max(gx1, x1); nz1 = Math.Max(gz1, z1);
+            }
+        }
+        if ((nx1 - nx0 + 1) * (nz1 - nz0 + 1) > MaxGridCells) return;
+        int w = (int)(nx1 - nx0 + 1), d = (int)(nz1 - nz0 + 1);
+        var grid = new List<int>?[w * d];
+        for (int gx = 0; gx < _gridW; gx++)
+            for (int gz = 0; gz < _gridD; gz++)
+            {
+                var list = _grid[gx * _gridD + gz];
+                if (list is not null) grid[(_gridX + gx - nx0) * d + (_gridZ + gz - nz0)] = list;
+            }
+        _grid = grid;
+        _gridX = (int)nx0; _gridZ = (int)nz0; _gridW = w; _gridD = d;
+        // Far cells now inside the window move into it.
+        foreach (var (key, list) in _farCells)
+        {
+            int x = (int)(key >> 32), z = (int)key;
+            uint gx = (uint)(x - _gridX), gz = (uint)(z - _gridZ);
+            if (gx >= (uint)_gridW || gz >= (uint)_gridD) continue;
+            _grid[gx * _gridD + gz] = list;
+            _farCells.Remove(key);
+        }
+        _gridEntries = 0;
+        foreach (var cell in _grid) if (cell is not null) _gridEntries++;
+    }
 
     private static bool CellRange(in Bounds b, out int x0, out int z0, out int x1, out int z1)
     {
@@ -230,61 +313,121 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// The colliders whose box meets <paramref name="probe"/>, in the order of <see cref="Colliders"/>
-    /// (what a scan of every collider would find). The span is reused by the next call.
+    /// The places in <see cref="Colliders"/> of the colliders on <paramref name="layerMask"/> that touch or lie
+    /// inside the sphere, in the order of the list (what a scan of every collider would find); with
+    /// <paramref name="stopAtFirst"/> at most one. The span is reused by the next call.
     /// </summary>
-    public ReadOnlySpan<Candidate> Candidates(in Bounds probe)
+    public ReadOnlySpan<int> Overlap(Vector3 center, float radius, int layerMask, bool stopAtFirst)
     {
         Flush();
         _foundCount = 0;
+        float r2 = radius * radius;
+        var probe = new Bounds(center, new Vector3(radius * 2));
+        var min = probe.Min;
+        var max = probe.Max;
+        var slots = _slots;
         if (!CellRange(probe, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerQuery)
         {
             for (int i = 0; i < Colliders.Count; i++)
-                if (BoxOf(Colliders[i]).Intersects(probe)) Found(i);
-            return Finds();
+            {
+                var c = Colliders[i];
+                if ((layerMask & slots[i].LayerBit) == 0 || !BoxOf(c).Intersects(probe) || !Touches(i, center, r2)) continue;
+                _foundPlaces[_foundCount++] = i;
+                if (stopAtFirst) break;
+            }
+            return _foundPlaces.AsSpan(0, _foundCount);
         }
         int stamp = ++_stamp;
-        var boxes = _boxes;
-        var stamps = _stamps;
+        _lowWord = int.MaxValue;
+        _highWord = -1;
+        _inOrder = true;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                for (int i = 0; i < list.Count; i++)
+                if (CellAt(x, z) is not { } list) continue;
+                foreach (int k in CollectionsMarshal.AsSpan(list))
                 {
-                    int k = list[i];
-                    if (stamps[k] == stamp) continue;
-                    stamps[k] = stamp;
-                    if (boxes[k].Intersects(probe)) Found(k);
+                    ref var s = ref slots[k];
+                    if (s.Stamp == stamp) continue;
+                    s.Stamp = stamp;
+                    // As Bounds.Intersects of the cached box with the probe's box.
+                    if (!(s.Min.X <= max.X && s.Max.X >= min.X && s.Min.Y <= max.Y && s.Max.Y >= min.Y && s.Min.Z <= max.Z && s.Max.Z >= min.Z)) continue;
+                    if ((layerMask & s.LayerBit) == 0) continue;
+                    if (s.Sphere.W >= 0 ? Vector3.DistanceSquared(SphereClosest(s.Sphere, center), center) > r2 : !Touches(k, center, r2)) continue;
+                    if (stopAtFirst) return First(k);
+                    Hit(k);
                 }
             }
         for (int i = 0; i < _large.Count; i++)
-            if (BoxOf(_large[i]).Intersects(probe)) Found(_large[i].WorldIndex);
-        _foundPlaces.AsSpan(0, _foundCount).Sort();
-        return Finds();
+        {
+            var c = _large[i];
+            int k = c.WorldIndex;
+            if ((layerMask & slots[k].LayerBit) == 0 || !BoxOf(c).Intersects(probe) || !Touches(k, center, r2)) continue;
+            if (stopAtFirst) return First(k);
+            Hit(k);
+        }
+        if (_foundCount == 0) return default;
+        var places = _foundPlaces.AsSpan(0, _foundCount);
+        var bits = _foundBits;
+        int lowWord = _lowWord, highWord = _highWord;
+        if (_inOrder) bits.AsSpan(lowWord, highWord - lowWord + 1).Clear();
+        else if (highWord - lowWord < 4 * _foundCount)
+        {
+            // Read back in order from the bits, clearing them.
+            int n = 0;
+            for (int word = lowWord; word <= highWord; word++)
+            {
+                ulong v = bits[word];
+                bits[word] = 0;
+                while (v != 0)
+                {
+                    places[n++] = (word << 6) + BitOperations.TrailingZeroCount(v);
+                    v &= v - 1;
+                }
+            }
+        }
+        else
+        {
+            bits.AsSpan(lowWord, highWord - lowWord + 1).Clear();
+            places.Sort();
+        }
+        return places;
     }
 
-    private void Found(int k)
+    private ReadOnlySpan<int> First(int k)
     {
-        if (_foundCount == _foundPlaces.Length)
-        {
-            Array.Resize(ref _foundPlaces, 2 * _foundPlaces.Length);
-            Array.Resize(ref _found, _foundPlaces.Length);
-        }
+        _foundPlaces[0] = k;
+        _foundCount = 1;
+        return _foundPlaces.AsSpan(0, 1);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Hit(int k)
+    {
+        if (_foundCount > 0 && k < _foundPlaces[_foundCount - 1]) _inOrder = false;
         _foundPlaces[_foundCount++] = k;
+        _foundBits[k >> 6] |= 1UL << k;
+        _lowWord = Math.Min(_lowWord, k >> 6);
+        _highWord = Math.Max(_highWord, k >> 6);
     }
 
-    // The candidates at the found places, in the order of the places.
-    private ReadOnlySpan<Candidate> Finds()
+    // The exact test of the collider at place k (found in its box) against the query sphere.
+    private bool Touches(int k, Vector3 center, float r2)
     {
-        var found = _found;
-        var places = _foundPlaces;
-        for (int i = 0; i < _foundCount; i++)
-        {
-            int k = places[i];
-            found[i] = new Candidate { Collider = Colliders[k], Order = k, Sphere = _spheres[k] };
-        }
-        return found.AsSpan(0, _foundCount);
+        var sphere = _slots[k].Sphere;
+        var closest = sphere.W >= 0 ? SphereClosest(sphere, center) : Colliders[k].ClosestPoint(center);
+        return !(Vector3.DistanceSquared(closest, center) > r2);
+    }
+
+    // As SphereCollider.ClosestPoint, from a world centre (xyz) and radius (w).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 SphereClosest(Vector4 sphere, Vector3 point)
+    {
+        var c = new Vector3(sphere.X, sphere.Y, sphere.Z);
+        float r = sphere.W;
+        var d = point - c;
+        float len = d.Length();
+        return len <= r ? point : c + d / len * r;
     }
 
     private static Bounds BoxOf(Collider c) => c.CachesBounds && !c.BoundsDirty ? c.CachedBounds : c.Bounds;

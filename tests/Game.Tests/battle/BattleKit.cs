@@ -27,6 +27,8 @@ public sealed class BattleRig : IDisposable
 
     public BattleRig(int fraction = 2)
     {
+        // Seeded, so that what the units draw while the world loads and they start is the same in every run.
+        GameRandom.Source = new SystemRandomSource(1);
         World = new HubWorld().Load();
         Hub.actionGame = Enumerable.Range(0, 700).Select(i => Types.TryGetValue(i, out var row) ? row : i + ";0").ToList();
         Hub.user_fraction = fraction;
