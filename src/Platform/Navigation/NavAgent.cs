@@ -22,6 +22,8 @@ public sealed class NavAgent : Behaviour
     // Simulation state (reset for clones).
     internal NavWorld? World;
     internal int WorldIndex = -1;
+    // The object's transform, kept while the agent is in a world (read and written every step).
+    internal Transform Tf = null!;
     internal Vector3 Pos;
     internal Vector3 Vel;
     internal Vector3 NewVel;
@@ -213,6 +215,7 @@ public sealed class NavAgent : Behaviour
     {
         World = null;
         WorldIndex = -1;
+        Tf = null!;
         Path = null;
         Pending = Queued = HasPathFlag = OnMesh = false;
         SurfaceVersion = -1;

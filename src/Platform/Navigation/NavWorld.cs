@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -25,16 +26,19 @@ public sealed class NavWorld : EngineSystem
     private Vector2 _bucketOrigin;
     private NavSurface? _surface;
     private float _maxRadius;
-    // Neighbour data packed per step (index = agent index); Next links the agents of a bucket.
+    // Neighbour data packed per step: first by agent index, then copied in bucket order (row by row,
+    // each bucket's agents from the highest index down), so a row of buckets is one contiguous run.
     private struct Packed
     {
         public float X, Z, VX, VZ, Radius;
         public int Priority;
-        public int Next;
+        public int Agent;
         public bool Moving;
     }
 
+    private Packed[] _byAgent = Array.Empty<Packed>();
     private Packed[] _packed = Array.Empty<Packed>();
+    private int[] _agentBucket = Array.Empty<int>();
     private readonly ParentFrame[] _parents = new ParentFrame[4];
     private int _parentNext;
     private bool _inStep;
@@ -102,10 +106,11 @@ public sealed class NavWorld : EngineSystem
         if (a.World is not null) return;
         a.World = this;
         a.WorldIndex = _agents.Count;
+        a.Tf = a.Transform;
         a.SurfaceVersion = -1;
         _agents.Add(a);
         a.Path ??= new NavPathBuffer();
-        if (_surface is not null) PlaceAgent(a, ReadPosition(a.Transform));
+        if (_surface is not null) PlaceAgent(a, ReadPosition(a.Tf));
     }
 
     internal void Remove(NavAgent a)
@@ -156,7 +161,7 @@ public sealed class NavWorld : EngineSystem
             a.OnMesh = true;
             a.Pos = hit.Position;
             // Written whenever the object is elsewhere: a warp to a point right on the surface moves it too.
-            if (Vector3.DistanceSquared(hit.Position, ReadPosition(a.Transform)) > 1e-8f) WritePosition(a.Transform, hit.Position);
+            if (Vector3.DistanceSquared(hit.Position, ReadPosition(a.Tf)) > 1e-8f) WritePosition(a.Tf, hit.Position);
             a.LastWritten = hit.Position;
         }
         else
@@ -256,7 +261,7 @@ public sealed class NavWorld : EngineSystem
     private void Sync(NavAgent a, NavSurface s)
     {
         bool resurface = a.SurfaceVersion != s.Version;
-        var tp = ReadPosition(a.Transform);
+        var tp = ReadPosition(a.Tf);
         if (!resurface && Vector3.DistanceSquared(tp, a.LastWritten) <= 4e-6f) return;
         // A walk in progress goes on from the new place; a finished one is dropped.
         bool walking = a.Pending || (a.HasPathFlag && !a.Arrived);
@@ -353,39 +358,58 @@ public sealed class NavWorld : EngineSystem
     }
 
     // Syncs every agent and packs its place, velocity, radius and priority into the neighbour buckets
-    // (path searches change none of these).
+    // (path searches change none of these). Bucket k's agents are _packed[_buckets[k + 1].._buckets[k + 2]].
     private void SyncAndPack(NavSurface s)
     {
         var b = s.Bounds;
         int bw = (int)MathF.Ceiling(b.Size.X / BucketSize) + 1;
         int bd = (int)MathF.Ceiling(b.Size.Z / BucketSize) + 1;
-        if (bw * bd != _buckets.Length) _buckets = new int[bw * bd];
+        if (bw * bd + 2 != _buckets.Length) _buckets = new int[bw * bd + 2];
         _bucketW = bw;
         _bucketD = bd;
         _bucketOrigin = new Vector2(b.Min.X, b.Min.Z);
-        Array.Fill(_buckets, -1);
-        int n = _agents.Count;
-        if (_packed.Length < n) _packed = new Packed[Math.Max(n, _packed.Length * 2)];
-        var packed = _packed;
         var buckets = _buckets;
+        Array.Clear(buckets);
+        int n = _agents.Count;
+        if (_byAgent.Length < n)
+        {
+            int size = Math.Max(n, _byAgent.Length * 2);
+            _byAgent = new Packed[size];
+            _packed = new Packed[size];
+            _agentBucket = new int[size];
+        }
+        var byAgent = _byAgent;
+        var agentBucket = _agentBucket;
         float maxR = 0;
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
             Sync(a, s);
-            if (!a.OnMesh) continue;
-            ref var p = ref packed[i];
+            if (!a.OnMesh) { agentBucket[i] = -1; continue; }
+            ref var p = ref byAgent[i];
             p.X = a.Pos.X; p.Z = a.Pos.Z;
             p.VX = a.Vel.X; p.VZ = a.Vel.Z;
             p.Radius = a.Radius;
             p.Priority = a.AvoidancePriority;
+            p.Agent = i;
             p.Moving = p.VX * p.VX + p.VZ * p.VZ > MovingSpeed * MovingSpeed;
             int k = BucketOf(a.Pos.X, a.Pos.Z);
-            p.Next = buckets[k];
-            buckets[k] = i;
+            agentBucket[i] = k;
+            buckets[k + 1]++;
             if (a.Radius > maxR) maxR = a.Radius;
         }
         _maxRadius = maxR;
+        // Counts to run ends; then each agent goes just before its bucket's end, lowest index first,
+        // which leaves each end at its run's start.
+        int cells = bw * bd;
+        for (int k = 2; k <= cells; k++) buckets[k] += buckets[k - 1];
+        buckets[cells + 1] = buckets[cells];
+        var packed = _packed;
+        for (int i = 0; i < n; i++)
+        {
+            int k = agentBucket[i];
+            if (k >= 0) packed[--buckets[k + 1]] = byAgent[i];
+        }
     }
 
     private int BucketOf(float x, float z)
@@ -422,7 +446,6 @@ public sealed class NavWorld : EngineSystem
 
         Vector2 lateral = Vector2.Zero, corr = Vector2.Zero;
         float brake = 0;
-        int seen = 0;
         float myRadius = a.Radius;
         int myPriority = a.AvoidancePriority;
         var packed = _packed;
@@ -432,21 +455,36 @@ public sealed class NavWorld : EngineSystem
         int bx1 = Math.Clamp((int)((pi.X + sense - _bucketOrigin.X) / BucketSize), 0, bw - 1);
         int bz0 = Math.Clamp((int)((pi.Y - sense - _bucketOrigin.Y) / BucketSize), 0, _bucketD - 1);
         int bz1 = Math.Clamp((int)((pi.Y + sense - _bucketOrigin.Y) / BucketSize), 0, _bucketD - 1);
-        for (int bz = bz0; bz <= bz1 && seen < MaxNeighbours; bz++)
-        for (int bx = bx0; bx <= bx1 && seen < MaxNeighbours; bx++)
+        // The first MaxNeighbours others within reach, bucket by bucket: a row of buckets is one run of
+        // the packed copy, and an agent out of reach costs no branch.
+        Span<int> near = stackalloc int[MaxNeighbours + 1];
+        int seen = 0;
+        for (int bz = bz0; bz <= bz1 && seen <= MaxNeighbours; bz++)
         {
-            for (int j = buckets[bz * bw + bx]; j >= 0; j = packed[j].Next)
+            int row = bz * bw;
+            int end = buckets[row + bx1 + 2];
+            for (int q = buckets[row + bx0 + 1]; q < end; q++)
             {
-                if (j == self) continue;
-                ref var o = ref packed[j];
-                var dp = new Vector2(o.X - pi.X, o.Z - pi.Y);
-                float dist2 = dp.LengthSquared();
-                float R = myRadius + o.Radius;
+                ref var o = ref packed[q];
+                float dx = o.X - pi.X, dz = o.Z - pi.Y;
                 float reach = sense + o.Radius;
-                if (dist2 > reach * reach) continue;
-                if (++seen > MaxNeighbours) break;
-                float share = !o.Moving || o.Priority < myPriority ? 1f
-                    : o.Priority == myPriority ? 0.5f : 0f;
+                near[seen] = q;
+                seen += Unsafe.BitCast<bool, byte>(!(dx * dx + dz * dz > reach * reach) & o.Agent != self);
+                if (seen > MaxNeighbours) break;
+            }
+        }
+        if (seen > MaxNeighbours) seen = MaxNeighbours;
+        for (int c = 0; c < seen; c++)
+        {
+            ref var o = ref packed[near[c]];
+            var dp = new Vector2(o.X - pi.X, o.Z - pi.Y);
+            float dist2 = Dot(dp, dp);
+            float R = myRadius + o.Radius;
+            float share = !o.Moving || o.Priority < myPriority ? 1f
+                : o.Priority == myPriority ? 0.5f : 0f;
+            // Overlapping only if dist2 <= R * R (the root is correctly rounded).
+            if (dist2 <= R * R)
+            {
                 float dist = MathF.Sqrt(dist2);
                 if (dist < R)
                 {
@@ -454,32 +492,34 @@ public sealed class NavWorld : EngineSystem
                     float w = share > 0 ? share : 0.25f;
                     corr += away * ((R - dist) * w * 0.5f);
                 }
-                if (share <= 0) continue;
-                var vrel = vp - new Vector2(o.VX, o.VZ);
-                float qa = vrel.LengthSquared();
-                if (qa < 1e-8f) continue;
-                float qb = Vector2.Dot(dp, vrel);
-                if (qb <= 0) continue; // moving apart
-                float qc = dist2 - R * R;
-                float t;
-                if (qc <= 0) t = 0;
-                else
-                {
-                    float disc = qb * qb - qa * qc;
-                    if (disc <= 0) continue;
-                    t = (qb - MathF.Sqrt(disc)) / qa;
-                    if (t > Horizon) continue;
-                }
-                var rel = dp - vrel * t; // where the other agent is at the moment of contact
-                float rl = rel.Length();
-                var awayAt = rl > 1e-4f ? -rel / rl : -fwd;
-                var lat = awayAt - fwd * Vector2.Dot(awayAt, fwd);
-                if (lat.LengthSquared() < 0.09f) lat = right; // head-on: keep to one side
-                else lat = Vector2.Normalize(lat);
-                float strength = share * (Horizon - t) / Horizon;
-                lateral += lat * strength;
-                brake += MathF.Max(0, -Vector2.Dot(awayAt, fwd)) * strength * 0.5f;
             }
+            if (share <= 0) continue;
+            var vrel = vp - new Vector2(o.VX, o.VZ);
+            float qa = Dot(vrel, vrel);
+            if (qa < 1e-8f) continue;
+            float qb = Dot(dp, vrel);
+            if (qb <= 0) continue; // moving apart
+            float qc = dist2 - R * R;
+            float t;
+            if (qc <= 0) t = 0;
+            else
+            {
+                float disc = qb * qb - qa * qc;
+                if (disc <= 0) continue;
+                t = (qb - MathF.Sqrt(disc)) / qa;
+                if (t > Horizon) continue;
+            }
+            var rel = dp - vrel * t; // where the other agent is at the moment of contact
+            float rl = MathF.Sqrt(Dot(rel, rel));
+            var awayAt = rl > 1e-4f ? -rel / rl : -fwd;
+            float along = Dot(awayAt, fwd);
+            var lat = awayAt - fwd * along;
+            float lat2 = Dot(lat, lat);
+            if (lat2 < 0.09f) lat = right; // head-on: keep to one side
+            else lat /= MathF.Sqrt(lat2);
+            float strength = share * (Horizon - t) / Horizon;
+            lateral += lat * strength;
+            brake += MathF.Max(0, -along) * strength * 0.5f;
         }
         float ll = lateral.Length();
         if (ll > 1.5f) lateral *= 1.5f / ll;
@@ -490,6 +530,10 @@ public sealed class NavWorld : EngineSystem
         a.Correction = new Vector3(corr.X, 0, corr.Y);
         Combine(a, vp, speed, lateral, brake);
     }
+
+    // The dot product as two products and a sum (the vector form's instruction is slow on some cores and
+    // gives the same value).
+    private static float Dot(Vector2 a, Vector2 b) => a.X * b.X + a.Y * b.Y;
 
     private static void Combine(NavAgent a, Vector2 vp, float speed, Vector2 lateral, float brake)
     {
@@ -653,16 +697,17 @@ public sealed class NavWorld : EngineSystem
         int cell = s.WalkableCellAt(to);
         if (cell >= 0) to.Y = s.HeightIndex(cell);
         a.Pos = to;
-        WritePosition(a.Transform, to);
+        WritePosition(a.Tf, to);
         a.LastWritten = to;
     }
 
     private void Turn(NavAgent a, Vector3 dir, float dt)
     {
-        var t = a.Transform;
-        var d2 = Vector2.Normalize(new Vector2(dir.X, dir.Z));
+        var t = a.Tf;
+        var d2 = new Vector2(dir.X, dir.Z);
+        d2 /= MathF.Sqrt(Dot(d2, d2));
         // Walking straight on, already facing the way: nothing to do.
-        if (a.Turned && a.Faced && Vector2.Dot(d2, a.FacedDir) > 0.99999f && t.LocalRotation == a.LastLocalRotation) return;
+        if (a.Turned && a.Faced && Dot(d2, a.FacedDir) > 0.99999f && t.LocalRotation == a.LastLocalRotation) return;
         float want = MathF.Atan2(dir.X, dir.Z);
         float have;
         if (a.Turned && t.LocalRotation == a.LastLocalRotation) have = a.LastYaw;

@@ -302,6 +302,69 @@ public class NavigationTests
         Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(25, 0, 15)) < 0.1f);
     }
 
+    // Pairs of walkers meeting at points of a 30 x 30 ground chosen against the 2-metre neighbour buckets:
+    // inside the first and the last bucket row and column, exactly on bucket edges, and in the open; head
+    // on along either axis.
+    [Theory]
+    [InlineData(15f, 15f, 1f, 0f)]   // head on along x in the open
+    [InlineData(15f, 15f, 0f, 1f)]   // head on along z
+    [InlineData(1.5f, 1.2f, 1f, 0f)] // along the first bucket row, from its first bucket
+    [InlineData(1.2f, 1.5f, 0f, 1f)] // along the first bucket column
+    [InlineData(28.7f, 28.9f, 1f, 0f)] // along the ground's last row, to its last bucket
+    [InlineData(28.9f, 28.7f, 0f, 1f)] // along the last column
+    [InlineData(10f, 20f, 1f, 0f)]   // on a corner of four buckets
+    [InlineData(12f, 7.99f, 0f, 1f)] // along a bucket edge, meeting just below a row edge
+    public void WalkersMeetingHeadOnAnywhereOnTheGroundKeepApartAndArrive(float mx, float mz, float ax, float az)
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 30, 30);
+        var m = new Vector3(mx, 0, mz);
+        var d = new Vector3(ax, 0, az) * 5f;
+        // Each starts 5 m from the meeting point (less where the ground ends), from opposite sides.
+        var aFrom = Clamp(m - d);
+        var aTo = Clamp(m + d);
+        var bFrom = aTo;
+        var bTo = aFrom;
+        var a = Agent(aFrom, name: "a");
+        var b = Agent(bFrom, name: "b");
+        e.Step(Dt);
+        a.SetDestination(aTo);
+        b.SetDestination(bTo);
+        float closest = float.MaxValue;
+        for (int i = 0; i < 400 && !(Arrived(a) && Arrived(b)); i++)
+        {
+            e.Step(Dt);
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+        }
+        Assert.True(Arrived(a) && Arrived(b), "both arrive");
+        // Never closer than their two radii (0.4 m each).
+        Assert.True(closest > 0.8f, "they touched: " + closest);
+        Assert.True(Vector3.Distance(a.Transform.Position, aTo) < 0.1f, a.Transform.Position.ToString());
+        Assert.True(Vector3.Distance(b.Transform.Position, bTo) < 0.1f, b.Transform.Position.ToString());
+
+        static Vector3 Clamp(Vector3 p) => new(Math.Clamp(p.X, 0.5f, 29.5f), 0, Math.Clamp(p.Z, 0.5f, 29.5f));
+    }
+
+    [Fact]
+    public void ACopyOfAWalkingAgentMovesAndTurnsOnlyItsOwnObject()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 30, 30);
+        var a = Agent(new Vector3(5, 0, 5), name: "a");
+        e.Step(Dt);
+        a.SetDestination(new Vector3(25, 0, 5));
+        for (int i = 0; i < 10; i++) e.Step(Dt);
+        var copy = GameObject.Instantiate(a.GameObject).GetComponent<NavAgent>()!;
+        copy.Warp(new Vector3(15, 0, 10));
+        copy.SetDestination(new Vector3(15, 0, 28));
+        for (int i = 0; i < 30; i++) e.Step(Dt);
+        // The original goes on east (+x), the copy walks north (+z) from where it was put.
+        Assert.True(a.Transform.Position.X > 8f && MathF.Abs(a.Transform.Position.Z - 5) < 0.05f, a.Transform.Position.ToString());
+        Assert.True(copy.Transform.Position.Z > 12f && MathF.Abs(copy.Transform.Position.X - 15) < 0.05f, copy.Transform.Position.ToString());
+        Assert.True(a.Transform.Forward.X > 0.99f, "original faces east: " + a.Transform.Forward);
+        Assert.True(copy.Transform.Forward.Z > 0.99f, "copy faces north: " + copy.Transform.Forward);
+    }
+
     [Fact]
     public void CrowdSentToOnePointSettlesWithoutWalkingForever()
     {
