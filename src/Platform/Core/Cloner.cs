@@ -32,14 +32,40 @@ internal static class Cloner
     private static readonly Func<object, object> ShallowCopy = (Func<object, object>)Delegate.CreateDelegate(
         typeof(Func<object, object>), typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
+    // The bookkeeping of a copy, kept for the next one (a spawn copies one template hundreds of times). A copy
+    // made while another is being mapped (from an OnCloned) finds none and makes its own.
+    [ThreadStatic] private static Dictionary<object, object>? _spareMap;
+    [ThreadStatic] private static List<(Component src, Component copy)>? _spareComponents;
+    private const int SpareLimit = 4096;
+
     public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var components = _spareComponents ?? new List<(Component src, Component copy)>();
+        _spareMap = null;
+        _spareComponents = null;
         var engine = parent?.GameObject.Engine ?? Engine.CurrentOrNull;
         var scene = parent?.GameObject.Scene ?? engine?.Scenes.SceneForNewObjects;
-        var components = new List<(Component src, Component copy)>();
-        var root = CloneShells(original, null, scene, map, components, asRoot: parent is null);
-        foreach (var (src, copy) in components) Remap(copy, src, map);
+        GameObject root;
+        try
+        {
+            root = CloneShells(original, null, scene, map, components, asRoot: parent is null);
+            foreach (var (src, copy) in components) Remap(copy, src, map);
+        }
+        finally
+        {
+            // Cleared, so the kept containers hold on to no copied object; very large ones are let go.
+            if (map.Count <= SpareLimit)
+            {
+                map.Clear();
+                _spareMap = map;
+            }
+            if (components.Count <= SpareLimit)
+            {
+                components.Clear();
+                _spareComponents = components;
+            }
+        }
         if (parent is not null)
         {
             root.Transform.SetParent(parent, worldPositionStays);

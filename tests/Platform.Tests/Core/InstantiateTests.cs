@@ -111,4 +111,53 @@ public class InstantiateTests
         Assert.DoesNotContain(copy.GameObject, parent.Scene!.Roots);
         Assert.Equal([parent], parent.Scene.Roots.Where(r => r.Name != "Outside"));
     }
+
+    private sealed class Nest : Behaviour
+    {
+        public Transform? Bone;
+        public GameObject? Inner;
+        public GameObject? InnerCopy;
+        public bool Fail;
+
+        protected internal override void OnCloned(Component source)
+        {
+            if (Fail) throw new InvalidOperationException("copy refused");
+            if (Inner is not null) InnerCopy = GameObject.Instantiate(Inner);
+        }
+    }
+
+    [Fact]
+    public void CopiesMadeInTurnInsideAnotherOrAfterAFailedOneEachMapIntoThemselves()
+    {
+        using var e = new Engine();
+        var inner = GameObject.CreateTemplate("Inner");
+        var innerBone = new GameObject("Bone", inner.Transform);
+        inner.AddComponent<Nest>().Bone = innerBone.Transform;
+        var outer = GameObject.CreateTemplate("Outer");
+        var outerBone = new GameObject("Bone", outer.Transform);
+        var n = outer.AddComponent<Nest>();
+        n.Bone = outerBone.Transform;
+        n.Inner = inner;
+        var broken = GameObject.CreateTemplate("Broken");
+        var b = broken.AddComponent<Nest>();
+        b.Bone = outerBone.Transform; // outside its own tree: kept as it is
+        b.Fail = true;
+
+        var first = GameObject.Instantiate(outer).GetComponent<Nest>()!;
+        Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(broken));
+        var second = GameObject.Instantiate(outer).GetComponent<Nest>()!;
+        b.Fail = false;
+        var mended = GameObject.Instantiate(broken).GetComponent<Nest>()!;
+
+        foreach (var copy in new[] { first, second })
+        {
+            Assert.Same(copy.Transform.FindChild("Bone"), copy.Bone);
+            var innerCopy = copy.InnerCopy!.GetComponent<Nest>()!;
+            Assert.Same(innerCopy.Transform.FindChild("Bone"), innerCopy.Bone);
+            Assert.NotSame(innerBone.Transform, innerCopy.Bone);
+        }
+        Assert.NotSame(first.Bone, second.Bone);
+        Assert.NotSame(first.InnerCopy, second.InnerCopy);
+        Assert.Same(outerBone.Transform, mended.Bone);
+    }
 }
