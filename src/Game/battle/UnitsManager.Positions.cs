@@ -144,8 +144,28 @@ public partial class UnitsManager
             var t = list[i];
             if (!Alive(t)) continue;
             var p = t.Position;
-            if ((int)Math.Round(p.X, MidpointRounding.ToEven) == px && (int)Math.Round(p.Z, MidpointRounding.ToEven) == pz) return true;
+            if (CellOf(p.X) == px && CellOf(p.Z) == pz) return true;
         }
         return false;
+    }
+
+    private static int CellOf(float v) => (int)Math.Round(v, MidpointRounding.ToEven);
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private readonly HashSet<long> _takenCells = new();
+
+    /// <summary>The cells <see cref="CheckFreePos"/> finds taken now; the set is reused.</summary>
+    private HashSet<long> TakenCells()
+    {
+        _takenCells.Clear();
+        foreach (var list in (ReadOnlySpan<List<Transform>>)[friendsList, enemeyList])
+            foreach (var t in list)
+            {
+                if (!Alive(t)) continue;
+                var p = t.Position;
+                _takenCells.Add(CellKey(CellOf(p.X), CellOf(p.Z)));
+            }
+        return _takenCells;
     }
 }
