@@ -160,4 +160,41 @@ public class InstantiateTests
         Assert.NotSame(first.InnerCopy, second.InnerCopy);
         Assert.Same(outerBone.Transform, mended.Bone);
     }
+
+    [Fact]
+    public void ACopyKeepsTheTemplatesTreeInOrderAndPlacesItUnderItsParent()
+    {
+        using var e = new Engine();
+        var template = GameObject.CreateTemplate("Unit");
+        var body = new GameObject("body", template.Transform);
+        body.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        body.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 2);
+        var hand = new GameObject("hand", body.Transform);
+        hand.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        new GameObject("head", body.Transform).Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        new GameObject("shadow", template.Transform);
+        var army = new GameObject("Army");
+        army.Transform.Position = new System.Numerics.Vector3(10, 0, 20);
+
+        var copy = GameObject.Instantiate(template, army.Transform);
+        var names = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            names.Add(path + t.Name);
+            foreach (var c in t.Children)
+            {
+                Assert.Same(t, c.Parent);
+                Walk(c, path + t.Name + "/");
+            }
+        }
+        Walk(copy.Transform, "");
+
+        Assert.Equal(["Unit", "Unit/body", "Unit/body/hand", "Unit/body/head", "Unit/shadow"], names);
+        Assert.Equal(new System.Numerics.Vector3(12, 1, 20), copy.Transform.Find("body/hand")!.Position);
+        Assert.Equal(new System.Numerics.Vector3(10, 3, 20), copy.Transform.Find("body/head")!.Position);
+        army.Transform.Position = new System.Numerics.Vector3(0, 0, 0);
+        Assert.Equal(new System.Numerics.Vector3(2, 1, 0), copy.Transform.Find("body/hand")!.Position);
+        Assert.Equal(2, template.Transform.ChildCount); // the template keeps its own tree
+        Assert.Equal(new System.Numerics.Vector3(2, 1, 0), hand.Transform.Position);
+    }
 }
