@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Game.core;
 using Platform;
 
@@ -137,6 +138,7 @@ public partial class UnitsManager
     /// <summary>True when a unit of the friend list or of the enemy list stands on the cell (<paramref name="px"/>, <paramref name="pz"/>).</summary>
     public bool CheckFreePos(int px, int pz) => StandsOn(friendsList, px, pz) || StandsOn(enemeyList, px, pz);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool StandsOn(List<Transform> list, int px, int pz)
     {
         for (int i = list.Count - 1; i >= 0; i--)
@@ -156,6 +158,7 @@ public partial class UnitsManager
     private readonly HashSet<long> _takenCells = new();
 
     /// <summary>The cells <see cref="CheckFreePos"/> finds taken now; the set is reused.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private HashSet<long> TakenCells()
     {
         _takenCells.Clear();
