@@ -50,7 +50,7 @@ public sealed class NavAgent : Behaviour
     internal bool AvoidValid;
     internal Vector2 AvoidLateral;
     internal float AvoidBrake;
-    internal float LastYaw;
+    internal Vector2 Facing;
     internal Quaternion LastLocalRotation;
 
     private float _speed = 3.5f;

@@ -493,22 +493,17 @@ public sealed class NavWorld : EngineSystem
                     corr += away * ((R - dist) * w * 0.5f);
                 }
             }
-            if (share <= 0) continue;
+            // On a collision course within the horizon: the time of contact is worked out for every
+            // neighbour and one test decides (most neighbours fail one of the parts, unpredictably).
             var vrel = vp - new Vector2(o.VX, o.VZ);
             float qa = Dot(vrel, vrel);
-            if (qa < 1e-8f) continue;
-            float qb = Dot(dp, vrel);
-            if (qb <= 0) continue; // moving apart
-            float qc = dist2 - R * R;
-            float t;
-            if (qc <= 0) t = 0;
-            else
-            {
-                float disc = qb * qb - qa * qc;
-                if (disc <= 0) continue;
-                t = (qb - MathF.Sqrt(disc)) / qa;
-                if (t > Horizon) continue;
-            }
+            float qb = Dot(dp, vrel); // <= 0: moving apart
+            float qc = dist2 - R * R; // <= 0: touching now
+            float disc = qb * qb - qa * qc;
+            float tc = (qb - MathF.Sqrt(disc)) / qa;
+            bool acts = share > 0 & !(qa < 1e-8f) & !(qb <= 0) & (qc <= 0 | !(disc <= 0) & !(tc > Horizon));
+            if (!acts) continue;
+            float t = qc <= 0 ? 0 : tc;
             var rel = dp - vrel * t; // where the other agent is at the moment of contact
             float rl = MathF.Sqrt(Dot(rel, rel));
             var awayAt = rl > 1e-4f ? -rel / rl : -fwd;
@@ -701,37 +696,66 @@ public sealed class NavWorld : EngineSystem
         a.LastWritten = to;
     }
 
+    // Turning works on facings as ground directions (x, z) = (sin, cos) of the yaw, so a turning step
+    // needs no angle: the step's largest turn is rotated on with its sine and cosine, kept per angle.
+    private float _turnAngle = float.NaN, _turnSin, _turnCos;
+
     private void Turn(NavAgent a, Vector3 dir, float dt)
     {
         var t = a.Tf;
         var d2 = new Vector2(dir.X, dir.Z);
         d2 /= MathF.Sqrt(Dot(d2, d2));
+        bool ours = a.Turned && t.LocalRotation == a.LastLocalRotation;
         // Walking straight on, already facing the way: nothing to do.
-        if (a.Turned && a.Faced && Dot(d2, a.FacedDir) > 0.99999f && t.LocalRotation == a.LastLocalRotation) return;
-        float want = MathF.Atan2(dir.X, dir.Z);
-        float have;
-        if (a.Turned && t.LocalRotation == a.LastLocalRotation) have = a.LastYaw;
+        if (ours && a.Faced && Dot(d2, a.FacedDir) > 0.99999f) return;
+        Vector2 have;
+        if (ours) have = a.Facing;
         else
         {
             var f = Vector3.Transform(Vector3.UnitZ, ReadRotation(t));
-            have = f.X * f.X + f.Z * f.Z > 1e-8f ? MathF.Atan2(f.X, f.Z) : want;
+            float l2 = f.X * f.X + f.Z * f.Z;
+            have = l2 > 1e-8f ? new Vector2(f.X, f.Z) / MathF.Sqrt(l2) : d2;
         }
-        float diff = want - have;
-        while (diff > MathF.PI) diff -= 2 * MathF.PI;
-        while (diff < -MathF.PI) diff += 2 * MathF.PI;
-        if (MathF.Abs(diff) < 1e-4f && a.Turned)
+        // Sine and cosine of the turn from the facing to the way: positive sine turns from +z towards +x.
+        float sin = d2.X * have.Y - d2.Y * have.X;
+        float cos = Dot(d2, have);
+        if (MathF.Abs(sin) < 1e-4f && cos > 0 && a.Turned)
         {
             a.Faced = true;
             a.FacedDir = d2;
             return;
         }
         float maxTurn = a.AngularSpeed * MathUtil.Deg2Rad * dt;
-        float yaw = MathF.Abs(diff) <= maxTurn ? want : have + MathF.Sign(diff) * maxTurn;
-        WriteRotation(t, Quaternion.CreateFromYawPitchRoll(yaw, 0, 0));
+        if (maxTurn != _turnAngle)
+        {
+            (_turnSin, _turnCos) = MathF.SinCos(maxTurn);
+            _turnAngle = maxTurn;
+        }
+        bool reached = maxTurn >= MathF.PI || cos >= _turnCos;
+        Vector2 face;
+        if (reached) face = d2;
+        else
+        {
+            float s = sin < 0 ? -_turnSin : _turnSin;
+            face = new Vector2(have.X * _turnCos + have.Y * s, have.Y * _turnCos - have.X * s);
+            face /= MathF.Sqrt(Dot(face, face));
+        }
+        WriteRotation(t, YawRotation(face));
         a.Turned = true;
-        a.LastYaw = yaw;
+        a.Facing = face;
         a.LastLocalRotation = t.LocalRotation;
-        a.Faced = yaw == want;
+        a.Faced = reached;
         a.FacedDir = d2;
+    }
+
+    // The rotation about +y that turns +z to the unit ground direction f, from its half-angle terms in
+    // one of two forms, so that neither loses precision near a half turn.
+    private static Quaternion YawRotation(Vector2 f)
+    {
+        float y, w;
+        if (f.Y >= 0) { y = f.X; w = 1 + f.Y; }
+        else { y = f.X < 0 ? f.Y - 1 : 1 - f.Y; w = MathF.Abs(f.X); }
+        float l = MathF.Sqrt(y * y + w * w);
+        return new Quaternion(0, y / l, 0, w / l);
     }
 }

@@ -25,12 +25,16 @@ internal sealed class PhysicsWorld
     private const int GridMargin = 16;
 
     public readonly List<Collider> Colliders = new();
-    // The window of cells [_gridX, _gridX + _gridW) x [_gridZ, _gridZ + _gridD), x-major.
-    private List<int>?[] _grid = [];
-    private int _gridX, _gridZ, _gridW, _gridD, _gridEntries;
+    // The window of cells [_gridX, _gridX + _gridW) x [_gridZ, _gridZ + _gridD), x-major. Each cell is a block of
+    // CellInts ints in _gridCells, so that a row of cells lies together: its count, then its first Inline
+    // places; the rest lie in its spill list.
+    private const int CellInts = 8, Inline = CellInts - 1;
+    private int[] _gridCells = [];
+    private List<int>?[] _gridSpill = [];
+    private int _gridX, _gridZ, _gridW, _gridD, _gridPlaces;
     private readonly Dictionary<long, List<int>> _farCells = new();
-    private readonly Stack<List<int>> _freeCells = new();
-    private int _cellCount;
+    private readonly Stack<List<int>> _freeLists = new();
+    private int _listsInUse;
     private Slot[] _slots = new Slot[16];
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _dirty = new();
@@ -42,18 +46,24 @@ internal sealed class PhysicsWorld
     private bool _inOrder;
     private int _stamp;
 
-    // What a query tests of the collider at a place.
+    // What a query tests of the collider at a place. A sphere placed in the grid gives its box from its
+    // centre and radius (the same numbers as its cached box); any other shape's box is in _boxes.
     private struct Slot
     {
-        public Vector3 Min;
-        // The last query that looked at it.
-        public int Stamp;
-        public Vector3 Max;
-        // 1 << layer of the collider's object, 0 while the object is queued for destroy.
-        public int LayerBit;
         // The world centre and radius of a sphere collider placed in the grid; W < 0 otherwise.
         public Vector4 Sphere;
+        // The last query that looked at it.
+        public int Stamp;
+        // 1 << layer of the collider's object, 0 while the object is queued for destroy.
+        public int LayerBit;
     }
+
+    private struct Box
+    {
+        public Vector3 Min, Max;
+    }
+
+    private Box[] _boxes = new Box[16];
 
     /// <summary>Grows whenever a collider joins or leaves (navigation rebuilds compare it).</summary>
     public int Version;
@@ -72,13 +82,17 @@ internal sealed class PhysicsWorld
         w.Colliders.Add(c);
         c.GameObject.AddWatchingCollider(c);
         c.Transform.AddWatchers(1);
-        // Cell lists are made when a collider joins, so that moving about later allocates nothing.
-        while (w._freeCells.Count + w._cellCount < 2 * w.Colliders.Count) w._freeCells.Push(new List<int>(16));
+        // Lists for far-away and crowded cells are made when a collider joins, so that moving about later
+        // allocates nothing.
+        while (w._freeLists.Count + w._listsInUse < 2 * w.Colliders.Count) w._freeLists.Push(new List<int>(16));
         if (w._foundPlaces.Length < w.Colliders.Count)
             Array.Resize(ref w._foundPlaces, Math.Max(w.Colliders.Count, 2 * w._foundPlaces.Length));
         if (64 * w._foundBits.Length < w.Colliders.Count) Array.Resize(ref w._foundBits, 2 * w._foundBits.Length);
         if (w._slots.Length < w.Colliders.Count)
+        {
             Array.Resize(ref w._slots, Math.Max(w.Colliders.Count, 2 * w._slots.Length));
+            Array.Resize(ref w._boxes, w._slots.Length);
+        }
         ref var slot = ref w._slots[c.WorldIndex];
         slot = default;
         slot.Sphere = NoSphere;
@@ -124,14 +138,10 @@ internal sealed class PhysicsWorld
     private void MovePlace(Collider c, int from, int to)
     {
         _slots[to] = _slots[from];
+        _boxes[to] = _boxes[from];
         if (!c.Placed) return;
         for (int x = c.CellX0; x <= c.CellX1; x++)
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
-            {
-                if (CellAt(x, z) is not { } list) continue;
-                int at = list.IndexOf(from);
-                if (at >= 0) list[at] = to;
-            }
+            for (int z = c.CellZ0; z <= c.CellZ1; z++) ReplaceInCell(x, z, from, to);
     }
 
     public void MarkDirty(Collider c)
@@ -176,8 +186,7 @@ internal sealed class PhysicsWorld
         }
         else b = c.Bounds;
         c.CachedBounds = b;
-        slot.Min = b.Min;
-        slot.Max = b.Max;
+        _boxes[k] = new Box { Min = b.Min, Max = b.Max };
         if (!CellRange(b, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
             slot.Sphere = NoSphere;
@@ -188,16 +197,7 @@ internal sealed class PhysicsWorld
         Unplace(c);
         CoverInGrid(x0, z0, x1, z1);
         for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                var list = CellAt(x, z);
-                if (list is null)
-                {
-                    list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<int>(16);
-                    SetCell(x, z, list);
-                }
-                list.Add(k);
-            }
+            for (int z = z0; z <= z1; z++) AddToCell(x, z, k);
         c.Placed = true;
         c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
     }
@@ -211,40 +211,109 @@ internal sealed class PhysicsWorld
         }
         if (!c.Placed) return;
         for (int x = c.CellX0; x <= c.CellX1; x++)
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
-            {
-                if (CellAt(x, z) is not { } list) continue;
-                list.Remove(c.WorldIndex);
-                if (list.Count == 0)
-                {
-                    SetCell(x, z, null);
-                    _freeCells.Push(list);
-                }
-            }
+            for (int z = c.CellZ0; z <= c.CellZ1; z++) RemoveFromCell(x, z, c.WorldIndex);
         c.Placed = false;
     }
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 
-    private List<int>? CellAt(int x, int z)
+    // The cell's index in the window, or -1 outside it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int GridIndex(int x, int z)
     {
         uint gx = (uint)(x - _gridX), gz = (uint)(z - _gridZ);
-        if (gx < (uint)_gridW && gz < (uint)_gridD) return _grid[gx * _gridD + gz];
-        return _farCells.Count > 0 && _farCells.TryGetValue(Key(x, z), out var list) ? list : null;
+        return gx < (uint)_gridW && gz < (uint)_gridD ? (int)(gx * (uint)_gridD + gz) : -1;
     }
 
-    private void SetCell(int x, int z, List<int>? list)
+    private List<int> TakeList()
     {
-        uint gx = (uint)(x - _gridX), gz = (uint)(z - _gridZ);
-        if (gx < (uint)_gridW && gz < (uint)_gridD)
+        _listsInUse++;
+        return _freeLists.Count > 0 ? _freeLists.Pop() : new List<int>(16);
+    }
+
+    private void GiveList(List<int> list)
+    {
+        list.Clear();
+        _listsInUse--;
+        _freeLists.Push(list);
+    }
+
+    private void AddToCell(int x, int z, int k)
+    {
+        int g = GridIndex(x, z);
+        if (g < 0)
         {
-            ref var cell = ref _grid[gx * _gridD + gz];
-            _gridEntries += (list is null ? 0 : 1) - (cell is null ? 0 : 1);
-            cell = list;
+            long key = Key(x, z);
+            if (!_farCells.TryGetValue(key, out var list)) _farCells[key] = list = TakeList();
+            list.Add(k);
+            return;
         }
-        else if (list is null) _farCells.Remove(Key(x, z));
-        else _farCells[Key(x, z)] = list;
-        _cellCount += (list is null ? -1 : 1);
+        _gridPlaces++;
+        int at = g * CellInts;
+        int n = _gridCells[at]++;
+        if (n < Inline) _gridCells[at + 1 + n] = k;
+        else (_gridSpill[g] ??= TakeList()).Add(k);
+    }
+
+    private void RemoveFromCell(int x, int z, int k)
+    {
+        int g = GridIndex(x, z);
+        if (g < 0)
+        {
+            long key = Key(x, z);
+            if (!_farCells.TryGetValue(key, out var list) || !list.Remove(k)) return;
+            if (list.Count == 0)
+            {
+                _farCells.Remove(key);
+                GiveList(list);
+            }
+            return;
+        }
+        int at = g * CellInts;
+        int n = _gridCells[at];
+        var inline = _gridCells.AsSpan(at + 1, Math.Min(n, Inline));
+        var spill = _gridSpill[g];
+        int i = inline.IndexOf(k);
+        if (i < 0)
+        {
+            if (spill is null || !spill.Remove(k)) return;
+        }
+        else if (spill is not null)
+        {
+            // The cell's last place takes the one that leaves.
+            inline[i] = spill[^1];
+            spill.RemoveAt(spill.Count - 1);
+        }
+        else inline[i] = inline[n - 1];
+        _gridCells[at] = n - 1;
+        _gridPlaces--;
+        if (spill is { Count: 0 })
+        {
+            _gridSpill[g] = null;
+            GiveList(spill);
+        }
+    }
+
+    private void ReplaceInCell(int x, int z, int from, int to)
+    {
+        int g = GridIndex(x, z);
+        List<int>? list;
+        if (g >= 0)
+        {
+            int at = g * CellInts;
+            var inline = _gridCells.AsSpan(at + 1, Math.Min(_gridCells[at], Inline));
+            int j = inline.IndexOf(from);
+            if (j >= 0)
+            {
+                inline[j] = to;
+                return;
+            }
+            list = _gridSpill[g];
+        }
+        else _farCells.TryGetValue(Key(x, z), out list);
+        if (list is null) return;
+        int i = list.IndexOf(from);
+        if (i >= 0) list[i] = to;
     }
 
     // Widens the flat window (with a margin) to take in the cells x0..x1, z0..z1, unless it would grow too
@@ -253,7 +322,7 @@ internal sealed class PhysicsWorld
     {
         if (x0 >= _gridX && z0 >= _gridZ && x1 < _gridX + _gridW && z1 < _gridZ + _gridD) return;
         long nx0, nz0, nx1, nz1;
-        if (_gridEntries == 0)
+        if (_gridPlaces == 0)
         {
             nx0 = (long)x0 - GridMargin; nz0 = (long)z0 - GridMargin;
             nx1 = (long)x1 + GridMargin; nz1 = (long)z1 + GridMargin;
@@ -275,26 +344,29 @@ internal sealed class PhysicsWorld
         }
         if ((nx1 - nx0 + 1) * (nz1 - nz0 + 1) > MaxGridCells) return;
         int w = (int)(nx1 - nx0 + 1), d = (int)(nz1 - nz0 + 1);
-        var grid = new List<int>?[w * d];
+        var cells = new int[w * d * CellInts];
+        var spill = new List<int>?[w * d];
         for (int gx = 0; gx < _gridW; gx++)
             for (int gz = 0; gz < _gridD; gz++)
             {
-                var list = _grid[gx * _gridD + gz];
-                if (list is not null) grid[(_gridX + gx - nx0) * d + (_gridZ + gz - nz0)] = list;
+                int from = gx * _gridD + gz;
+                if (_gridCells[from * CellInts] == 0) continue; // (a window that moves holds nothing)
+                int to = (int)((_gridX + gx - nx0) * d + (_gridZ + gz - nz0));
+                Array.Copy(_gridCells, from * CellInts, cells, to * CellInts, CellInts);
+                spill[to] = _gridSpill[from];
             }
-        _grid = grid;
+        _gridCells = cells;
+        _gridSpill = spill;
         _gridX = (int)nx0; _gridZ = (int)nz0; _gridW = w; _gridD = d;
         // Far cells now inside the window move into it.
         foreach (var (key, list) in _farCells)
         {
             int x = (int)(key >> 32), z = (int)key;
-            uint gx = (uint)(x - _gridX), gz = (uint)(z - _gridZ);
-            if (gx >= (uint)_gridW || gz >= (uint)_gridD) continue;
-            _grid[gx * _gridD + gz] = list;
+            if (GridIndex(x, z) < 0) continue;
+            foreach (int k in list) AddToCell(x, z, k);
             _farCells.Remove(key);
+            GiveList(list);
         }
-        _gridEntries = 0;
-        foreach (var cell in _grid) if (cell is not null) _gridEntries++;
     }
 
     private static bool CellRange(in Bounds b, out int x0, out int z0, out int x1, out int z1)
@@ -341,22 +413,23 @@ internal sealed class PhysicsWorld
         _lowWord = int.MaxValue;
         _highWord = -1;
         _inOrder = true;
+        var cells = _gridCells;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (CellAt(x, z) is not { } list) continue;
-                foreach (int k in CollectionsMarshal.AsSpan(list))
+                int g = GridIndex(x, z);
+                ReadOnlySpan<int> first, rest = default;
+                if (g >= 0)
                 {
-                    ref var s = ref slots[k];
-                    if (s.Stamp == stamp) continue;
-                    s.Stamp = stamp;
-                    // As Bounds.Intersects of the cached box with the probe's box.
-                    if (!(s.Min.X <= max.X && s.Max.X >= min.X && s.Min.Y <= max.Y && s.Max.Y >= min.Y && s.Min.Z <= max.Z && s.Max.Z >= min.Z)) continue;
-                    if ((layerMask & s.LayerBit) == 0) continue;
-                    if (s.Sphere.W >= 0 ? Vector3.DistanceSquared(SphereClosest(s.Sphere, center), center) > r2 : !Touches(k, center, r2)) continue;
-                    if (stopAtFirst) return First(k);
-                    Hit(k);
+                    int n = cells[g * CellInts];
+                    if (n == 0) continue;
+                    first = cells.AsSpan(g * CellInts + 1, Math.Min(n, Inline));
+                    if (n > Inline) rest = CollectionsMarshal.AsSpan(_gridSpill[g]);
                 }
+                else if (_farCells.Count > 0 && _farCells.TryGetValue(Key(x, z), out var list)) first = CollectionsMarshal.AsSpan(list);
+                else continue;
+                if (Test(first, center, r2, min, max, layerMask, stamp, stopAtFirst) || Test(rest, center, r2, min, max, layerMask, stamp, stopAtFirst))
+                    return _foundPlaces.AsSpan(0, 1);
             }
         for (int i = 0; i < _large.Count; i++)
         {
@@ -393,6 +466,41 @@ internal sealed class PhysicsWorld
         }
         return places;
     }
+
+    // Tests the candidates at these places and keeps the hits; true at the first hit when that is all that is asked.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Test(ReadOnlySpan<int> places, Vector3 center, float r2, Vector3 min, Vector3 max, int layerMask, int stamp, bool stopAtFirst)
+    {
+        var slots = _slots;
+        foreach (int k in places)
+        {
+            ref var s = ref slots[k];
+            if (s.Stamp == stamp) continue;
+            s.Stamp = stamp;
+            if ((layerMask & s.LayerBit) == 0) continue;
+            var sphere = s.Sphere;
+            if (sphere.W >= 0)
+            {
+                // Its box (centre less and plus the radius, as Bounds gives it) against the probe's, then the sphere.
+                var c = new Vector3(sphere.X, sphere.Y, sphere.Z);
+                var r = new Vector3(sphere.W);
+                if (!Overlaps(c - r, c + r, min, max) || Vector3.DistanceSquared(SphereClosest(sphere, center), center) > r2) continue;
+            }
+            else if (!Overlaps(_boxes[k].Min, _boxes[k].Max, min, max) || !Touches(k, center, r2)) continue;
+            if (stopAtFirst)
+            {
+                First(k);
+                return true;
+            }
+            Hit(k);
+        }
+        return false;
+    }
+
+    // As Bounds.Intersects of a box with the probe's box.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlaps(Vector3 boxMin, Vector3 boxMax, Vector3 min, Vector3 max) =>
+        boxMin.X <= max.X && boxMax.X >= min.X && boxMin.Y <= max.Y && boxMax.Y >= min.Y && boxMin.Z <= max.Z && boxMax.Z >= min.Z;
 
     private ReadOnlySpan<int> First(int k)
     {

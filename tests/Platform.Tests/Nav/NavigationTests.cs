@@ -365,6 +365,75 @@ public class NavigationTests
         Assert.True(copy.Transform.Forward.Z > 0.99f, "copy faces north: " + copy.Transform.Forward);
     }
 
+    // An agent facing yaw `from` (degrees, 0 = +z, 90 = +x) walks off towards yaw `to`: after `steps`
+    // steps of 1/30 s it has turned the shorter way by the turning speed times the time, or all the way.
+    [Theory]
+    [InlineData(0f, 90f, 90f, 10, 30f)]
+    [InlineData(0f, -90f, 90f, 10, -30f)]
+    [InlineData(0f, 90f, 90f, 40, 90f)]       // reached, and kept
+    [InlineData(170f, -170f, 90f, 3, 179f)]   // the shorter way is across the back
+    [InlineData(170f, -170f, 90f, 10, 190f)]
+    [InlineData(-120f, 150f, 90f, 12, -156f)] // 270 one way is 90 the other
+    [InlineData(0f, 179f, 90f, 70, 179f)]     // almost about
+    [InlineData(10f, 100f, 720f, 3, 82f)]
+    [InlineData(10f, 100f, 720f, 5, 100f)]
+    [InlineData(-30f, 140f, 10000f, 1, 140f)] // more than half a turn a step
+    public void AnAgentTurnsTowardsItsWayAtItsTurningSpeed(float from, float to, float degreesPerSecond, int steps, float expected)
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(20, 0, 20));
+        a.AngularSpeed = degreesPerSecond;
+        a.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, from * MathF.PI / 180);
+        e.Step(Dt);
+        float w = to * MathF.PI / 180;
+        a.SetDestination(new Vector3(20 + 18 * MathF.Sin(w), 0, 20 + 18 * MathF.Cos(w)));
+        for (int i = 0; i < steps; i++) e.Step(Dt);
+        Assert.True(a.Velocity != Vector3.Zero, "still walking");
+        AssertFacing(a.Transform, expected);
+    }
+
+    [Fact]
+    public void AnAgentTurnedByOtherCodeTurnsOnFromThere()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var a = Agent(new Vector3(20, 0, 20));
+        a.AngularSpeed = 90;
+        e.Step(Dt);
+        a.SetDestination(new Vector3(38, 0, 20)); // yaw 90
+        for (int i = 0; i < 5; i++) e.Step(Dt);
+        AssertFacing(a.Transform, 15);
+        a.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -60 * MathF.PI / 180);
+        for (int i = 0; i < 5; i++) e.Step(Dt);
+        AssertFacing(a.Transform, -45);
+    }
+
+    [Fact]
+    public void AgentsOfDifferentTurningSpeedsInOneWorldEachTurnAtTheirOwn()
+    {
+        using var e = new Engine();
+        NavSurface.BuildGround(Vector3.Zero, 40, 40);
+        var slow = Agent(new Vector3(10, 0, 10), name: "slow");
+        var fast = Agent(new Vector3(30, 0, 10), name: "fast");
+        slow.AngularSpeed = 60;
+        fast.AngularSpeed = 300;
+        e.Step(Dt);
+        slow.SetDestination(new Vector3(28, 0, 10)); // both walk towards yaw 90
+        fast.SetDestination(new Vector3(38, 0, 10));
+        for (int i = 0; i < 6; i++) e.Step(Dt);
+        AssertFacing(slow.Transform, 12);
+        AssertFacing(fast.Transform, 60);
+    }
+
+    private static void AssertFacing(Transform t, float degrees)
+    {
+        var f = t.Forward;
+        float r = degrees * MathF.PI / 180;
+        float off = MathF.Atan2(f.X * MathF.Cos(r) - f.Z * MathF.Sin(r), f.X * MathF.Sin(r) + f.Z * MathF.Cos(r)) * 180 / MathF.PI;
+        Assert.True(MathF.Abs(off) < 0.01f && MathF.Abs(f.Y) < 1e-5f, $"faces {MathF.Atan2(f.X, f.Z) * 180 / MathF.PI} degrees, not {degrees}");
+    }
+
     [Fact]
     public void CrowdSentToOnePointSettlesWithoutWalkingForever()
     {

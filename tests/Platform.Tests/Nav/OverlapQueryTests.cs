@@ -157,4 +157,36 @@ public class OverlapQueryTests
         Assert.Equal(3, Physics.OverlapSphereNonAlloc(centre, 15f, three));
         Assert.Equal(string.Join(",", Scan(centre, 15f, Physics.AllLayers).Split(',').Take(3)), Names(three, sorted: false));
     }
+
+    [Fact]
+    public void ACrowdedCellKeepsEveryoneThroughLeaversAndMoves()
+    {
+        using var e = new Engine();
+        var rnd = new Random(5);
+        // 40 small spheres inside one 4 m square, then some switched off, moved away, moved back, switched on.
+        var spheres = Enumerable.Range(0, 40).Select(i => Sphere("s" + i,
+            new Vector3(0.3f + (float)rnd.NextDouble() * 3.4f, 0, 0.3f + (float)rnd.NextDouble() * 3.4f))).ToArray();
+        foreach (var s in spheres) s.Radius = 0.2f;
+
+        void Check(string when)
+        {
+            var on = spheres.Where(s => s.Enabled).ToArray();
+            Assert.True(Names(on) == Names(Physics.OverlapSphere(new Vector3(2, 0, 2), 3f).Concat(Physics.OverlapSphere(new Vector3(10, 0, 2), 3f))), when);
+            foreach (var s in on)
+            {
+                var at = s.Transform.Position;
+                string expected = Names(on.Where(o => Vector3.Distance(o.Transform.Position, at) <= 0.25f));
+                Assert.True(expected == Names(Physics.OverlapSphere(at, 0.05f)), $"{when}: probe on {s.Name}");
+            }
+        }
+        Check("at first");
+        foreach (int i in new[] { 0, 39, 5, 20, 38, 1, 12, 30, 7, 25 }) spheres[i].Enabled = false;
+        Check("ten switched off");
+        foreach (int i in new[] { 2, 3, 36, 37, 15, 16, 17, 33, 9, 10 }) spheres[i].Transform.Position += new Vector3(8, 0, 0);
+        Check("ten moved to another cell");
+        foreach (int i in new[] { 3, 36, 16, 33, 10 }) spheres[i].Transform.Position -= new Vector3(8, 0, 0);
+        Check("five moved back");
+        foreach (int i in new[] { 39, 20, 1, 30, 25 }) spheres[i].Enabled = true;
+        Check("five switched on again");
+    }
 }
