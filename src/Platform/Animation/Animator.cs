@@ -212,6 +212,14 @@ public sealed class Animator : Behaviour, ISystemMember
     // ---- stepping ----
 
     /// <summary>Advances every layer by <paramref name="deltaTime"/> seconds (times <see cref="Speed"/>).</summary>
+    // What a step reads first: the layers and the base layer's run.
+    internal void PrefetchStep()
+    {
+        if (_layers is not { Length: > 0 } layers) return;
+        Prefetch.Object(layers);
+        Prefetch.Object(layers[0]);
+    }
+
     public void Advance(float deltaTime)
     {
         if (_controller is null || IsDestroyed) return;
@@ -511,4 +519,6 @@ internal sealed class AnimationWorld : ComponentSystem<Animator>
     internal override SystemPhase Phase => SystemPhase.Animation;
 
     protected override void StepMember(Animator item, float deltaTime) => item.Advance(deltaTime);
+
+    protected override void PrefetchMember(Animator item) => item.PrefetchStep();
 }

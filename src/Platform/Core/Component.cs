@@ -11,6 +11,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    /// <summary>The object, or null while unattached (for reads that must not throw).</summary>
+    internal GameObject? AttachedObject => _gameObject;
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Called on a fresh clone after its fields were copied from <paramref name="source"/>.</summary>

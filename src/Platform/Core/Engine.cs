@@ -178,6 +178,7 @@ public sealed class Engine : IDisposable
 
             for (int i = 0; i < _updaters.Count; i++)
             {
+                _updaters.PrefetchAhead(i);
                 if ((_stepStates[_updaters.SlotAt(i)] & MayStep) == 0) continue;
                 var b = _updaters[i];
                 if (!Ready(b)) continue;
@@ -195,6 +196,7 @@ public sealed class Engine : IDisposable
 
             for (int i = 0; i < _lateUpdaters.Count; i++)
             {
+                _lateUpdaters.PrefetchAhead(i);
                 if ((_stepStates[_lateUpdaters.SlotAt(i)] & (MayStep | HasStarted)) != (MayStep | HasStarted)) continue;
                 var b = _lateUpdaters[i];
                 if (!b.Steps || !b.Started) continue;
@@ -221,6 +223,7 @@ public sealed class Engine : IDisposable
             Clock.BeginFixedStep();
             for (int i = 0; i < _fixedUpdaters.Count; i++)
             {
+                _fixedUpdaters.PrefetchAhead(i);
                 if ((_stepStates[_fixedUpdaters.SlotAt(i)] & MayStep) == 0) continue;
                 var b = _fixedUpdaters[i];
                 if (!Ready(b)) continue;

@@ -104,12 +104,17 @@ internal abstract class ComponentSystem<T> : EngineSystem where T : Component, I
 
     protected abstract void StepMember(T item, float deltaTime);
 
+    /// <summary>Asks for what the step of <paramref name="item"/> reads first beyond the member itself (see <see cref="Prefetch"/>).</summary>
+    protected virtual void PrefetchMember(T item) { }
+
     internal sealed override void StepPhase(float deltaTime)
     {
         // Members that join during the step wait for the next one.
         int count = _items.SlotCount;
         for (int i = 0; i < count; i++)
         {
+            if (i + Prefetch.Far < count) Prefetch.Object(_items[i + Prefetch.Far]);
+            if (i + Prefetch.Near < count && _items[i + Prefetch.Near] is { } soon) PrefetchMember(soon);
             var item = _items[i];
             if (item is null) continue;
             try { StepMember(item, deltaTime); }

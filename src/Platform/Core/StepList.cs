@@ -15,6 +15,14 @@ internal sealed class StepList
 
     public int SlotAt(int index) => _slots[index];
 
+    /// <summary>Asks for the behaviours a walk at <paramref name="index"/> reaches soon, and their objects.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void PrefetchAhead(int index)
+    {
+        if (index + Prefetch.Far < Count) Prefetch.Object(_items[index + Prefetch.Far]);
+        if (index + Prefetch.Near < Count) Prefetch.Object(_items[index + Prefetch.Near].AttachedObject);
+    }
+
     public void Add(Behaviour b)
     {
         if (Count == _items.Length)

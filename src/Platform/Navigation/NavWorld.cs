@@ -195,8 +195,16 @@ public sealed class NavWorld : EngineSystem
             SyncAndPack(s);
             RunSearches(s);
             if (dt <= 0) return;
-            for (int i = 0; i < _agents.Count; i++)
+            int n = _agents.Count;
+            for (int i = 0; i < n; i++)
             {
+                if (i + Prefetch.Far < n) Prefetch.Object(_agents[i + Prefetch.Far]);
+                if (i + Prefetch.Near < n)
+                {
+                    var soon = _agents[i + Prefetch.Near];
+                    Prefetch.Object(soon.Tf);
+                    Prefetch.Object(soon.AttachedObject);
+                }
                 var a = _agents[i];
                 Steer(a, i, s, dt);
                 Move(a, s, dt);
@@ -383,6 +391,8 @@ public sealed class NavWorld : EngineSystem
         float maxR = 0;
         for (int i = 0; i < n; i++)
         {
+            if (i + Prefetch.Far < n) Prefetch.Object(_agents[i + Prefetch.Far]);
+            if (i + Prefetch.Near < n) Prefetch.Object(_agents[i + Prefetch.Near].Tf);
             var a = _agents[i];
             Sync(a, s);
             if (!a.OnMesh) { agentBucket[i] = -1; continue; }

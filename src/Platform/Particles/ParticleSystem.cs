@@ -62,6 +62,13 @@ public readonly record struct ParticleBurst(float Time, int Count);
 public sealed class ParticleSystem : Behaviour, ISystemMember
 {
     private Particle[] _particles = Array.Empty<Particle>();
+
+    // What a step reads: the live particles and the placement.
+    internal void PrefetchStep()
+    {
+        Prefetch.Elements(_particles, _count);
+        Prefetch.Object(AttachedObject?.Transform);
+    }
     private int _count;
     private bool _playing;
     private bool _emitting;
@@ -485,4 +492,6 @@ internal sealed class ParticleWorld : ComponentSystem<ParticleSystem>
     internal override SystemPhase Phase => SystemPhase.Particles;
 
     protected override void StepMember(ParticleSystem item, float deltaTime) => item.Simulate(deltaTime);
+
+    protected override void PrefetchMember(ParticleSystem item) => item.PrefetchStep();
 }

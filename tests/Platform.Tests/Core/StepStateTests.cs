@@ -171,4 +171,31 @@ public class StepStateTests
         e.Step(0.02f);
         Assert.Equal(switchCopyOff ? new[] { "c start", "c fixed", "c update", "c late" } : new[] { "c fixed", "c update", "c late" }, log);
     }
+
+    // A walk of thirty behaviours in which one destroys the eleven objects after it and a later one its
+    // neighbour: exactly those stop, in this frame's remaining steps and in the next frame.
+    [Fact]
+    public void DestroyingObjectsAheadInALongWalkStopsExactlyThem()
+    {
+        using var e = NewEngine();
+        var log = new List<string>();
+        var probes = Enumerable.Range(0, 30).Select(i => Make("u" + i, log)).ToArray();
+        e.Step(0.02f);
+        probes[3].OnUpdate = () => { for (int i = 4; i <= 14; i++) GameObject.Destroy(probes[i].GameObject); };
+        probes[20].OnUpdate = () => GameObject.Destroy(probes[21].GameObject);
+        log.Clear();
+        e.Step(0.02f);
+
+        var gone = new HashSet<int>(Enumerable.Range(4, 11).Append(21));
+        var alive = Enumerable.Range(0, 30).Where(i => !gone.Contains(i)).ToArray();
+        var expected = Enumerable.Range(0, 30).Select(i => $"u{i} fixed")
+            .Concat(alive.Select(i => $"u{i} update"))
+            .Concat(alive.Select(i => $"u{i} late"));
+        Assert.Equal(expected, log);
+
+        probes[3].OnUpdate = probes[20].OnUpdate = null;
+        log.Clear();
+        e.Step(0.02f);
+        Assert.Equal(alive.Select(i => $"u{i} fixed").Concat(alive.Select(i => $"u{i} update")).Concat(alive.Select(i => $"u{i} late")), log);
+    }
 }
