@@ -9,10 +9,14 @@ public readonly record struct GradientAlphaKey(float Alpha, float Time);
 /// <summary>Colours and opacities blended linearly between keys over 0..1.</summary>
 public sealed class Gradient
 {
-    private GradientColorKey[] _colors = { new(Color.White, 0f), new(Color.White, 1f) };
-    private GradientAlphaKey[] _alphas = { new(1f, 0f), new(1f, 1f) };
+    private GradientColorKey[] _colors;
+    private GradientAlphaKey[] _alphas;
 
-    public Gradient() { }
+    public Gradient()
+    {
+        _colors = [new(Color.White, 0f), new(Color.White, 1f)];
+        _alphas = [new(1f, 0f), new(1f, 1f)];
+    }
 
     public Gradient(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys) => SetKeys(colorKeys, alphaKeys);
 
@@ -25,6 +29,7 @@ public sealed class Gradient
     public IReadOnlyList<GradientAlphaKey> AlphaKeys => _alphas;
 
     /// <summary>Replaces the keys (sorted by time; an empty list means white or opaque).</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_colors), nameof(_alphas))]
     public void SetKeys(GradientColorKey[]? colorKeys, GradientAlphaKey[]? alphaKeys)
     {
         _colors = colorKeys is { Length: > 0 } ? colorKeys.OrderBy(k => k.Time).ToArray() : new[] { new GradientColorKey(Color.White, 0f) };
@@ -68,5 +73,12 @@ public sealed class Gradient
         return k[^1].Alpha;
     }
 
-    public Gradient Clone() => new(_colors.ToArray(), _alphas.ToArray());
+    // The keys are sorted already.
+    private Gradient(GradientColorKey[] sortedColors, GradientAlphaKey[] sortedAlphas, bool _)
+    {
+        _colors = sortedColors;
+        _alphas = sortedAlphas;
+    }
+
+    public Gradient Clone() => new((GradientColorKey[])_colors.Clone(), (GradientAlphaKey[])_alphas.Clone(), true);
 }

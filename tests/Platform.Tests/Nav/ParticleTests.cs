@@ -186,6 +186,22 @@ public class ParticleTests
     }
 
     [Fact]
+    public void AGradientCopyBlendsLikeItsOriginalAndKeepsItsKeysWhenTheOriginalChanges()
+    {
+        var g = new Gradient(
+            new[] { new GradientColorKey(Color.Blue, 1f), new GradientColorKey(Color.Red, 0f) },
+            new[] { new GradientAlphaKey(0f, 1f), new GradientAlphaKey(1f, 0f) });
+        var copy = g.Clone();
+        g.SetKeys([new GradientColorKey(Color.White, 0f)], []);
+        Assert.Equal(new Color(0.75f, 0, 0.25f, 0.75f), copy.Evaluate(0.25f));
+        Assert.Equal(Color.Red, copy.Evaluate(0f));
+        Assert.Equal(new Color(0, 0, 1, 0), copy.Evaluate(1f));
+        Assert.Equal([0f, 1f], copy.ColorKeys.Select(k => k.Time));
+        Assert.Equal(Color.White, g.Evaluate(0.25f));
+        Assert.Equal(new Color(1, 1, 1, 1), new Gradient().Clone().Evaluate(0.5f));
+    }
+
+    [Fact]
     public void RoomReservedAtCreationIsKeptByCopiesSoTheirFirstEmissionAllocatesNothing()
     {
         using var e = new Engine();
