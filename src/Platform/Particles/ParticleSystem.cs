@@ -61,7 +61,7 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// </summary>
 public sealed class ParticleSystem : Behaviour, ISystemMember
 {
-    private Particle[] _particles = Array.Empty<Particle>();
+    [SharedOnClone] private Particle[] _particles = Array.Empty<Particle>(); // a copy's own room is made in OnCloned
 
     // What a step reads: the live particles and the placement.
     internal void PrefetchStep()

@@ -15,7 +15,7 @@ public abstract class Renderer : Behaviour, ISystemMember
 
     int ISystemMember.SystemIndex { get; set; } = -1;
 
-    private Material?[] _materials = [];
+    [SharedOnClone] private Material?[] _materials = []; // a copy's own array is made in OnCloned
     private bool _ownsMaterials;
 
     /// <summary>The first material, shared with whoever else holds it.</summary>

@@ -77,6 +77,23 @@ public class SceneObjectsTests : IDisposable
     }
 
     [Fact]
+    public void ACopysMaterialSlotsAreItsOwn()
+    {
+        var red = new Material { Color = Color.Red };
+        var green = new Material { Color = Color.Green };
+        var a = MeshRenderer.CreatePrimitive(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+        a.SharedMaterial = red;
+
+        var copy = GameObject.Instantiate(a.GameObject).GetComponent<MeshRenderer>()!;
+        copy.SharedMaterial = green;
+        var again = GameObject.Instantiate(a.GameObject).GetComponent<MeshRenderer>()!;
+
+        Assert.Same(red, a.SharedMaterial);
+        Assert.Same(green, copy.SharedMaterial);
+        Assert.Same(red, again.SharedMaterial);
+    }
+
+    [Fact]
     public void MaterialQueuesAndProperties()
     {
         var m = new Material();
