@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Game.core;
 using Platform;
 
@@ -137,6 +138,7 @@ public partial class UnitsManager
     /// <summary>True when a unit of the friend list or of the enemy list stands on the cell (<paramref name="px"/>, <paramref name="pz"/>).</summary>
     public bool CheckFreePos(int px, int pz) => StandsOn(friendsList, px, pz) || StandsOn(enemeyList, px, pz);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool StandsOn(List<Transform> list, int px, int pz)
     {
         for (int i = list.Count - 1; i >= 0; i--)
@@ -144,8 +146,29 @@ public partial class UnitsManager
             var t = list[i];
             if (!Alive(t)) continue;
             var p = t.Position;
-            if ((int)Math.Round(p.X, MidpointRounding.ToEven) == px && (int)Math.Round(p.Z, MidpointRounding.ToEven) == pz) return true;
+            if (CellOf(p.X) == px && CellOf(p.Z) == pz) return true;
         }
         return false;
+    }
+
+    private static int CellOf(float v) => (int)Math.Round(v, MidpointRounding.ToEven);
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private readonly HashSet<long> _takenCells = new();
+
+    /// <summary>The cells <see cref="CheckFreePos"/> finds taken now; the set is reused.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private HashSet<long> TakenCells()
+    {
+        _takenCells.Clear();
+        foreach (var list in (ReadOnlySpan<List<Transform>>)[friendsList, enemeyList])
+            foreach (var t in list)
+            {
+                if (!Alive(t)) continue;
+                var p = t.Position;
+                _takenCells.Add(CellKey(CellOf(p.X), CellOf(p.Z)));
+            }
+        return _takenCells;
     }
 }

@@ -418,10 +418,14 @@ public partial class UnitsManager
     public void ScanCheckPos(ref int x, ref int z)
     {
         int x0 = x, z0 = z;
-        for (int tries = 0; tries < 10 && CheckFreePos(x, z); tries++)
+        if (!CheckFreePos(x, z)) return;
+        // Nothing moves while the candidates are drawn: the taken cells are read off the side lists once.
+        var taken = TakenCells();
+        for (int tries = 1; tries <= 10; tries++)
         {
             x = x0 + GameRandom.RangeInclusive(-2, 2);
             z = z0 + GameRandom.RangeInclusive(-2, 2);
+            if (tries < 10 && !taken.Contains(CellKey(x, z))) return;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -24,7 +25,8 @@ public sealed class SharedOnCloneAttribute : Attribute { }
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<(Type, bool), (FieldInfo field, bool skip)[]> FieldCache = new();
+    // The fields to map of a component type (up to the engine's base classes) and of any other type (all of them).
+    private static readonly Dictionary<Type, FieldInfo[]> ComponentFieldCache = new(), FieldCache = new();
     private static readonly Dictionary<Type, bool> SharedCache = new();
     private static readonly Dictionary<Type, bool> RefCache = new();
     private static readonly Assembly EngineAssembly = typeof(Cloner).Assembly;
@@ -32,14 +34,41 @@ internal static class Cloner
     private static readonly Func<object, object> ShallowCopy = (Func<object, object>)Delegate.CreateDelegate(
         typeof(Func<object, object>), typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
+    // The bookkeeping of a copy, kept for the next one (a spawn copies one template hundreds of times). A copy
+    // made while another is being mapped (from an OnCloned) finds none and makes its own.
+    [ThreadStatic] private static Dictionary<object, object>? _spareMap;
+    [ThreadStatic] private static List<(Component src, Component copy)>? _spareComponents;
+    private const int SpareLimit = 4096;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var components = _spareComponents ?? new List<(Component src, Component copy)>();
+        _spareMap = null;
+        _spareComponents = null;
         var engine = parent?.GameObject.Engine ?? Engine.CurrentOrNull;
         var scene = parent?.GameObject.Scene ?? engine?.Scenes.SceneForNewObjects;
-        var components = new List<(Component src, Component copy)>();
-        var root = CloneShells(original, null, scene, map, components, asRoot: parent is null);
-        foreach (var (src, copy) in components) Remap(copy, src, map);
+        GameObject root;
+        try
+        {
+            root = CloneShells(original, null, scene, map, components, asRoot: parent is null);
+            foreach (var (src, copy) in components) Remap(copy, src, map);
+        }
+        finally
+        {
+            // Cleared, so the kept containers hold on to no copied object; very large ones are let go.
+            if (map.Count <= SpareLimit)
+            {
+                map.Clear();
+                _spareMap = map;
+            }
+            if (components.Count <= SpareLimit)
+            {
+                components.Clear();
+                _spareComponents = components;
+            }
+        }
         if (parent is not null)
         {
             root.Transform.SetParent(parent, worldPositionStays);
@@ -54,6 +83,7 @@ internal static class Cloner
         return root;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static GameObject CloneShells(GameObject src, Transform? parent, Scene? scene, Dictionary<object, object> map,
         List<(Component, Component)> components, bool asRoot = true)
     {
@@ -66,7 +96,7 @@ internal static class Cloner
         copy.Transform.LocalScale = src.Transform.LocalScale;
         map[src] = copy;
         map[src.Transform] = copy.Transform;
-        if (parent is not null) copy.Transform.SetParent(parent, false);
+        if (parent is not null) copy.Transform.AttachFreshChild(parent);
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
@@ -90,17 +120,18 @@ internal static class Cloner
         c.DestroyAt = double.PositiveInfinity;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Remap(Component copy, Component src, Dictionary<object, object> map)
     {
         CopyFields(copy, map, stopAtEngineBase: true);
         copy.OnCloned(src);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CopyFields(object target, Dictionary<object, object> map, bool stopAtEngineBase)
     {
-        foreach (var (f, skip) in Fields(target.GetType(), stopAtEngineBase))
+        foreach (var f in Fields(target.GetType(), stopAtEngineBase))
         {
-            if (skip) continue;
             var v = f.GetValue(target);
             if (v is null) continue;
             var nv = MapValue(v, map);
@@ -109,6 +140,7 @@ internal static class Cloner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static object MapValue(object v, Dictionary<object, object> map)
     {
         if (v is EngineObject) return map.TryGetValue(v, out var m) ? m : v;
@@ -215,23 +247,25 @@ internal static class Cloner
     }
 
     /// <summary>
-    /// The fields of <paramref name="t"/>; a field is marked to skip when it is shared or its declared type can hold
-    /// nothing to map (numbers, enums, strings, structs without references), so it is never read.
+    /// The fields of <paramref name="t"/> that may hold something to map: not shared, and of a declared type that can
+    /// hold more than numbers, enums, strings or structs without references (those are never read).
     /// </summary>
-    private static (FieldInfo field, bool skip)[] Fields(Type t, bool stopAtEngineBase)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static FieldInfo[] Fields(Type t, bool stopAtEngineBase)
     {
-        lock (FieldCache)
+        var cache = stopAtEngineBase ? ComponentFieldCache : FieldCache;
+        lock (cache)
         {
-            if (FieldCache.TryGetValue((t, stopAtEngineBase), out var fs)) return fs;
-            var list = new List<(FieldInfo, bool)>();
+            if (cache.TryGetValue(t, out var fs)) return fs;
+            var list = new List<FieldInfo>();
             for (var cur = t; cur is not null && cur != typeof(object) && cur != typeof(ValueType); cur = cur.BaseType)
             {
                 if (stopAtEngineBase && (cur == typeof(Behaviour) || cur == typeof(Component))) break;
                 foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    list.Add((f, f.IsDefined(typeof(SharedOnCloneAttribute), false) || HoldsNothingToMap(f.FieldType)));
+                    if (!f.IsDefined(typeof(SharedOnCloneAttribute), false) && !HoldsNothingToMap(f.FieldType)) list.Add(f);
             }
             fs = list.ToArray();
-            FieldCache[(t, stopAtEngineBase)] = fs;
+            cache[t] = fs;
             return fs;
         }
     }

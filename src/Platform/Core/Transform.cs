@@ -330,6 +330,18 @@ public sealed class Transform : EngineObject
     }
 
 
+    /// <summary>
+    /// <see cref="SetParent"/> without keeping the world placement, for a copy's fresh object under another fresh
+    /// one: both outside every scene, this one without a parent, children or colliders, so only the child list
+    /// and the placement marks change.
+    /// </summary>
+    internal void AttachFreshChild(Transform parent)
+    {
+        Parent = parent;
+        parent.InsertChild(parent._childCount, this);
+        MarkDirty();
+    }
+
     /// <summary>Direct child by name.</summary>
     public Transform? FindChild(string name)
     {

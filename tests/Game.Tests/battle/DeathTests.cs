@@ -205,5 +205,34 @@ public class DeathTests
         Assert.Equal((12, 8), (px, pz));
     }
 
+    [Theory]
+    // The 5 x 5 cells round (10, 10) are taken by enemies but for the holes; extra units stand at x, z: "own" in
+    // the friend list, "gone" destroyed yet still listed. Candidates are tested until a free one; the tenth is untested.
+    [InlineData("9,11", "", "1,1,-1,1", 9, 11, 4)]
+    [InlineData("9,11;12,8", "9,11,own", "1,1,-1,1,2,-2", 12, 8, 6)]
+    [InlineData("9,11", "8.5,11,enemy;9.5,11,enemy", "-1,1", 9, 11, 2)] // halves round to the even cells 8 and 10
+    [InlineData("9,11", "9.4,10.6,enemy", "-1,1,-1,1,-1,1,-1,1,-1,1,-1,1,-1,1,-1,1,-1,1,-1,1", 9, 11, 20)]
+    [InlineData("9,11", "9,11,gone", "0,0,-1,1", 9, 11, 4)] // the first cell drawn again is still taken
+    public void ScanCheckPosKeepsTheFirstFreeCandidateOfACrowd(string holes, string extras, string draws, int ex, int ez, int drawCount)
+    {
+        using var rig = Rig(draws.Split(',').Select(double.Parse).ToArray());
+        var free = holes.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(h => h.Split(',').Select(int.Parse).ToArray())
+            .Select(c => (c[0], c[1])).ToHashSet();
+        for (int x = 8; x <= 12; x++)
+            for (int z = 8; z <= 12; z++)
+                if (!free.Contains((x, z))) rig.Fighter($"c{x}{z}", x: x, z: z);
+        foreach (var e in extras.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(t => t.Split(',')))
+        {
+            float x = float.Parse(e[0], System.Globalization.CultureInfo.InvariantCulture);
+            float z = float.Parse(e[1], System.Globalization.CultureInfo.InvariantCulture);
+            var u = e[2] == "own" ? rig.Fighter("own", side: "2", x: x, z: z, container: rig.Um.units) : rig.Fighter("extra", x: x, z: z);
+            if (e[2] == "gone") GameObject.DestroyImmediate(u.GameObject);
+        }
+        int px = 10, pz = 10;
+        rig.Um.ScanCheckPos(ref px, ref pz);
+        Assert.Equal((ex, ez), (px, pz));
+        Assert.Equal(drawCount, rig.Draws.Count);
+    }
+
     private static bool Alive(EngineObject? o) => EngineObject.Alive(o);
 }

@@ -111,4 +111,90 @@ public class InstantiateTests
         Assert.DoesNotContain(copy.GameObject, parent.Scene!.Roots);
         Assert.Equal([parent], parent.Scene.Roots.Where(r => r.Name != "Outside"));
     }
+
+    private sealed class Nest : Behaviour
+    {
+        public Transform? Bone;
+        public GameObject? Inner;
+        public GameObject? InnerCopy;
+        public bool Fail;
+
+        protected internal override void OnCloned(Component source)
+        {
+            if (Fail) throw new InvalidOperationException("copy refused");
+            if (Inner is not null) InnerCopy = GameObject.Instantiate(Inner);
+        }
+    }
+
+    [Fact]
+    public void CopiesMadeInTurnInsideAnotherOrAfterAFailedOneEachMapIntoThemselves()
+    {
+        using var e = new Engine();
+        var inner = GameObject.CreateTemplate("Inner");
+        var innerBone = new GameObject("Bone", inner.Transform);
+        inner.AddComponent<Nest>().Bone = innerBone.Transform;
+        var outer = GameObject.CreateTemplate("Outer");
+        var outerBone = new GameObject("Bone", outer.Transform);
+        var n = outer.AddComponent<Nest>();
+        n.Bone = outerBone.Transform;
+        n.Inner = inner;
+        var broken = GameObject.CreateTemplate("Broken");
+        var b = broken.AddComponent<Nest>();
+        b.Bone = outerBone.Transform; // outside its own tree: kept as it is
+        b.Fail = true;
+
+        var first = GameObject.Instantiate(outer).GetComponent<Nest>()!;
+        Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(broken));
+        var second = GameObject.Instantiate(outer).GetComponent<Nest>()!;
+        b.Fail = false;
+        var mended = GameObject.Instantiate(broken).GetComponent<Nest>()!;
+
+        foreach (var copy in new[] { first, second })
+        {
+            Assert.Same(copy.Transform.FindChild("Bone"), copy.Bone);
+            var innerCopy = copy.InnerCopy!.GetComponent<Nest>()!;
+            Assert.Same(innerCopy.Transform.FindChild("Bone"), innerCopy.Bone);
+            Assert.NotSame(innerBone.Transform, innerCopy.Bone);
+        }
+        Assert.NotSame(first.Bone, second.Bone);
+        Assert.NotSame(first.InnerCopy, second.InnerCopy);
+        Assert.Same(outerBone.Transform, mended.Bone);
+    }
+
+    [Fact]
+    public void ACopyKeepsTheTemplatesTreeInOrderAndPlacesItUnderItsParent()
+    {
+        using var e = new Engine();
+        var template = GameObject.CreateTemplate("Unit");
+        var body = new GameObject("body", template.Transform);
+        body.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        body.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 2);
+        var hand = new GameObject("hand", body.Transform);
+        hand.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        new GameObject("head", body.Transform).Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        new GameObject("shadow", template.Transform);
+        var army = new GameObject("Army");
+        army.Transform.Position = new System.Numerics.Vector3(10, 0, 20);
+
+        var copy = GameObject.Instantiate(template, army.Transform);
+        var names = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            names.Add(path + t.Name);
+            foreach (var c in t.Children)
+            {
+                Assert.Same(t, c.Parent);
+                Walk(c, path + t.Name + "/");
+            }
+        }
+        Walk(copy.Transform, "");
+
+        Assert.Equal(["Unit", "Unit/body", "Unit/body/hand", "Unit/body/head", "Unit/shadow"], names);
+        Assert.Equal(new System.Numerics.Vector3(12, 1, 20), copy.Transform.Find("body/hand")!.Position);
+        Assert.Equal(new System.Numerics.Vector3(10, 3, 20), copy.Transform.Find("body/head")!.Position);
+        army.Transform.Position = new System.Numerics.Vector3(0, 0, 0);
+        Assert.Equal(new System.Numerics.Vector3(2, 1, 0), copy.Transform.Find("body/hand")!.Position);
+        Assert.Equal(2, template.Transform.ChildCount); // the template keeps its own tree
+        Assert.Equal(new System.Numerics.Vector3(2, 1, 0), hand.Transform.Position);
+    }
 }
