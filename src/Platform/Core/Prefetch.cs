@@ -28,12 +28,14 @@ internal static unsafe class Prefetch
         Sse.Prefetch0(p + 64);
     }
 
-    /// <summary>The cache lines of the first <paramref name="count"/> elements of <paramref name="array"/>, at most the first KB.</summary>
+    /// <summary>
+    /// The cache lines of the first <paramref name="count"/> elements of <paramref name="array"/>, at most the
+    /// first KB; the array itself is not read (its length included), so the caller keeps count within it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Elements<T>(T[] array, int count) where T : struct
     {
-        if (!Sse.IsSupported) return;
-        count = Math.Min(count, array.Length);
-        if (count <= 0) return;
+        if (!Sse.IsSupported || count <= 0) return;
         byte* p = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
         long bytes = Math.Min((long)count * Unsafe.SizeOf<T>(), 1024);
         for (long at = 0; at < bytes; at += 64) Sse.Prefetch0(p + at);

@@ -63,11 +63,11 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
 {
     [SharedOnClone] private Particle[] _particles = Array.Empty<Particle>(); // a copy's own room is made in OnCloned
 
-    // What a step reads: the live particles and the placement.
+    // What a step reads: the live particles (the count stays within the array) and the object.
     internal void PrefetchStep()
     {
         Prefetch.Elements(_particles, _count);
-        Prefetch.Object(AttachedObject?.Transform);
+        Prefetch.Object(AttachedObject);
     }
     private int _count;
     private bool _playing;
