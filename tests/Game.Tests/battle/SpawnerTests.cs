@@ -276,4 +276,40 @@ public class SpawnerTests
             ServerClient.Socket = before;
         }
     }
+
+    [Fact]
+    public void ACrowdedListPutsEachUnitOnItsCellOrOnTheFirstFreeCandidateRoundIt()
+    {
+        using var rig = new BattleRig();
+        // The candidates' offsets, -2 to 2, scripted from an independent generator.
+        var offsets = new Random(5);
+        var script = Enumerable.Range(0, 3000).Select(_ => (double)offsets.Next(-2, 3)).ToArray();
+        var random = new ScriptedRandom(script);
+        GameRandom.Source = random;
+        // 60 enemies asking for the 3 x 3 cells round (20, 30): most find their cell taken.
+        var asked = Enumerable.Range(0, 60).Select(i => (x: 19 + i % 3, z: 29 + i / 3 % 3)).ToArray();
+        rig.Um.InitUnitMap(string.Join(";", asked.Select((c, i) =>
+            Entry(BattleRig.Record(side: "9", x: c.x.ToString(), z: c.z.ToString(), name: "c" + i)))), rig.Um.enemey);
+
+        // The rule replayed: the asked cell when free, else up to nine candidates are tested and the tenth taken untested.
+        var taken = new HashSet<(int, int)>();
+        int next = 0;
+        for (int i = 0; i < asked.Length; i++)
+        {
+            var (x, z) = asked[i];
+            if (taken.Contains((x, z)))
+                for (int k = 1; k <= 10; k++)
+                {
+                    (x, z) = (asked[i].x + (int)script[next++], asked[i].z + (int)script[next++]);
+                    if (k < 10 && !taken.Contains((x, z))) break;
+                }
+            var p = rig.Um.enemey!.Find("c" + i)!.Position;
+            var cell = ((int)Math.Round(p.X), (int)Math.Round(p.Z));
+            Assert.Equal((x, z), cell);
+            taken.Add(cell);
+        }
+        Assert.Equal(next, random.Draws.Count);
+        Assert.All(random.Draws, d => Assert.Equal((RandomDrawKind.RangeInclusive, -2.0, 2.0), (d.Kind, d.A, d.B)));
+        Assert.True(next > 200); // the crowd made the search work
+    }
 }
