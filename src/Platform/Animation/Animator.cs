@@ -211,7 +211,6 @@ public sealed class Animator : Behaviour, ISystemMember
 
     // ---- stepping ----
 
-    /// <summary>Advances every layer by <paramref name="deltaTime"/> seconds (times <see cref="Speed"/>).</summary>
     // What a step reads first: the layers and the base layer's run.
     internal void PrefetchStep()
     {
@@ -220,6 +219,7 @@ public sealed class Animator : Behaviour, ISystemMember
         Prefetch.Object(layers[0]);
     }
 
+    /// <summary>Advances every layer by <paramref name="deltaTime"/> seconds (times <see cref="Speed"/>).</summary>
     public void Advance(float deltaTime)
     {
         if (_controller is null || IsDestroyed) return;

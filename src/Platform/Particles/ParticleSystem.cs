@@ -62,13 +62,6 @@ public readonly record struct ParticleBurst(float Time, int Count);
 public sealed class ParticleSystem : Behaviour, ISystemMember
 {
     [SharedOnClone] private Particle[] _particles = Array.Empty<Particle>(); // a copy's own room is made in OnCloned
-
-    // What a step reads: the live particles (the count stays within the array) and the object.
-    internal void PrefetchStep()
-    {
-        Prefetch.Elements(_particles, _count);
-        Prefetch.Object(AttachedObject);
-    }
     private int _count;
     private bool _playing;
     private bool _emitting;
@@ -254,6 +247,13 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         EnsureCapacity(count);
         Array.Copy(from, _particles, count);
         _count = count;
+    }
+
+    // What a step reads: the live particles (the count stays within the array) and the object.
+    internal void PrefetchStep()
+    {
+        Prefetch.Elements(_particles, _count);
+        Prefetch.Object(AttachedObject);
     }
 
     /// <summary>Advances the simulation by <paramref name="deltaTime"/> seconds.</summary>
