@@ -53,6 +53,13 @@ public sealed class NavAgent : Behaviour
     internal Vector2 Facing;
     internal Quaternion LastLocalRotation;
 
+    // The last grid cell looked up under the agent, with its walkability and height, for that surface build.
+    internal NavSurface? CellSurface;
+    internal int CellVersion;
+    internal int CellIndex;
+    internal bool CellWalkable;
+    internal float CellHeight;
+
     private float _speed = 3.5f;
     private float _acceleration = 8f;
     private float _angularSpeed = 120f;
@@ -219,6 +226,7 @@ public sealed class NavAgent : Behaviour
         Path = null;
         Pending = Queued = HasPathFlag = OnMesh = false;
         SurfaceVersion = -1;
+        CellSurface = null;
         Turned = false;
         AvoidValid = false;
         Vel = NewVel = Correction = Vector3.Zero;

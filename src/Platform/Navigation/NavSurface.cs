@@ -458,6 +458,15 @@ public sealed class NavSurface
 
     internal float HeightIndex(int i) => _height[i];
 
+    internal bool WalkableIndex(int i) => _walk[i] != 0;
+
+    /// <summary>Index of the grid cell under a point, or -1 off the grid.</summary>
+    internal int CellIndexAt(Vector3 p)
+    {
+        CellOf(p.X, p.Z, out int x, out int z);
+        return InGrid(x, z) ? z * Width + x : -1;
+    }
+
     internal Vector2 CellCenter(int x, int z) =>
         new(Origin.X + (x + 0.5f) * CellSize, Origin.Z + (z + 0.5f) * CellSize);
 

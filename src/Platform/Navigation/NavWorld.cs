@@ -156,7 +156,19 @@ public sealed class NavWorld : EngineSystem
     {
         var s = _surface!;
         a.SurfaceVersion = s.Version;
-        if (PhysicsMath.IsFinite(p) && s.Sample(p, PlacementRadius, out var hit))
+        NavHit hit = default;
+        bool found = false;
+        if (PhysicsMath.IsFinite(p))
+        {
+            // Standing on a walkable cell within reach of its height: that is the nearest point, as a search gives it.
+            if (WalkableCell(a, s, p) >= 0 && MathF.Abs(p.Y - a.CellHeight) <= PlacementRadius)
+            {
+                hit = new NavHit { Position = new Vector3(p.X, a.CellHeight, p.Z), Distance = MathF.Abs(p.Y - a.CellHeight), Hit = true };
+                found = true;
+            }
+            else found = s.Sample(p, PlacementRadius, out hit);
+        }
+        if (found)
         {
             a.OnMesh = true;
             a.Pos = hit.Position;
@@ -659,7 +671,7 @@ public sealed class NavWorld : EngineSystem
             if (len >= dEnd && Vector3.Dot(step, end - from) > 0)
             {
                 to = new Vector3(end.X, from.Y, end.Z);
-                if (s.WalkableCellAt(to) >= 0)
+                if (WalkableCell(a, s, to) >= 0)
                 {
                     SetPosition(a, s, to);
                     a.Remaining = 0;
@@ -670,14 +682,14 @@ public sealed class NavWorld : EngineSystem
         }
 
         // Stay on walkable cells: slide along blocked ones.
-        if (s.WalkableCellAt(to) < 0)
+        if (WalkableCell(a, s, to) < 0)
         {
             var alongX = new Vector3(to.X, from.Y, from.Z);
             var alongZ = new Vector3(from.X, from.Y, to.Z);
             if (MathF.Abs(step.X) >= MathF.Abs(step.Z))
-                to = s.WalkableCellAt(alongX) >= 0 ? alongX : s.WalkableCellAt(alongZ) >= 0 ? alongZ : from;
+                to = WalkableCell(a, s, alongX) >= 0 ? alongX : WalkableCell(a, s, alongZ) >= 0 ? alongZ : from;
             else
-                to = s.WalkableCellAt(alongZ) >= 0 ? alongZ : s.WalkableCellAt(alongX) >= 0 ? alongX : from;
+                to = WalkableCell(a, s, alongZ) >= 0 ? alongZ : WalkableCell(a, s, alongX) >= 0 ? alongX : from;
         }
         var moved = to - from;
         moved.Y = 0;
@@ -699,11 +711,26 @@ public sealed class NavWorld : EngineSystem
 
     private void SetPosition(NavAgent a, NavSurface s, Vector3 to)
     {
-        int cell = s.WalkableCellAt(to);
-        if (cell >= 0) to.Y = s.HeightIndex(cell);
+        if (WalkableCell(a, s, to) >= 0) to.Y = a.CellHeight;
         a.Pos = to;
         WritePosition(a.Tf, to);
         a.LastWritten = to;
+    }
+
+    // The walkable cell under p, or -1. The agent keeps the cell it last looked up (its walkability and
+    // height), so an agent walking or standing within one cell reads nothing of the surface's grids.
+    private static int WalkableCell(NavAgent a, NavSurface s, Vector3 p)
+    {
+        int i = s.CellIndexAt(p);
+        if (i != a.CellIndex || !ReferenceEquals(a.CellSurface, s) || a.CellVersion != s.Version)
+        {
+            a.CellSurface = s;
+            a.CellVersion = s.Version;
+            a.CellIndex = i;
+            a.CellWalkable = i >= 0 && s.WalkableIndex(i);
+            a.CellHeight = a.CellWalkable ? s.HeightIndex(i) : 0f;
+        }
+        return a.CellWalkable ? i : -1;
     }
 
     // Turning works on facings as ground directions (x, z) = (sin, cos) of the yaw, so a turning step

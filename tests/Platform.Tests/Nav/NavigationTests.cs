@@ -607,6 +607,36 @@ public class NavigationTests
     }
 
     [Fact]
+    public void AnAgentTakesTheGroundUnderItAsTheSurfaceIsNow()
+    {
+        using var e = new Engine();
+        // Walking from a floor at height 0 onto one at height 1 and back: each step stands on its own floor.
+        NavSurface.BuildFloors(new[] { new NavRect(0, 0, 10, 10), new NavRect(10, 0, 10, 10, 1f) });
+        var a = Agent(new Vector3(6, 0, 5), speed: 3f);
+        e.Step(Dt);
+        a.SetDestination(new Vector3(14, 1, 5));
+        Assert.True(RunUntil(e, () => Arrived(a), 10) > 0);
+        Assert.Equal(1f, a.Transform.Position.Y);
+        a.SetDestination(new Vector3(6, 0, 5));
+        Assert.True(RunUntil(e, () => Arrived(a), 10) > 0);
+        Assert.Equal(0f, a.Transform.Position.Y);
+
+        // A wall put where the agent stands, the surface built again: a warp to the same place lands beside the wall.
+        Wall(new Vector3(6, 1, 5), new Vector3(3, 2, 3));
+        NavSurface.Active!.Rebuild();
+        Assert.True(a.Warp(new Vector3(6, 0, 5)));
+        var p = a.Transform.Position;
+        Assert.True(MathF.Abs(p.X - 6) > 1.5f || MathF.Abs(p.Z - 5) > 1.5f, $"placed in the wall at {p}");
+        Assert.True(NavSurface.Active.IsWalkable(p));
+
+        // A new surface higher up over the same cells: the warp takes the new height.
+        NavSurface.BuildGround(new Vector3(0, 2, 0), 20, 10);
+        Assert.True(a.Warp(new Vector3(1, 2, 1)));
+        Assert.True(a.Warp(new Vector3(1, 0, 1)));
+        Assert.Equal(new Vector3(1, 2, 1), a.Transform.Position);
+    }
+
+    [Fact]
     public void RebuildingTheSurfaceReplacesAgentsAndKeepsTheirWalk()
     {
         using var e = new Engine();
