@@ -33,6 +33,13 @@ public static class MathUtil
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         forward = Vector3.Normalize(forward);
+        if (forward.Y == 0f && up == Vector3.UnitY)
+        {
+            // A level facing turns about the vertical only: the quaternion the rotation matrix below converts
+            // to, with the same sign, straight from the facing's x and z.
+            float fx = forward.X, fz = forward.Z;
+            return fz > -0.5f ? Quaternion.Normalize(new Quaternion(0, fx, 0, 1 + fz)) : Quaternion.Normalize(new Quaternion(0, 1 - fz, 0, fx));
+        }
         var right = Vector3.Cross(up, forward);
         if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(Vector3.UnitX, forward);
         right = Vector3.Normalize(right);
