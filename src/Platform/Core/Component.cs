@@ -4,12 +4,17 @@ namespace Platform;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    private Transform? _transform; // the object's, kept here so a step reaching its transform reads no object
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException("component is not attached");
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        _transform = go.Transform;
+    }
 
     /// <summary>The object, or null while unattached (for reads that must not throw).</summary>
     internal GameObject? AttachedObject => _gameObject;

@@ -199,7 +199,6 @@ public sealed class Engine : IDisposable
                 _lateUpdaters.PrefetchAhead(i);
                 if ((_stepStates[_lateUpdaters.SlotAt(i)] & (MayStep | HasStarted)) != (MayStep | HasStarted)) continue;
                 var b = _lateUpdaters[i];
-                if (!b.Steps || !b.Started) continue;
                 try { b.LateUpdate(); }
                 catch (Exception e) { Log.Exception(e, b.GetType().Name + ".LateUpdate"); }
             }
@@ -238,8 +237,9 @@ public sealed class Engine : IDisposable
     /// <summary>True when <paramref name="b"/> takes the current step (starting it first when it is due).</summary>
     private bool Ready(Behaviour b)
     {
-        if (!b.Steps) return false;
+        // The walks come here only for behaviours whose step state says they may step.
         if (b.Started) return true;
+        if (!b.Steps) return false;
         if (!CanStart(b)) return false;
         StartBehaviour(b);
         return b.Steps;
@@ -393,7 +393,11 @@ public sealed class Engine : IDisposable
             if (go.Transform.Parent is not null) go.Transform.LeaveParentList();
             else go.RemoveFromSceneRoots();
         }
-        else obj.DestroyQueued = true;
+        else
+        {
+            obj.DestroyQueued = true;
+            if (obj is Behaviour b) b.StepOwner?.SyncStepState(b);
+        }
     }
 
     private void ProcessDestroys()
@@ -439,7 +443,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>Writes <paramref name="b"/>'s step state into its slot (after any change of what it is made of).</summary>
     internal void SyncStepState(Behaviour b) =>
-        _stepStates[b.StepSlot] = (byte)((b.Enabled && b.EnabledCalled ? MayStep : 0) | (b.Started ? HasStarted : 0));
+        _stepStates[b.StepSlot] = (byte)((b.Steps ? MayStep : 0) | (b.Started ? HasStarted : 0));
 
     private void TakeSlot(Behaviour b)
     {

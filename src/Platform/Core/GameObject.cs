@@ -352,6 +352,8 @@ public sealed class GameObject : EngineObject
     internal void MarkDestroyQueued()
     {
         DestroyQueued = true;
+        foreach (var c in _components)
+            if (c is Behaviour b) b.StepOwner?.SyncStepState(b);
         TellCollidersLayer();
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.MarkDestroyQueued();
