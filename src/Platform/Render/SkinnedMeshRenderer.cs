@@ -26,7 +26,18 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private Mesh? _baked;
 
     /// <summary>The bones, in the order of the mesh's bind poses and bone indices; assign a new array to change them.</summary>
-    public Transform[] Bones { get; set; } = [];
+    public Transform[] Bones
+    {
+        get => _bones;
+        set
+        {
+            _bones = value ?? [];
+            _boneCount = _bones.Length; // kept here so the bounds read no array
+        }
+    }
+
+    private Transform[] _bones = [];
+    private int _boneCount;
 
     public Transform? RootBone { get; set; }
     public Mesh? SharedMesh { get => Mesh; set => Mesh = value; }
@@ -234,7 +245,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         {
             var mesh = DrawnMesh;
             if (mesh is null) return new Bounds(Transform.Position, Vector3.Zero);
-            if (Bones.Length == 0) return TransformBounds(mesh.Bounds, Transform.WorldMatrix);
+            if (_boneCount == 0) return TransformBounds(mesh.Bounds, Transform.WorldMatrix);
             Bounds rigid, b;
             if (Pose(mesh.BindPoses) is { } space)
             {

@@ -123,6 +123,25 @@ public class SkinningTests
     }
 
     [Fact]
+    public void TheBoundsFollowTheBoneListItIsGivenNow()
+    {
+        using var e = new Engine();
+        var (_, skin, _, _, lower) = Arm();
+        lower.LocalPosition = new Vector3(0, 5, 0);
+        Assert.True(skin.Bounds.Max.Y >= 5f, $"the raised bone is outside {skin.Bounds}");
+        // Without bones the mesh's own box stands at the model: x 0 to 0.5, y 0.5 to 1.5.
+        foreach (var none in new Transform[]?[] { [], null })
+        {
+            skin.Bones = none!;
+            var b = skin.Bounds;
+            Near(new(0.25f, 1f, 0), b.Center);
+            Near(new(0.5f, 1f, 0), b.Size);
+        }
+        skin.Bones = [skin.Transform.Parent!.GetChild(0), lower];
+        Assert.True(skin.Bounds.Max.Y >= 5f, $"the raised bone is outside {skin.Bounds}");
+    }
+
+    [Fact]
     public void AVertexWhoseBoneIsMissingFollowsTheFiguresObject()
     {
         using var e = new Engine();
