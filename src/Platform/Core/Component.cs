@@ -19,6 +19,9 @@ public abstract class Component : EngineObject
     /// <summary>The object, or null while unattached (for reads that must not throw).</summary>
     internal GameObject? AttachedObject => _gameObject;
 
+    /// <summary>The object's transform, or null while unattached.</summary>
+    internal Transform? AttachedTransform => _transform;
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Called on a fresh clone after its fields were copied from <paramref name="source"/>.</summary>

@@ -7,34 +7,11 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
-    // Registered colliders on this object: each hears when the object moves. The room stays when one
-    // leaves, so a pooled object shown again allocates nothing.
-    private Collider[] _colliders = [];
-    private int _colliderCount;
-
-    internal void AddWatchingCollider(Collider c)
-    {
-        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, Math.Max(2, 2 * _colliderCount));
-        _colliders[_colliderCount++] = c;
-    }
+    // Registered colliders on this object live on its transform, which tells them when it moves.
+    internal void AddWatchingCollider(Collider c) => Transform.AddWatchingCollider(c);
 
     /// <summary>False when <paramref name="c"/> was not registered here.</summary>
-    internal bool RemoveWatchingCollider(Collider c)
-    {
-        int i = Array.IndexOf(_colliders, c, 0, _colliderCount);
-        if (i < 0) return false;
-        _colliderCount--;
-        if (i < _colliderCount) Array.Copy(_colliders, i + 1, _colliders, i, _colliderCount - i);
-        _colliders[_colliderCount] = null!;
-        return true;
-    }
-
-    /// <summary>Tells this object's registered colliders that it moved; returns how many there are.</summary>
-    internal int TellCollidersMoved()
-    {
-        for (int i = 0; i < _colliderCount; i++) _colliders[i].OnTransformMoved();
-        return _colliderCount;
-    }
+    internal bool RemoveWatchingCollider(Collider c) => Transform.RemoveWatchingCollider(c);
 
     /// <summary>Creates an object at the root of the scene being built or the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, (Engine.CurrentOrNull)?.Scenes.SceneForNewObjects) { }
@@ -77,7 +54,7 @@ public sealed class GameObject : EngineObject
     // The physics world keeps each collider's layer (and whether its object is going) for the queries.
     private void TellCollidersLayer()
     {
-        for (int i = 0; i < _colliderCount; i++) _colliders[i].World?.RefreshLayer(_colliders[i]);
+        Transform.TellCollidersLayer();
     }
     internal bool InSceneRoots;
 

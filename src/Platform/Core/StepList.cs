@@ -15,12 +15,12 @@ internal sealed class StepList
 
     public int SlotAt(int index) => _slots[index];
 
-    /// <summary>Asks for the behaviours a walk at <paramref name="index"/> reaches soon, and their objects.</summary>
+    /// <summary>Asks for the behaviours a walk at <paramref name="index"/> reaches soon, and their transforms.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void PrefetchAhead(int index)
     {
         if (index + Prefetch.Far < Count) Prefetch.Object(_items[index + Prefetch.Far]);
-        if (index + Prefetch.Near < Count) Prefetch.Object(_items[index + Prefetch.Near].AttachedObject);
+        if (index + Prefetch.Near < Count) Prefetch.Object(_items[index + Prefetch.Near].AttachedTransform);
     }
 
     public void Add(Behaviour b)

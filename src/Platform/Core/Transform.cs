@@ -170,10 +170,38 @@ public sealed class Transform : EngineObject
         if (_watchersBelow > 0) NotifyColliders();
     }
 
+    // Registered colliders on this object: each hears when the object moves. The room stays when one
+    // leaves, so a pooled object shown again allocates nothing.
+    private Collider[] _colliders = [];
+    private int _colliderCount;
+
+    internal void AddWatchingCollider(Collider c)
+    {
+        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, Math.Max(2, 2 * _colliderCount));
+        _colliders[_colliderCount++] = c;
+    }
+
+    internal bool RemoveWatchingCollider(Collider c)
+    {
+        int i = Array.IndexOf(_colliders, c, 0, _colliderCount);
+        if (i < 0) return false;
+        _colliderCount--;
+        if (i < _colliderCount) Array.Copy(_colliders, i + 1, _colliders, i, _colliderCount - i);
+        _colliders[_colliderCount] = null!;
+        return true;
+    }
+
+    // The physics world keeps each collider's layer (and whether its object is going) for the queries.
+    internal void TellCollidersLayer()
+    {
+        for (int i = 0; i < _colliderCount; i++) _colliders[i].World?.RefreshLayer(_colliders[i]);
+    }
+
     private void NotifyColliders()
     {
         // The count below includes this object's own colliders: when they are all, no child needs a look.
-        if (GameObject.TellCollidersMoved() == _watchersBelow) return;
+        for (int i = 0; i < _colliderCount; i++) _colliders[i].OnTransformMoved();
+        if (_colliderCount == _watchersBelow) return;
         var children = _children;
         for (int i = 0; i < _childCount; i++)
             if (children[i]._watchersBelow > 0) children[i].NotifyColliders();

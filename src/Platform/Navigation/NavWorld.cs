@@ -211,12 +211,7 @@ public sealed class NavWorld : EngineSystem
             for (int i = 0; i < n; i++)
             {
                 if (i + Prefetch.Far < n) Prefetch.Object(_agents[i + Prefetch.Far]);
-                if (i + Prefetch.Near < n)
-                {
-                    var soon = _agents[i + Prefetch.Near];
-                    Prefetch.Object(soon.Tf);
-                    Prefetch.Object(soon.AttachedObject);
-                }
+                if (i + Prefetch.Near < n) Prefetch.Object(_agents[i + Prefetch.Near].Tf);
                 var a = _agents[i];
                 Steer(a, i, s, dt);
                 Move(a, s, dt);

@@ -249,12 +249,8 @@ public sealed class ParticleSystem : Behaviour, ISystemMember
         _count = count;
     }
 
-    // What a step reads: the live particles (the count stays within the array) and the object.
-    internal void PrefetchStep()
-    {
-        Prefetch.Elements(_particles, _count);
-        Prefetch.Object(AttachedObject);
-    }
+    // What a step reads: the live particles (the count stays within the array).
+    internal void PrefetchStep() => Prefetch.Elements(_particles, _count);
 
     /// <summary>Advances the simulation by <paramref name="deltaTime"/> seconds.</summary>
     public void Simulate(float deltaTime)

@@ -157,7 +157,7 @@ internal sealed class PhysicsWorld
         for (int i = 0; i < _dirty.Count; i++)
         {
             if (i + Prefetch.Far < _dirty.Count) Prefetch.Object(_dirty[i + Prefetch.Far]);
-            if (i + Prefetch.Near < _dirty.Count) Prefetch.Object(_dirty[i + Prefetch.Near].AttachedObject);
+            if (i + Prefetch.Near < _dirty.Count) Prefetch.Object(_dirty[i + Prefetch.Near].AttachedTransform);
             var c = _dirty[i];
             if (!c.BoundsDirty) continue;
             c.BoundsDirty = false;
