@@ -33,10 +33,15 @@ internal static unsafe class Prefetch
     /// first KB; the array itself is not read (its length included), so the caller keeps count within it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static nint ElementsStart<T>(T[] array) where T : struct => *(nint*)Unsafe.AsPointer(ref array) + 2 * IntPtr.Size;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Elements<T>(T[] array, int count) where T : struct
     {
-        if (!Sse.IsSupported || count <= 0) return;
-        byte* p = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
+        if (!Sse.IsSupported || count <= 0 || array is null) return;
+        // The elements start after the array's header (its type and length); taking their address this way
+        // reads nothing of the array, where asking for a reference to its data would test it for null first.
+        byte* p = (byte*)ElementsStart(array);
         long bytes = Math.Min((long)count * Unsafe.SizeOf<T>(), 1024);
         for (long at = 0; at < bytes; at += 64) Sse.Prefetch0(p + at);
     }
