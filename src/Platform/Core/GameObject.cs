@@ -45,17 +45,12 @@ public sealed class GameObject : EngineObject
         set
         {
             _layer = value;
-            TellCollidersLayer();
+            Transform.TellCollidersLayer();
         }
     }
 
     private int _layer;
 
-    // The physics world keeps each collider's layer (and whether its object is going) for the queries.
-    private void TellCollidersLayer()
-    {
-        Transform.TellCollidersLayer();
-    }
     internal bool InSceneRoots;
 
     public bool ActiveSelf => _activeSelf;
@@ -331,7 +326,7 @@ public sealed class GameObject : EngineObject
         DestroyQueued = true;
         foreach (var c in _components)
             if (c is Behaviour b) b.StepOwner?.SyncStepState(b);
-        TellCollidersLayer();
+        Transform.TellCollidersLayer();
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.MarkDestroyQueued();
     }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Platform;
@@ -28,19 +27,19 @@ internal static unsafe class Prefetch
         Sse.Prefetch0(p + 64);
     }
 
+    /// <summary>Where the elements of <paramref name="array"/> start, after its header (its type and length).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static nint ElementsStart<T>(T[] array) where T : struct => *(nint*)Unsafe.AsPointer(ref array) + 2 * IntPtr.Size;
+
     /// <summary>
     /// The cache lines of the first <paramref name="count"/> elements of <paramref name="array"/>, at most the
     /// first KB; the array itself is not read (its length included), so the caller keeps count within it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static nint ElementsStart<T>(T[] array) where T : struct => *(nint*)Unsafe.AsPointer(ref array) + 2 * IntPtr.Size;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Elements<T>(T[] array, int count) where T : struct
     {
         if (!Sse.IsSupported || count <= 0 || array is null) return;
-        // The elements start after the array's header (its type and length); taking their address this way
-        // reads nothing of the array, where asking for a reference to its data would test it for null first.
+        // Taken this way the address reads nothing of the array, where a reference to its data would test it for null first.
         byte* p = (byte*)ElementsStart(array);
         long bytes = Math.Min((long)count * Unsafe.SizeOf<T>(), 1024);
         for (long at = 0; at < bytes; at += 64) Sse.Prefetch0(p + at);
