@@ -72,6 +72,7 @@ public static class BattleBench
             }
             double growth = results[1].mean / results[0].mean;
             Console.WriteLine($"  cost 300 -> 1,200: x{growth:F2} (linear is x4.00){(growth <= 4.0 ? "  met" : "  NOT met")}");
+            Console.WriteLine($"  heap on large pages: {HeapPages.State}; machine: {Environment.ProcessorCount} cores, load {Machine.Load()}");
             var (m300, _, _) = RunBattle(300, frames, collect: true);
             var (m1200, _, _) = RunBattle(1200, frames, collect: true);
             Console.WriteLine($"  heap collected before the timed frames: N = 300 mean {m300:F3} ms, N = 1200 mean {m1200:F3} ms, cost x{m1200 / m300:F2} (linear is x4.00){(m1200 / m300 <= 4.0 ? "  met" : "  NOT met")}");

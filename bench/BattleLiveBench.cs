@@ -40,7 +40,7 @@ public static class BattleLiveBench
             var small = runs.Where(r => r.Units == 300).OrderBy(r => r.Mean).ElementAt(1);
             var large = runs.Where(r => r.Units == 1000).OrderBy(r => r.Mean).ElementAt(1);
             Console.WriteLine("Battle benchmark (spawner and unit behaviour, 256 map, two sides, mixed orders, seeded; median of 3 runs)");
-            Console.WriteLine($"  machine: {Environment.ProcessorCount} cores, load {Machine.Load()}");
+            Console.WriteLine($"  machine: {Environment.ProcessorCount} cores, load {Machine.Load()}; heap on large pages: {HeapPages.State}");
             foreach (var r in new[] { small, large })
                 Console.WriteLine($"  {r.Units,5} units: units' steps mean {r.Mean:F3} ms, p99 {r.P99:F3} ms; navigation mean {r.NavMean:F3} ms;"
                     + $" whole frame mean {r.FrameMean:F3} ms; bytes per frame without a delayed move {r.QuietBytes:F1} (max {r.QuietMax}),"

@@ -64,6 +64,7 @@ public sealed class Engine : IDisposable
         Clock = clock ?? new Clock();
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
+        HeapPages.Start();
     }
 
     public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running");
@@ -145,6 +146,7 @@ public sealed class Engine : IDisposable
         _current = this;
         float dt = float.IsFinite(deltaTime) ? Math.Clamp(deltaTime, 0f, MaximumDeltaTime) : 0f;
         Clock.BeginFrame(dt);
+        HeapPages.NoteFrame();
 
         try
         {
