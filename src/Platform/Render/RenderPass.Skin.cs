@@ -143,7 +143,7 @@ internal sealed partial class RenderPass
     private readonly record struct SkinLook(Mesh Mesh, Texture? Texture, Color Color, bool Lit, Vector2 Scale, Vector2 Offset);
 
     /// <summary>One queued copy: its bone matrices relative to its model, and the model's world matrix.</summary>
-    private readonly record struct QueuedSkin(Matrix4x4[] Bones, Matrix4x4 Model);
+    private readonly record struct QueuedSkin(ArraySegment<Matrix4x4> Bones, Matrix4x4 Model);
 
     private readonly Dictionary<SkinLook, List<QueuedSkin>> _skinGroups = new();
     private readonly List<SkinLook> _skinOrder = new();
@@ -158,9 +158,13 @@ internal sealed partial class RenderPass
     public bool QueueSkinned(Mesh mesh, Material? material, Matrix4x4[] skin) => QueueSkinned(mesh, material, skin, Matrix4x4.Identity);
 
     /// <summary>As <see cref="QueueSkinned(Mesh, Material?, Matrix4x4[])"/>, the bone matrices placing the mesh relative to <paramref name="model"/>.</summary>
-    public bool QueueSkinned(Mesh mesh, Material? material, Matrix4x4[] skin, Matrix4x4 model)
+    public bool QueueSkinned(Mesh mesh, Material? material, Matrix4x4[] skin, Matrix4x4 model) =>
+        QueueSkinned(mesh, material, new ArraySegment<Matrix4x4>(skin), model);
+
+    /// <summary>As <see cref="QueueSkinned(Mesh, Material?, Matrix4x4[], Matrix4x4)"/>, the matrices being a part of an array.</summary>
+    public bool QueueSkinned(Mesh mesh, Material? material, ArraySegment<Matrix4x4> skin, Matrix4x4 model)
     {
-        if (!_skinOk || !GpuSkinning || skin.Length == 0 || skin.Length > MaxGpuBones) return false;
+        if (!_skinOk || !GpuSkinning || skin.Count == 0 || skin.Count > MaxGpuBones) return false;
         var look = new SkinLook(mesh, material?.MainTexture, material?.Color ?? Color.White, material?.Lit ?? true,
             material?.MainTextureScale ?? Vector2.One, material?.MainTextureOffset ?? Vector2.Zero);
         if (!_skinGroups.TryGetValue(look, out var list))
@@ -169,9 +173,9 @@ internal sealed partial class RenderPass
             _skinGroups[look] = list;
             _skinOrder.Add(look);
         }
-        if (list.Count > 0 && list[0].Bones.Length != skin.Length) return false; // the mesh's bind poses changed
+        if (list.Count > 0 && list[0].Bones.Count != skin.Count) return false; // the mesh's bind poses changed
         list.Add(new QueuedSkin(skin, model));
-        _queuedBones += skin.Length + 1;
+        _queuedBones += skin.Count + 1;
         return true;
     }
 
@@ -204,7 +208,7 @@ internal sealed partial class RenderPass
             {
                 _bonePack[at++] = skin.Model;
                 skin.Bones.CopyTo(_bonePack, at);
-                at += skin.Bones.Length;
+                at += skin.Bones.Count;
             }
         uint bones = Gpu.BoneTexture(_bonePack, _queuedBones);
         if (bones == 0)
@@ -229,7 +233,7 @@ internal sealed partial class RenderPass
         foreach (var look in _skinOrder)
         {
             var skins = _skinGroups[look];
-            int count = skins[0].Bones.Length;
+            int count = skins[0].Bones.Count;
             int groupFirst = first;
             first += (count + 1) * skins.Count;
             if (Gpu.Mesh(look.Mesh) is not { } gpuMesh) continue;

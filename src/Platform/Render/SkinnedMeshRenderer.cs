@@ -68,7 +68,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         }
         var world = space.WorldMatrix;
         if (_skinFresh && world == _skinWorld) return _skin;
-        var inSpace = _skinInSpace;
+        var inSpace = _palette.AsSpan(_paletteAt, _paletteCount);
         for (int i = 0; i < count; i++) _skin[i] = inSpace[i] * world;
         _skinWorld = world;
         _skinFresh = true;
@@ -80,16 +80,18 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     /// and its bones), with the root's world matrix as <paramref name="model"/>; bones that share no root with this
     /// object give matrices to the world and the identity. Kept until the bones move relative to the root.
     /// </summary>
-    public Matrix4x4[] ComputeDrawnSkin(out Matrix4x4 model)
+    public ReadOnlySpan<Matrix4x4> ComputeDrawnSkin(out Matrix4x4 model) => DrawnSkin(out model);
+
+    private ArraySegment<Matrix4x4> DrawnSkin(out Matrix4x4 model)
     {
         var mesh = DrawnMesh;
         if ((mesh?.BindPoses?.Length ?? 0) > 0 && Pose(mesh!.BindPoses) is { } space)
         {
             model = space.WorldMatrix;
-            return _skinInSpace;
+            return new ArraySegment<Matrix4x4>(_palette, _paletteAt, _paletteCount);
         }
         model = Matrix4x4.Identity;
-        return ComputeSkinMatrices();
+        return new ArraySegment<Matrix4x4>(ComputeSkinMatrices());
     }
 
     // The bones' placements relative to the figure's root (the nearest transform holding this object and
@@ -101,7 +103,10 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private Matrix4x4[]? _posedBinds;
     private int[] _parentSlot = [];
     private Matrix4x4[] _boneInSpace = [];
-    private Matrix4x4[] _skinInSpace = [];
+    // The bone matrices relative to the root: a place in a shared block while the renderer lives.
+    private Matrix4x4[] _palette = [];
+    private int _paletteAt, _paletteCount;
+    private bool _paletteRented, _gone;
     private Bounds? _boneBox; // around the live bones, relative to the root
     private Matrix4x4 _ownInSpace;
     private Matrix4x4 _skinWorld;
@@ -184,10 +189,30 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             else _boneBox = new Bounds(p, Vector3.Zero);
         }
         int count = binds?.Length ?? 0;
-        if (_skinInSpace.Length != count) _skinInSpace = new Matrix4x4[count];
+        if (_paletteCount != count) SizePalette(count);
         _ownInSpace = InSpace(Transform, space);
+        var palette = _palette.AsSpan(_paletteAt, count);
         for (int i = 0; i < count; i++)
-            _skinInSpace[i] = i < bones.Length && _parentSlot[i] != DeadSlot ? binds![i] * _boneInSpace[i] : _ownInSpace;
+            palette[i] = i < bones.Length && _parentSlot[i] != DeadSlot ? binds![i] * _boneInSpace[i] : _ownInSpace;
+    }
+
+    private void SizePalette(int count)
+    {
+        GiveBackPalette();
+        if (_gone || count == 0) (_palette, _paletteAt) = (new Matrix4x4[count], 0);
+        else
+        {
+            (_palette, _paletteAt) = SkinPalettes.Rent(count);
+            _paletteRented = true;
+        }
+        _paletteCount = count;
+    }
+
+    private void GiveBackPalette()
+    {
+        if (_paletteRented) SkinPalettes.Return(_palette, _paletteAt, _paletteCount);
+        _paletteRented = false;
+        (_palette, _paletteAt, _paletteCount) = ([], 0, 0);
     }
 
     private static Matrix4x4 InSpace(Transform t, Transform space)
@@ -206,7 +231,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         Skin(mesh, skin, Transform.WorldMatrix, positions, normals);
     }
 
-    internal static void Skin(Mesh mesh, Matrix4x4[] skin, Matrix4x4 rigid, Vector3[] positions, Vector3[]? normals)
+    internal static void Skin(Mesh mesh, ReadOnlySpan<Matrix4x4> skin, Matrix4x4 rigid, Vector3[] positions, Vector3[]? normals)
     {
         var verts = mesh.Vertices;
         var weights = mesh.BoneWeights;
@@ -233,7 +258,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         }
     }
 
-    private static Matrix4x4 Pick(Matrix4x4[] skin, int bone, Matrix4x4 rigid) => (uint)bone < (uint)skin.Length ? skin[bone] : rigid;
+    private static Matrix4x4 Pick(ReadOnlySpan<Matrix4x4> skin, int bone, Matrix4x4 rigid) => (uint)bone < (uint)skin.Length ? skin[bone] : rigid;
 
     /// <summary>
     /// The box around the bones, widened by the mesh's size (the figure's limbs reach past its bones). With the
@@ -274,7 +299,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             pass.DrawMesh(mesh, MaterialAt(0), Transform.WorldMatrix, Color.White);
             return;
         }
-        var skin = ComputeDrawnSkin(out var model);
+        var skin = DrawnSkin(out var model);
         if (pass.QueueSkinned(mesh, MaterialAt(0), skin, model)) return;
         // No skinning shader: skin on the CPU into a copy placed by the model matrix.
         _baked ??= new Mesh { Name = mesh.Name + " (skinned)" };
@@ -291,6 +316,15 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         pass.DrawMesh(_baked, MaterialAt(0), model, Color.White);
     }
 
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        // The place goes back for another figure; a late read works from a place of its own.
+        _gone = true;
+        GiveBackPalette();
+        _posedBones = null;
+    }
+
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
@@ -301,7 +335,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         _posedBinds = null;
         _parentSlot = [];
         _boneInSpace = [];
-        _skinInSpace = [];
+        // The place is the original's.
+        (_palette, _paletteAt, _paletteCount, _paletteRented, _gone) = ([], 0, 0, false, false);
         _boneBox = null;
         _skinFresh = false;
         LastDrawnFrame = -1;

@@ -251,4 +251,52 @@ public class SkinningTests
         lower.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         Near(new(-0.5f, 1f, 3), Skinned(skin)[1]);
     }
+
+    // The drawn matrices placed by the model matrix are the bind poses followed by the bones' world placements.
+    private static void DrawnMatchesBones(SkinnedMeshRenderer skin, string what)
+    {
+        var drawn = skin.ComputeDrawnSkin(out var model);
+        var mesh = skin.SharedMesh!;
+        Assert.Equal(skin.Bones.Length, drawn.Length);
+        for (int b = 0; b < skin.Bones.Length; b++)
+        {
+            var expected = mesh.BindPoses![b] * skin.Bones[b].WorldMatrix;
+            var got = drawn[b] * model;
+            for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++)
+                    Assert.True(MathF.Abs(expected[r, c] - got[r, c]) < Tol, $"{what}, bone {b} [{r},{c}]: expected {expected}, got {got}");
+        }
+    }
+
+    [Fact]
+    public void FiguresKeepTheirOwnBoneMatricesWhileOthersComeAndGo()
+    {
+        using var e = new Engine();
+        e.Scenes.Register(0, "Main", _ => { });
+        e.Scenes.LoadNow(0);
+        var arms = new List<(GameObject Root, SkinnedMeshRenderer Skin)>();
+        void Make(int i)
+        {
+            var (root, skin, _, _, lower) = Arm();
+            root.Transform.Position = new Vector3(i, 0, -i);
+            lower.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.01f * i);
+            lower.LocalPosition = new Vector3(0, 1 + 0.001f * i, 0);
+            skin.ComputeDrawnSkin(out _);
+            arms.Add((root, skin));
+        }
+        for (int i = 0; i < 70; i++) Make(i);
+        e.Step(1 / 60f);
+        foreach (var (root, skin) in arms) DrawnMatchesBones(skin, root.Transform.Position.ToString());
+
+        var gone = arms.Where((_, i) => i % 3 == 0).ToList();
+        foreach (var (root, _) in gone) GameObject.Destroy(root);
+        e.Step(1 / 60f);
+        arms.RemoveAll(a => gone.Contains(a));
+        for (int i = 100; i < 130; i++) Make(i);
+        e.Step(1 / 60f);
+        foreach (var (root, skin) in arms) DrawnMatchesBones(skin, root.Transform.Position.ToString());
+        // A figure read after it was destroyed leaves the newcomers' matrices alone.
+        foreach (var (_, skin) in gone) skin.ComputeDrawnSkin(out _);
+        foreach (var (root, skin) in arms) DrawnMatchesBones(skin, root.Transform.Position.ToString());
+    }
 }
