@@ -170,37 +170,56 @@ public sealed class Transform : EngineObject
         if (_watchersBelow > 0) NotifyColliders();
     }
 
-    // Registered colliders on this object: each hears when the object moves. The room stays when one
-    // leaves, so a pooled object shown again allocates nothing.
-    private Collider[] _colliders = [];
+    // Registered colliders on this object: each hears when the object moves. The first is kept here, so a
+    // move of an object with one collider reads no list. The room stays when one leaves, so a pooled object
+    // shown again allocates nothing.
+    private Collider? _collider0;
+    private Collider[] _moreColliders = [];
     private int _colliderCount;
 
     internal void AddWatchingCollider(Collider c)
     {
-        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, Math.Max(2, 2 * _colliderCount));
-        _colliders[_colliderCount++] = c;
+        if (_colliderCount == 0) _collider0 = c;
+        else
+        {
+            if (_colliderCount - 1 == _moreColliders.Length) Array.Resize(ref _moreColliders, Math.Max(2, 2 * _moreColliders.Length));
+            _moreColliders[_colliderCount - 1] = c;
+        }
+        _colliderCount++;
     }
 
     internal bool RemoveWatchingCollider(Collider c)
     {
-        int i = Array.IndexOf(_colliders, c, 0, _colliderCount);
-        if (i < 0) return false;
+        int more = _colliderCount - 1;
+        if (ReferenceEquals(_collider0, c))
+        {
+            // The next one in order takes the first place.
+            _collider0 = more > 0 ? _moreColliders[0] : null;
+            if (more > 0) Array.Copy(_moreColliders, 1, _moreColliders, 0, more - 1);
+        }
+        else
+        {
+            int i = more > 0 ? Array.IndexOf(_moreColliders, c, 0, more) : -1;
+            if (i < 0) return false;
+            Array.Copy(_moreColliders, i + 1, _moreColliders, i, more - 1 - i);
+        }
         _colliderCount--;
-        if (i < _colliderCount) Array.Copy(_colliders, i + 1, _colliders, i, _colliderCount - i);
-        _colliders[_colliderCount] = null!;
+        if (more > 0) _moreColliders[more - 1] = null!;
         return true;
     }
 
     // The physics world keeps each collider's layer (and whether its object is going) for the queries.
     internal void TellCollidersLayer()
     {
-        for (int i = 0; i < _colliderCount; i++) _colliders[i].World?.RefreshLayer(_colliders[i]);
+        if (_collider0 is { } first) first.World?.RefreshLayer(first);
+        for (int i = 0; i < _colliderCount - 1; i++) _moreColliders[i].World?.RefreshLayer(_moreColliders[i]);
     }
 
     private void NotifyColliders()
     {
+        _collider0?.OnTransformMoved();
+        for (int i = 0; i < _colliderCount - 1; i++) _moreColliders[i].OnTransformMoved();
         // The count below includes this object's own colliders: when they are all, no child needs a look.
-        for (int i = 0; i < _colliderCount; i++) _colliders[i].OnTransformMoved();
         if (_colliderCount == _watchersBelow) return;
         var children = _children;
         for (int i = 0; i < _childCount; i++)

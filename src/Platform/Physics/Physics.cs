@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -120,7 +122,14 @@ public static class Physics
             return places.Length;
         }
         int n = Math.Min(places.Length, array!.Length);
-        for (int i = 0; i < n; i++) array[i] = cols[places[i]];
+        if (array.GetType() == typeof(Collider[]))
+        {
+            // Any collider fits an array made as Collider[]: stored without the runtime's type check, which
+            // would read each found collider's object.
+            ref var first = ref MemoryMarshal.GetArrayDataReference(array);
+            for (int i = 0; i < n; i++) Unsafe.Add(ref first, i) = cols[places[i]];
+        }
+        else for (int i = 0; i < n; i++) array[i] = cols[places[i]];
         return n;
     }
 }

@@ -159,6 +159,22 @@ public class OverlapQueryTests
     }
 
     [Fact]
+    public void AnArrayOfOneKindOfColliderTakesThatKindOnly()
+    {
+        using var e = new Engine();
+        Sphere("s", Vector3.Zero);
+        var box = new GameObject("b").AddComponent<BoxCollider>();
+        box.Transform.Position = new Vector3(10, 0, 10);
+        Collider[] spheres = new SphereCollider[4];
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 0.2f, spheres));
+        Assert.Equal("s", spheres[0].Name);
+        // Found with the sphere, the box cannot go into an array of spheres.
+        box.Transform.Position = Vector3.Zero;
+        Assert.Throws<ArrayTypeMismatchException>(() => Physics.OverlapSphereNonAlloc(Vector3.Zero, 0.2f, spheres));
+        Assert.All(spheres.Where(c => c is not null), c => Assert.IsType<SphereCollider>(c));
+    }
+
+    [Fact]
     public void ACrowdedCellKeepsEveryoneThroughLeaversAndMoves()
     {
         using var e = new Engine();
