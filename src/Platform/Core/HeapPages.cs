@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Platform;
 
 /// <summary>
-/// Keeps the managed heap on large (2 MB) pages where Linux offers them as transparent huge pages. A battle's
+/// Keeps the managed heap on large pages (2 MB on x86-64) where Linux offers them as transparent huge pages. A battle's
 /// units are thousands of small objects spread over tens of megabytes; on 4 KB pages most first reads of a
 /// unit also miss the CPU's page cache and walk the page tables, on large pages they do not. A worker thread
 /// marks the heap's address range for large pages once, then, after the heap grew or was collected, asks the
@@ -42,7 +42,12 @@ public static class HeapPages
     /// <summary>Starts the worker once per process.</summary>
     internal static void Start()
     {
-        if (!Enabled || !OperatingSystem.IsLinux() || Interlocked.Exchange(ref _started, 1) != 0) return;
+        if (Interlocked.Exchange(ref _started, 1) != 0) return;
+        if (!Enabled || !OperatingSystem.IsLinux())
+        {
+            _state = Enabled ? "off: not on Linux" : "off: turned off (GAME_HEAP_PAGES)";
+            return;
+        }
         var mode = ReadMode(ReadText("/sys/kernel/mm/transparent_hugepage/enabled"));
         if (mode is null or "never")
         {
@@ -73,17 +78,19 @@ public static class HeapPages
     private static void Work(ulong size, string mode)
     {
         var merger = new Merger(size);
+        var wake = _wake!;
         try
         {
             // In "madvise" mode the heap gets large pages only where it asks for them.
             if (mode == "madvise") merger.Advise();
             while (true)
             {
-                _wake!.WaitOne();
+                wake.WaitOne();
                 Thread.Sleep(20); // a burst of allocation is mostly over by then
                 merger.Merge();
                 if (merger.Unsupported)
                 {
+                    _wake = null;
                     _state = "off: the kernel cannot merge pages in use (needs Linux 6.1)";
                     return;
                 }
@@ -92,6 +99,7 @@ public static class HeapPages
         }
         catch (Exception e)
         {
+            _wake = null;
             _state = "off: " + e.Message;
             Log.Write("heap pages: stopped: " + e.Message);
         }
