@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Platform;
@@ -172,18 +173,8 @@ public static class HeapPages
         return n;
     }
 
-    private static bool Hex(ReadOnlySpan<byte> digits, out ulong value)
-    {
-        value = 0;
-        if (digits.IsEmpty || digits.Length > 16) return false;
-        foreach (byte c in digits)
-        {
-            int d = c is >= (byte)'0' and <= (byte)'9' ? c - '0' : c is >= (byte)'a' and <= (byte)'f' ? c - 'a' + 10 : -1;
-            if (d < 0) return false;
-            value = (value << 4) | (uint)d;
-        }
-        return true;
-    }
+    private static bool Hex(ReadOnlySpan<byte> digits, out ulong value) =>
+        ulong.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out value);
 
     /// <summary>
     /// The mappings around <paramref name="address"/> that map no file and follow each other without a gap:
